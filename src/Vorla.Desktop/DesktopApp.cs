@@ -1,0 +1,102 @@
+using Vorla.Engine;
+using Vorla.Engine.Raylib;
+using Wuq.Vorla;
+
+namespace Vorla.Desktop;
+
+/// Starts the app in a window or headless, runs the script if there is one, and quits.
+public sealed class DesktopApp
+{
+    private readonly DesktopOptions options;
+
+    public DesktopApp(DesktopOptions options) { this.options = options; }
+
+    public int Run()
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataPath());
+        AppPaths.PersistentDataPath = dataDir.TrimEnd(Path.DirectorySeparatorChar);
+        using var logFile = OpenLog(dataDir);
+
+        Runtime runtime;
+        try { runtime = VorlaApp.CreateRuntime(ContentLocator.Root()); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error("the app's content could not be read: " + e.Message);
+            return 1;
+        }
+
+        ScriptRunner script = null;
+        if (options.Script != null)
+        {
+            if (!File.Exists(options.Script)) { Log.Error($"script not found: {options.Script}"); return 2; }
+            script = new ScriptRunner(runtime, File.ReadAllText(options.Script), p => runtime.Machine.Screenshots.TakeScreenshot(p), Directory.GetCurrentDirectory());
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(runtime, script) : RunWindow(runtime, script);
+        }
+        catch (ScriptException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        catch (ContentException e)
+        {
+            Log.Error("content error: " + e.Message);
+            return 1;
+        }
+    }
+
+    private int RunHeadless(Runtime runtime, ScriptRunner script)
+    {
+        runtime.Machine.Screen = new FixedScreen(options.Width, options.Height);
+        var host = new HeadlessHost(runtime);
+        runtime.LoadSceneNow(0);
+        while (!runtime.QuitRequested)
+        {
+            if (options.QuitAfter is float q && runtime.Time.Elapsed >= q - 1e-6) break;
+            if (script != null && !script.Next() && (script.QuitRequested || options.QuitAfter == null)) break;
+            host.Step();
+        }
+        if (options.Screenshot != null) Log.Info($"headless: no window to draw, so no screenshot written to {options.Screenshot}");
+        return 0;
+    }
+
+    private int RunWindow(Runtime runtime, ScriptRunner script)
+    {
+        using var window = new RaylibWindow(runtime, options.Width, options.Height, "Vorla");
+        runtime.LoadSceneNow(0);
+        window.Run(() =>
+        {
+            if (options.QuitAfter is float q && runtime.Time.Elapsed >= q - 1e-6) return null;
+            if (script == null) return true;
+            if (script.Next()) return false;
+            if (script.QuitRequested) return null;
+            return true;
+        });
+        if (options.Screenshot != null) window.TakeScreenshot(options.Screenshot);
+        return 0;
+    }
+
+    private static IDisposable OpenLog(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            var writer = new StreamWriter(Path.Combine(dataDir, "vorla.log"), append: true) { AutoFlush = true };
+            var sink = Log.AddSink(line => writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}"));
+            return new CompositeDisposable(sink, writer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"no log file in {dataDir}: {e.Message}");
+            return new CompositeDisposable();
+        }
+    }
+
+    private sealed class CompositeDisposable(params IDisposable[] items) : IDisposable
+    {
+        public void Dispose() { foreach (var i in items) i.Dispose(); }
+    }
+}

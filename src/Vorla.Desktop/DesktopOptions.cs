@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Vorla.Desktop;
+
+/// The command line: --data-dir DIR, --headless, --size WxH, --quit-after SECONDS, --screenshot FILE, --script FILE.
+public sealed class DesktopOptions
+{
+    public string DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public float? QuitAfter { get; private set; }
+    public string Screenshot { get; private set; }
+    public string Script { get; private set; }
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
+                        throw new ArgumentException($"--size takes WIDTHxHEIGHT in pixels, at least 100x100, not '{v}'");
+                    o.Width = w; o.Height = h;
+                    break;
+                }
+                case "--quit-after":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0)
+                        throw new ArgumentException($"--quit-after takes seconds, not '{v}'");
+                    o.QuitAfter = s;
+                    break;
+                }
+                case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
+                case "--script": o.Script = Path.GetFullPath(Value()); break;
+                case "--help" or "-h": throw new ArgumentException("");
+                default: throw new ArgumentException($"unknown argument '{args[i]}'");
+            }
+        }
+        return o;
+    }
+
+    public const string Usage =
+        "usage: Vorla [--data-dir DIR] [--headless] [--size WxH] [--quit-after SECONDS] [--screenshot FILE] [--script FILE]";
+}

@@ -1,0 +1,7 @@
+namespace Vorla.Engine.Raylib;
+
+public sealed class RaylibClipboard : IClipboard
+{
+    public string GetText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+    public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? "");
+}

@@ -1,0 +1,30 @@
+using Raylib_cs;
+
+namespace Vorla.Engine.Raylib;
+
+/// Copies the window's mouse, keyboard, typed text and wheel into the runtime's input state.
+internal static class RaylibInput
+{
+    private static readonly (KeyboardKey Raw, Key Key)[] keys =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Tab, Key.Tab),
+    };
+
+    public static void Feed(InputState input)
+    {
+        input.MousePosition = Raylib_cs.Raylib.GetMousePosition();
+        input.SetMouseButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.Wheel += Raylib_cs.Raylib.GetMouseWheelMove();
+        foreach (var (raw, key) in keys)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(raw) || Raylib_cs.Raylib.IsKeyPressedRepeat(raw)) input.PressKey(key);
+            else if (!Raylib_cs.Raylib.IsKeyDown(raw)) input.ReleaseKey(key);
+        }
+        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
+            input.Type(char.ConvertFromUtf32(cp));
+        input.Touches.Clear();
+    }
+}

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace Vorla.Engine.Raylib;
+
+/// The window backend: a resizable window that keeps running unfocused, draws the runtime's scene
+/// every frame, feeds it input and closes cleanly.
+public sealed class RaylibWindow : IScreenshotTaker, IDisposable
+{
+    private readonly Runtime runtime;
+    private RaylibFonts fonts;
+    private TextureCache textures;
+    private SceneRenderer renderer;
+    private RaylibSound sound;
+
+    public RaylibWindow(Runtime runtime, int width, int height, string title)
+    {
+        this.runtime = runtime;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        // Escape is the app's back key, not a way out
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        fonts = new RaylibFonts(Path.Combine(runtime.ContentRoot, "fonts"));
+        textures = new TextureCache(runtime.ContentRoot);
+        renderer = new SceneRenderer(runtime, fonts, textures);
+        sound = new RaylibSound();
+        runtime.Machine.Screen = new RaylibScreen();
+        runtime.Machine.Sound = sound;
+        runtime.Machine.Clipboard = new RaylibClipboard();
+        runtime.Machine.Screenshots = this;
+    }
+
+    /// Runs frames until the window is closed or the app quits. beforeFrame may take over input
+    /// (a script) by returning false to skip the window's own input; it returns null to stop.
+    public void Run(Func<bool?> beforeFrame = null)
+    {
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            bool feed = true;
+            if (beforeFrame != null)
+            {
+                var r = beforeFrame();
+                if (r == null) break;
+                feed = r.Value;
+            }
+            if (feed) RaylibInput.Feed(runtime.Input);
+            else Raylib_cs.Raylib.PollInputEvents();
+            runtime.Step(Raylib_cs.Raylib.GetFrameTime() is var dt && dt > 0 ? dt : 1f / 60f);
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+    }
+
+    /// Draws the current state once more and writes it as a PNG.
+    public bool TakeScreenshot(string path)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib_cs.Raylib.LoadImageFromScreen();
+        bool ok = Raylib_cs.Raylib.ExportImage(img, path);
+        Raylib_cs.Raylib.UnloadImage(img);
+        Raylib_cs.Raylib.EndDrawing();
+        if (!ok) Log.Error($"could not write the screenshot {path}");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        sound?.Dispose();
+        textures?.Dispose();
+        fonts?.Dispose();
+        sound = null; textures = null; fonts = null;
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Vorla.Engine.Raylib;
+
+/// Draws the active scene in hierarchy order (later nodes on top), clipped to the letterboxed canvas.
+public sealed class SceneRenderer
+{
+    private readonly Runtime runtime;
+    private readonly RaylibFonts fonts;
+    private readonly TextureCache textures;
+    private readonly Stack<(int X, int Y, int W, int H)> clips = new();
+
+    public SceneRenderer(Runtime runtime, RaylibFonts fonts, TextureCache textures)
+    {
+        this.runtime = runtime;
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public RColor Letterbox { get; set; } = new(30, 28, 26, 255);
+
+    public void Draw()
+    {
+        Raylib_cs.Raylib.ClearBackground(Letterbox);
+        var scene = runtime.Scene;
+        if (scene == null) return;
+        var c = runtime.Camera.CanvasRect;
+        clips.Clear();
+        PushClip(((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.W), (int)MathF.Ceiling(c.H)));
+        foreach (var root in scene.Roots) DrawNode(root);
+        PopClip();
+    }
+
+    private void DrawNode(Node n)
+    {
+        if (!n.ActiveInHierarchy) return;
+        foreach (var comp in n.Components)
+        {
+            if (!comp.Enabled) continue;
+            switch (comp)
+            {
+                case Image img: DrawImage(img); break;
+                case RawImage raw: DrawRaw(raw); break;
+                case Text txt: DrawText(txt, txt.Layout(), txt.alignment, 1f); break;
+                case InputField field: DrawField(field); break;
+                case Slider slider: DrawSlider(slider); break;
+                case Toggle toggle: DrawToggle(toggle); break;
+                case SolidRenderer solid: DrawSolid(solid); break;
+            }
+        }
+        var clip = n.GetComponent<ClipRect>();
+        bool clipped = clip != null && clip.Enabled;
+        if (clipped)
+        {
+            var r = ScreenRect(n, clip.size);
+            PushClip(((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
+        }
+        foreach (var child in n.Children) DrawNode(child);
+        if (clipped) PopClip();
+    }
+
+    private void PushClip((int X, int Y, int W, int H) r)
+    {
+        if (clips.Count > 0)
+        {
+            var p = clips.Peek();
+            int x0 = Math.Max(p.X, r.X), y0 = Math.Max(p.Y, r.Y);
+            int x1 = Math.Min(p.X + p.W, r.X + r.W), y1 = Math.Min(p.Y + p.H, r.Y + r.H);
+            r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        clips.Push(r);
+        Raylib_cs.Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        Raylib_cs.Raylib.EndScissorMode();
+        if (clips.Count > 0)
+        {
+            var p = clips.Peek();
+            Raylib_cs.Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H);
+        }
+    }
+
+    private Rectangle ScreenRect(Node n, Vector2 size)
+    {
+        float k = runtime.Camera.Scale;
+        var s = n.WorldScale;
+        float w = size.X * MathF.Abs(s.X) * k, h = size.Y * MathF.Abs(s.Y) * k;
+        var centre = runtime.Camera.WorldToScreen(n.WorldPosition);
+        return new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h);
+    }
+
+    private static RColor C(Color c) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.A * 255), 0, 255));
+
+    private bool Offscreen(Rectangle r) =>
+        r.X > runtime.Machine.Screen.Width || r.Y > runtime.Machine.Screen.Height || r.X + r.Width < 0 || r.Y + r.Height < 0;
+
+    private void FillRect(Rectangle r, float radius, Color color)
+    {
+        if (color.A <= 0) return;
+        if (radius > 0)
+        {
+            float roundness = Math.Min(1f, 2f * radius / Math.Max(1f, Math.Min(r.Width, r.Height)));
+            Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, 12, C(color));
+        }
+        else Raylib_cs.Raylib.DrawRectangleRec(r, C(color));
+    }
+
+    private void DrawImage(Image img)
+    {
+        var r = ScreenRect(img.Node, img.size);
+        if (Offscreen(r)) return;
+        var tex = textures.Get(img.sprite);
+        if (tex.HasValue)
+        {
+            var t = tex.Value;
+            Raylib_cs.Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0, C(img.color));
+            return;
+        }
+        FillRect(r, img.cornerRadius * runtime.Camera.Scale * MathF.Abs(img.Node.WorldScale.X), img.color);
+    }
+
+    private void DrawRaw(RawImage raw)
+    {
+        var r = ScreenRect(raw.Node, raw.size);
+        if (Offscreen(r)) return;
+        var tex = textures.Get(raw.texture);
+        if (!tex.HasValue) { FillRect(r, 0, raw.color); return; }
+        var t = tex.Value;
+        var uv = raw.uvRect;
+        var src = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
+        Raylib_cs.Raylib.DrawTexturePro(t, src, r, Vector2.Zero, 0, C(raw.color));
+    }
+
+    private void DrawSolid(SolidRenderer s)
+    {
+        var r = ScreenRect(s.Node, s.size);
+        if (!Offscreen(r)) FillRect(r, 0, s.materialColor);
+    }
+
+    private void DrawText(Widget w, TextLayout layout, TextAlign align, float alphaMul)
+    {
+        var rect = ScreenRect(w.Node, w.size);
+        if (Offscreen(rect) && layout.Height * runtime.Camera.Scale < rect.Height) return;
+        float k = runtime.Camera.Scale * MathF.Abs(w.Node.WorldScale.Y);
+        float boxH = w.size.Y;
+        float vy = align switch
+        {
+            TextAlign.Left or TextAlign.Center or TextAlign.Right => (boxH - layout.Height) / 2f,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => boxH - layout.Height,
+            _ => 0,
+        };
+        float hx = align switch
+        {
+            TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
+            _ => 0f,
+        };
+        int screenH = runtime.Machine.Screen.Height;
+        var fontsMetrics = runtime.Fonts;
+        foreach (var line in layout.Lines)
+        {
+            float top = rect.Y + (vy + line.Top) * k;
+            if (top > screenH || top + line.Height * k < 0) continue;
+            float lx = rect.X + (w.size.X - line.Width) * hx * k;
+            foreach (var g in line.Glyphs)
+            {
+                if (g.Codepoint == ' ') continue;
+                var col = C(g.Color with { A = g.Color.A * alphaMul });
+                float ascent = fontsMetrics?.Face(g.Bold, g.Italic).Ascent ?? 0.76f;
+                float baseline = rect.Y + (vy + line.Baseline) * k;
+                if (g.Combining)
+                {
+                    if (g.Codepoint == 0x0336)
+                    {
+                        float y = baseline - g.Size * 0.3f * k;
+                        Raylib_cs.Raylib.DrawLineEx(new Vector2(lx + g.X * k, y), new Vector2(lx + (g.X + g.Advance) * k, y), Math.Max(1f, g.Size * 0.07f * k), col);
+                    }
+                    continue;
+                }
+                var pos = new Vector2(lx + g.X * k, baseline - g.Size * ascent * k);
+                Raylib_cs.Raylib.DrawTextCodepoint(fonts.Face(g.Bold, g.Italic), g.Codepoint, pos, g.Size * k, col);
+            }
+        }
+    }
+
+    private void DrawField(InputField f)
+    {
+        var r = ScreenRect(f.Node, f.size);
+        if (Offscreen(r)) return;
+        float k = runtime.Camera.Scale * MathF.Abs(f.Node.WorldScale.Y);
+        FillRect(r, 24 * k, f.color);
+        if (f.IsFocused)
+            Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Math.Min(1f, 48 * k / Math.Max(1, Math.Min(r.Width, r.Height))), 12, Math.Max(2, 4 * k), C(new Color(0.63f, 0.35f, 0.98f)));
+        bool empty = string.IsNullOrEmpty(f.Text);
+        var shown = empty ? f.placeholder : f.Text;
+        var fonts = runtime.Fonts;
+        if (fonts == null) return;
+        float pad = 28;
+        var layout = TextLayout.Build(shown ?? "", false, fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, false, empty, float.PositiveInfinity, 1);
+        float innerW = f.size.X - 2 * pad;
+        float caretX = 0;
+        if (!empty && layout.Lines.Count > 0)
+        {
+            var glyphs = layout.Lines[0].Glyphs;
+            for (int i = 0; i < glyphs.Count && i < f.Caret; i++) caretX = glyphs[i].X + glyphs[i].Advance;
+        }
+        // keep the caret in view when the text is longer than the field
+        float scroll = Math.Max(0, caretX - innerW);
+        float left = r.X + (pad - scroll) * k;
+        float top = r.Y + (f.size.Y - layout.Height) / 2f * k;
+        Raylib_cs.Raylib.BeginScissorMode((int)(r.X + pad * k * 0.5f), (int)r.Y, (int)(r.Width - pad * k), (int)r.Height);
+        if (layout.Lines.Count > 0)
+            foreach (var g in layout.Lines[0].Glyphs)
+            {
+                if (g.Codepoint == ' ') continue;
+                var face = fonts.Face(false, empty);
+                Raylib_cs.Raylib.DrawTextCodepoint(this.fonts.Face(false, empty), g.Codepoint, new Vector2(left + g.X * k, top + (layout.Lines[0].Baseline - g.Size * face.Ascent) * k), g.Size * k, C(g.Color));
+            }
+        if (f.IsFocused && ((int)(f.FocusTime * 2) % 2 == 0))
+        {
+            float cx = left + (empty ? 0 : caretX) * k;
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(cx, top, Math.Max(2, 4 * k), f.fontSize * k), C(f.textColor));
+        }
+        Raylib_cs.Raylib.EndScissorMode();
+        if (clips.Count > 0) { var p = clips.Peek(); Raylib_cs.Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H); }
+    }
+
+    private void DrawSlider(Slider s)
+    {
+        var r = ScreenRect(s.Node, s.size);
+        if (Offscreen(r)) return;
+        float trackH = Math.Max(4, r.Height * 0.25f);
+        var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2, r.Width, trackH);
+        FillRect(track, trackH / 2, s.color);
+        var fill = track with { Width = r.Width * s.NormalizedValue };
+        FillRect(fill, trackH / 2, s.fillColor);
+        var knob = new Vector2(r.X + r.Width * s.NormalizedValue, r.Y + r.Height / 2);
+        Raylib_cs.Raylib.DrawCircleV(knob, r.Height * 0.45f, C(s.fillColor));
+        Raylib_cs.Raylib.DrawCircleV(knob, r.Height * 0.32f, C(s.knobColor));
+    }
+
+    private void DrawToggle(Toggle t)
+    {
+        var r = ScreenRect(t.Node, t.size);
+        if (Offscreen(r)) return;
+        FillRect(r, r.Height / 2, t.IsOn ? t.checkColor : t.color);
+        float d = r.Height * 0.8f;
+        float x = t.IsOn ? r.X + r.Width - r.Height / 2 : r.X + r.Height / 2;
+        Raylib_cs.Raylib.DrawCircleV(new Vector2(x, r.Y + r.Height / 2), d / 2, RColor.White);
+    }
+}

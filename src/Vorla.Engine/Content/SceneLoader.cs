@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using YamlDotNet.RepresentationModel;
+
+namespace Vorla.Engine;
+
+/// Builds a scene from YAML. A scene file has `templates:` (files of reusable nodes) and `nodes:`.
+/// A node is a map of name, active, position, rotation, scale, components (maps with `type` and the
+/// component's fields by name), children; `use: Template` with `params:` instantiates a template
+/// (its "${param}" texts replaced, the use-site keys overriding, components merged by type, children
+/// appended); `include: file.yaml` splices in the nodes of another file. Field values that start
+/// with "@" are references: "@Name" (first node so named, in hierarchy order) or "@./Child/Path"
+/// (relative to the component's node); a reference to a component takes that type from the node.
+public sealed class SceneLoader
+{
+    private readonly ComponentRegistry registry;
+    private readonly string folder;
+    private readonly Dictionary<string, (YamlMappingNode Map, string File)> templates = new();
+    private readonly List<(Component C, System.Reflection.FieldInfo F, YamlNode Value, string File)> refs = new();
+
+    public SceneLoader(ComponentRegistry registry, string scenesFolder)
+    {
+        this.registry = registry;
+        folder = scenesFolder;
+    }
+
+    public Scene Load(string relativePath)
+    {
+        templates.Clear();
+        refs.Clear();
+        var file = relativePath;
+        var root = ReadMap(file);
+        var scene = new Scene(Path.GetFileNameWithoutExtension(file));
+        if (root.Children.TryGetValue("templates", out var tl))
+            foreach (var t in Seq(tl, file)) LoadTemplates(Scalar(t, file));
+        if (!root.Children.TryGetValue("nodes", out var nodes)) throw new ContentException(file, 1, "no `nodes:` list");
+        foreach (var n in BuildList(nodes, file, new Dictionary<string, string>())) scene.AddRoot(n);
+        ResolveReferences(scene);
+        return scene;
+    }
+
+    /// Builds one node tree from a template, outside any scene (the caller places it).
+    public Node Instantiate(string template, Dictionary<string, string> parameters = null)
+    {
+        if (!templates.TryGetValue(template, out var t)) throw new ContentException("(code)", 0, $"no template named '{template}'");
+        var node = BuildNode(t.Map, t.File, parameters ?? new());
+        return node;
+    }
+
+    private void LoadTemplates(string file)
+    {
+        var map = ReadMap(file);
+        if (!map.Children.TryGetValue("templates", out var t) || t is not YamlMappingNode tm)
+            throw new ContentException(file, 1, "a template file needs a `templates:` map");
+        foreach (var (k, v) in tm.Children)
+        {
+            var name = Scalar(k, file);
+            if (v is not YamlMappingNode vm) throw new ContentException(file, Line(v), $"template '{name}' must be a map");
+            templates[name] = (vm, file);
+        }
+    }
+
+    private YamlMappingNode ReadMap(string file)
+    {
+        var full = Path.Combine(folder, file);
+        if (!File.Exists(full)) throw new ContentException(file, 0, "file not found");
+        var stream = new YamlStream();
+        try
+        {
+            using var reader = new StreamReader(full);
+            stream.Load(reader);
+        }
+        catch (YamlDotNet.Core.YamlException e)
+        {
+            throw new ContentException(file, (int)e.Start.Line, "malformed YAML: " + e.Message);
+        }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode m)
+            throw new ContentException(file, 1, "expected a map at the top");
+        return m;
+    }
+
+    private List<Node> BuildList(YamlNode list, string file, Dictionary<string, string> ps)
+    {
+        var result = new List<Node>();
+        foreach (var item in Seq(list, file))
+        {
+            if (item is not YamlMappingNode m) throw new ContentException(file, Line(item), "a node must be a map");
+            if (m.Children.TryGetValue("include", out var inc))
+            {
+                var incFile = Scalar(inc, file);
+                var incMap = ReadMap(incFile);
+                if (!incMap.Children.TryGetValue("nodes", out var incNodes)) throw new ContentException(incFile, 1, "no `nodes:` list");
+                result.AddRange(BuildList(incNodes, incFile, ps));
+                continue;
+            }
+            result.Add(BuildNode(m, file, ps));
+        }
+        return result;
+    }
+
+    private readonly HashSet<string> nodeKeys = new() { "name", "active", "position", "rotation", "scale", "components", "children", "use", "params" };
+
+    private Node BuildNode(YamlMappingNode m, string file, Dictionary<string, string> ps)
+    {
+        foreach (var k in m.Children.Keys)
+            if (!nodeKeys.Contains(Scalar(k, file))) throw new ContentException(file, Line(k), $"unknown node key '{Scalar(k, file)}'");
+
+        YamlMappingNode template = null;
+        string templateFile = null;
+        var inner = ps;
+        if (m.Children.TryGetValue("use", out var use))
+        {
+            var tname = Scalar(use, file);
+            if (!templates.TryGetValue(tname, out var t)) throw new ContentException(file, Line(use), $"unknown template '{tname}'");
+            template = t.Map;
+            templateFile = t.File;
+            inner = new Dictionary<string, string>();
+            if (m.Children.TryGetValue("params", out var pv))
+            {
+                if (pv is not YamlMappingNode pm) throw new ContentException(file, Line(pv), "`params` must be a map");
+                foreach (var (k, v) in pm.Children) inner[Scalar(k, file)] = Sub(Scalar(v, file), ps);
+            }
+        }
+
+        string Get(string key, out YamlNode node, out string from, out Dictionary<string, string> with)
+        {
+            if (m.Children.TryGetValue(key, out node)) { from = file; with = ps; return key; }
+            if (template != null && template.Children.TryGetValue(key, out node)) { from = templateFile; with = inner; return key; }
+            from = null; with = null; return null;
+        }
+
+        var name = Get("name", out var nn, out var nf, out var np) != null ? Sub(Scalar(nn, nf), np) : "Node";
+        var node = new Node(name);
+        if (Get("active", out var an, out var af, out var ap) != null) node.SetActive(ParseBool(Sub(Scalar(an, af), ap), af, an));
+        if (Get("position", out var pn, out var pf, out var pp) != null) node.LocalPosition = ParseVector3(pn, pf, pp, 0);
+        if (Get("rotation", out var rn, out var rf, out var rp) != null) node.LocalEulerAngles = ParseVector3(rn, rf, rp, 0);
+        if (Get("scale", out var sn, out var sf, out var sp) != null) node.LocalScale = ParseVector3(sn, sf, sp, 1);
+
+        var byType = new Dictionary<string, Component>();
+        if (template != null && template.Children.TryGetValue("components", out var tc)) AddComponents(node, tc, templateFile, inner, byType);
+        if (m.Children.TryGetValue("components", out var mc)) AddComponents(node, mc, file, ps, byType);
+
+        if (template != null && template.Children.TryGetValue("children", out var tch))
+            foreach (var c in BuildList(tch, templateFile, inner)) c.SetParentDormant(node);
+        if (m.Children.TryGetValue("children", out var mch))
+            foreach (var c in BuildList(mch, file, ps)) c.SetParentDormant(node);
+        return node;
+    }
+
+    private void AddComponents(Node node, YamlNode list, string file, Dictionary<string, string> ps, Dictionary<string, Component> byType)
+    {
+        foreach (var item in Seq(list, file))
+        {
+            if (item is not YamlMappingNode cm || !cm.Children.TryGetValue("type", out var typeNode))
+                throw new ContentException(file, Line(item), "a component needs a `type:`");
+            var typeName = Scalar(typeNode, file);
+            var type = registry.Find(typeName) ?? throw new ContentException(file, Line(typeNode), $"unknown component type '{typeName}'");
+            if (!byType.TryGetValue(typeName, out var comp))
+            {
+                comp = (Component)Activator.CreateInstance(type);
+                node.AttachDormant(comp);
+                byType[typeName] = comp;
+            }
+            foreach (var (k, v) in cm.Children)
+            {
+                var field = Scalar(k, file);
+                if (field == "type") continue;
+                if (field == "enabled") { comp.Enabled = ParseBool(Sub(Scalar(v, file), ps), file, v); continue; }
+                var fi = ComponentFields.Find(type, field) ?? throw new ContentException(file, Line(k), $"{typeName} has no field '{field}'");
+                if (IsReference(fi.FieldType) && !(v is YamlScalarNode s0 && s0.Value is "" or null or "~"))
+                {
+                    refs.Add((comp, fi, Substitute(v, ps), file));
+                    continue;
+                }
+                try { fi.SetValue(comp, Convert(Substitute(v, ps), fi.FieldType, file)); }
+                catch (ContentException) { throw; }
+                catch (Exception e) { throw new ContentException(file, Line(v), $"{typeName}.{field}: {e.Message}"); }
+            }
+        }
+    }
+
+    private static bool IsReference(Type t) =>
+        t == typeof(Node) || typeof(Component).IsAssignableFrom(t)
+        || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && IsReference(t.GetGenericArguments()[0]));
+
+    private void ResolveReferences(Scene scene)
+    {
+        foreach (var (c, f, v, file) in refs)
+        {
+            if (f.FieldType.IsGenericType)
+            {
+                var list = (IList)Activator.CreateInstance(f.FieldType);
+                var et = f.FieldType.GetGenericArguments()[0];
+                foreach (var item in Seq(v, file)) list.Add(Resolve(scene, c, item, et, file));
+                f.SetValue(c, list);
+            }
+            else f.SetValue(c, Resolve(scene, c, v, f.FieldType, file));
+        }
+        refs.Clear();
+    }
+
+    private object Resolve(Scene scene, Component owner, YamlNode v, Type type, string file)
+    {
+        var s = Scalar(v, file);
+        if (!s.StartsWith('@')) throw new ContentException(file, Line(v), $"a reference must start with @, not '{s}'");
+        var target = s.StartsWith("@./", StringComparison.Ordinal)
+            ? owner.Node.FindByPath(s[3..])
+            : s.Contains('/') ? scene.FindByPath(s[1..]) : scene.FindIncludingInactive(s[1..]);
+        if (target == null) throw new ContentException(file, Line(v), $"no node '{s[1..]}' for {owner.GetType().Name}");
+        if (type == typeof(Node)) return target;
+        return target.GetComponent(type) ?? throw new ContentException(file, Line(v), $"node '{target.Name}' has no {type.Name}");
+    }
+
+    private YamlNode Substitute(YamlNode v, Dictionary<string, string> ps)
+    {
+        if (ps.Count == 0) return v;
+        switch (v)
+        {
+            case YamlScalarNode s:
+                var r = new YamlScalarNode(Sub(s.Value, ps)) { Style = s.Style };
+                return CopyMark(r, s);
+            case YamlSequenceNode q:
+                var nq = new YamlSequenceNode();
+                foreach (var i in q.Children) nq.Add(Substitute(i, ps));
+                return CopyMark(nq, q);
+            default: return v;
+        }
+    }
+
+    private T CopyMark<T>(T node, YamlNode from) where T : YamlNode
+    {
+        lines[node] = Line(from);
+        return node;
+    }
+
+    // substituted copies of nodes keep the line of the node they came from
+    private readonly Dictionary<YamlNode, int> lines = new(ReferenceEqualityComparer.Instance);
+
+    private static string Sub(string s, Dictionary<string, string> ps)
+    {
+        if (s == null || ps.Count == 0 || !s.Contains("${")) return s;
+        foreach (var (k, v) in ps) s = s.Replace("${" + k + "}", v);
+        return s;
+    }
+
+    private object Convert(YamlNode v, Type t, string file)
+    {
+        if (t == typeof(string)) return v is YamlScalarNode sv ? sv.Value ?? "" : throw Bad(v, file, "a text");
+        if (t == typeof(int)) return int.Parse(Scalar(v, file), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (t == typeof(float)) return float.Parse(Scalar(v, file), NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (t == typeof(double)) return double.Parse(Scalar(v, file), NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (t == typeof(bool)) return ParseBool(Scalar(v, file), file, v);
+        if (t.IsEnum) return Enum.Parse(t, Scalar(v, file), ignoreCase: false);
+        if (t == typeof(Color)) return Color.Parse(Scalar(v, file));
+        if (t == typeof(TextureRef)) return new TextureRef(Scalar(v, file));
+        if (t == typeof(Vector2)) { var f = Floats(v, file, 2); return new Vector2(f[0], f[1]); }
+        if (t == typeof(Vector3)) { var f = Floats(v, file, 3, allowShort: true); return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0); }
+        if (t == typeof(Rect)) { var f = Floats(v, file, 4); return new Rect(f[0], f[1], f[2], f[3]); }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(t);
+            var et = t.GetGenericArguments()[0];
+            foreach (var item in Seq(v, file)) list.Add(Convert(item, et, file));
+            return list;
+        }
+        throw Bad(v, file, $"a value of a supported type, not {t.Name}");
+    }
+
+    private float[] Floats(YamlNode v, string file, int n, bool allowShort = false)
+    {
+        var items = Seq(v, file).Select(i => float.Parse(Scalar(i, file), NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
+        if (items.Length != n && !(allowShort && items.Length == 2)) throw Bad(v, file, $"a list of {n} numbers");
+        return items;
+    }
+
+    private Vector3 ParseVector3(YamlNode v, string file, Dictionary<string, string> ps, float fill)
+    {
+        try
+        {
+            var s = Substitute(v, ps);
+            if (s is YamlScalarNode one) { float x = float.Parse(one.Value!, CultureInfo.InvariantCulture); return new Vector3(x, x, x); }
+            var f = Floats(s, file, 3, allowShort: true);
+            return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : fill);
+        }
+        catch (ContentException) { throw; }
+        catch (Exception) { throw Bad(v, file, "a list of 2 or 3 numbers"); }
+    }
+
+    private bool ParseBool(string s, string file, YamlNode at) => s switch
+    {
+        "true" or "True" or "yes" => true,
+        "false" or "False" or "no" => false,
+        _ => throw new ContentException(file, Line(at), $"'{s}' is not true or false"),
+    };
+
+    private IEnumerable<YamlNode> Seq(YamlNode v, string file) =>
+        v is YamlSequenceNode s ? s.Children : throw Bad(v, file, "a list");
+
+    private string Scalar(YamlNode v, string file) =>
+        v is YamlScalarNode s ? s.Value ?? "" : throw Bad(v, file, "a single value");
+
+    private ContentException Bad(YamlNode v, string file, string what) => new(file, Line(v), $"expected {what}");
+
+    private int Line(YamlNode v) => lines.TryGetValue(v, out var l) ? l : (int)v.Start.Line;
+}

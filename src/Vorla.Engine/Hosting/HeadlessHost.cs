@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Vorla.Engine;
+
+/// Runs a runtime without a window: fixed frame time, input injected the way a person would give it.
+public sealed class HeadlessHost
+{
+    public HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
+    {
+        Runtime = runtime;
+        FrameTime = frameTime;
+    }
+
+    public Runtime Runtime { get; }
+    public float FrameTime { get; set; }
+    public Scene Scene => Runtime.Scene;
+    public InputState Input => Runtime.Input;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(FrameTime);
+    }
+
+    /// Steps frames until at least this much game time has passed.
+    public void Wait(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// Steps until the condition holds; false when it did not within the frame budget.
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public Node Find(string nameOrPath) => NodeLookup.Find(Scene, nameOrPath);
+
+    public Node Require(string nameOrPath) =>
+        Find(nameOrPath) ?? throw new InvalidOperationException($"no active node '{nameOrPath}'");
+
+    /// Screen centre of a node's widget (or of the node itself).
+    public Vector2 ScreenCentre(Node node) => Runtime.Camera.WorldToScreen(node.WorldPosition);
+
+    /// Pointer down on the node's centre in one frame, up in the next.
+    public void Tap(string node) { Press(node); Release(node); }
+
+    public void Press(string node) => PointerAt(ScreenCentre(Require(node)), true);
+    public void Release(string node) => PointerAt(ScreenCentre(Require(node)), false);
+
+    public void TapAt(Vector2 screen) { PointerAt(screen, true); PointerAt(screen, false); }
+
+    public void PointerAt(Vector2 screen, bool held)
+    {
+        Input.MousePosition = screen;
+        Input.SetMouseButton(held);
+        Step();
+    }
+
+    /// Clicks the field, empties it, types the text key by key and ends the edit with Enter.
+    public void Type(string node, string text)
+    {
+        Tap(node);
+        var field = Require(node).GetComponent<InputField>();
+        if (field != null)
+        {
+            while (field.Text.Length > 0)
+            {
+                Input.PressKey(Key.End);
+                Input.PressKey(Key.Backspace);
+                Step();
+                Input.ReleaseKey(Key.End);
+                Input.ReleaseKey(Key.Backspace);
+            }
+        }
+        foreach (var ch in text)
+        {
+            Input.Type(ch.ToString());
+            Step();
+        }
+        Key1(Key.Enter);
+    }
+
+    public void Key1(Key key)
+    {
+        Input.PressKey(key);
+        Step();
+        Input.ReleaseKey(key);
+    }
+
+    public void PressEscape() => Key1(Key.Escape);
+
+    /// Holds the pointer from one screen point to another over a number of frames, then lets go.
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        frames = Math.Max(frames, 1);
+        PointerAt(from, true);
+        for (int i = 1; i <= frames; i++) PointerAt(Vector2.Lerp(from, to, i / (float)frames), true);
+        PointerAt(to, false);
+    }
+
+    public void Wheel(float steps)
+    {
+        Input.Wheel = steps;
+        Step();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace Vorla.Engine;
+
+/// Writes every node of the scene, in hierarchy order, as JSON for checks outside the process.
+public static class SceneDump
+{
+    public static string ToJson(Runtime runtime)
+    {
+        var scene = runtime.Scene;
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("scene", scene?.Index ?? -1);
+            w.WriteNumber("frame", runtime.Time.FrameCount);
+            w.WriteStartArray("nodes");
+            if (scene != null)
+                foreach (var n in scene.AllNodes())
+                {
+                    w.WriteStartObject();
+                    w.WriteString("path", n.Path);
+                    w.WriteString("name", n.Name);
+                    w.WriteBoolean("active", n.ActiveSelf);
+                    w.WriteBoolean("activeInHierarchy", n.ActiveInHierarchy);
+                    Vec(w, "localPosition", n.LocalPosition);
+                    Vec(w, "worldPosition", n.WorldPosition);
+                    var field = n.GetComponent<InputField>();
+                    var text = n.GetComponent<Text>();
+                    if (field != null) w.WriteString("text", field.Text);
+                    else if (text != null) w.WriteString("text", text.text);
+                    w.WriteEndObject();
+                }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void Vec(Utf8JsonWriter w, string name, System.Numerics.Vector3 v)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Math.Round(v.X, 3));
+        w.WriteNumberValue(Math.Round(v.Y, 3));
+        w.WriteNumberValue(Math.Round(v.Z, 3));
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Vorla.Engine;
+
+/// A scene node: name, own active flag, local transform, parent, ordered children and components.
+public sealed class Node
+{
+    private readonly List<Node> children = new();
+    private readonly List<Component> components = new();
+    private Node parent;
+    private bool activeSelf = true;
+    private Vector3 localPosition;
+    private Vector3 localEuler;
+    private Vector3 localScale = Vector3.One;
+
+    public Node(string name) { Name = name ?? ""; }
+
+    public string Name { get; set; }
+    public Scene Scene { get; internal set; }
+    public Node Parent => parent;
+    public IReadOnlyList<Node> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public bool ActiveSelf => activeSelf;
+    /// cached: true when this node and every ancestor are active and the node belongs to a loaded scene
+    public bool ActiveInHierarchy { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    /// Euler angles in degrees, applied z, then x, then y.
+    public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = value; }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale)
+        * Matrix4x4.CreateFromYawPitchRoll(Deg(localEuler.Y), Deg(localEuler.X), Deg(localEuler.Z))
+        * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+
+    public Vector3 WorldPosition
+    {
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
+        set
+        {
+            if (parent == null) { localPosition = value; return; }
+            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// Product of the scales up the chain (rotation ignored), for drawing and hit tests.
+    public Vector3 WorldScale => parent == null ? localScale : localScale * parent.WorldScale;
+
+    public int ChildIndex => parent?.children.IndexOf(this) ?? Scene?.RootList.IndexOf(this) ?? -1;
+
+    private static float Deg(float d) => d * MathF.PI / 180f;
+
+    /// Names from the root joined by "/".
+    public string Path => parent == null ? Name : parent.Path + "/" + Name;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        bool should = activeSelf && !IsDestroyed && Scene != null && Scene.IsLoaded && (parent == null || parent.ActiveInHierarchy);
+        if (should == ActiveInHierarchy) return;
+        ActiveInHierarchy = should;
+        if (should)
+        {
+            foreach (var c in components.ToArray()) c.HierarchyActivated();
+            foreach (var child in children.ToArray()) child.RefreshActive();
+        }
+        else
+        {
+            foreach (var child in children.ToArray()) child.RefreshActive();
+            foreach (var c in components.ToArray()) c.HierarchyDeactivated();
+        }
+    }
+
+    /// Re-parents the node at the end of the new parent's children (null: a scene root). Keeps the local transform.
+    public void SetParent(Node newParent)
+    {
+        if (newParent == parent && (newParent != null || Scene?.Roots.Contains(this) == true)) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant");
+        var scene = newParent?.Scene ?? Scene;
+        Detach();
+        parent = newParent;
+        if (newParent != null) newParent.children.Add(this);
+        else scene?.AddRootInternal(this);
+        SetSceneRecursive(scene);
+        scene?.MarkStructureChanged();
+        RefreshActive();
+    }
+
+    public void AddChild(Node child) => child.SetParent(this);
+
+    /// Links a child while building a tree outside any scene; nothing wakes.
+    internal void SetParentDormant(Node newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent != null ? parent.children : Scene?.RootList;
+        if (list == null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Scene?.MarkStructureChanged();
+    }
+
+    internal void Detach()
+    {
+        if (parent != null) parent.children.Remove(this);
+        else Scene?.RemoveRootInternal(this);
+        parent = null;
+    }
+
+    internal void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        foreach (var c in children) c.SetSceneRecursive(scene);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (component.Node != null) throw new InvalidOperationException("component already attached");
+        component.Node = this;
+        components.Add(component);
+        Scene?.MarkStructureChanged();
+        if (ActiveInHierarchy) component.HierarchyActivated();
+        return component;
+    }
+
+    /// Adds without running creation: the loader and clone set fields first, then wake the node.
+    internal void AttachDormant(Component component)
+    {
+        component.Node = this;
+        components.Add(component);
+    }
+
+    internal void RemoveComponentInternal(Component c)
+    {
+        components.Remove(c);
+        Scene?.MarkStructureChanged();
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component GetComponent(Type type)
+    {
+        foreach (var c in components) if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null) return own;
+        }
+        foreach (var c in children)
+        {
+            var found = c.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectComponents(list, includeInactive);
+        return list;
+    }
+
+    private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in children) child.CollectComponents(list, includeInactive);
+    }
+
+    /// Depth-first pre-order search of the subtree, this node first; inactive nodes included.
+    public Node FindInSubtree(string name)
+    {
+        if (string.Equals(Name, name, StringComparison.Ordinal)) return this;
+        foreach (var c in children)
+        {
+            var r = c.FindInSubtree(name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// A direct or deeper child by a "/"-separated path of names, relative to this node.
+    public Node FindByPath(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            Node next = null;
+            foreach (var c in node.children) if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    public IEnumerable<Node> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var c in children)
+            foreach (var d in c.SelfAndDescendants())
+                yield return d;
+    }
+
+    public override string ToString() => Name;
+}

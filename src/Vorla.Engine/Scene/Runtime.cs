@@ -1,0 +1,218 @@
+using System.Collections.Concurrent;
+
+namespace Vorla.Engine;
+
+/// The frame loop: owns the active scene, time, input and the machine services.
+/// Each Step is one frame. Order within a frame: posted actions, pending scene load, first-frame
+/// calls, fixed steps, pointer events, per-frame calls, deferred routines, after-frame calls,
+/// destruction of what was destroyed during the frame.
+public sealed class Runtime
+{
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> pendingDestroy = new();
+    private readonly List<Node> pendingNodeDestroy = new();
+    private readonly List<Func<Runtime, Scene>> sceneList = new();
+    private int pendingSceneIndex = -1;
+    private double fixedAccumulator;
+    private int frameThreadId;
+
+    public Runtime(MachineServices machine = null)
+    {
+        Machine = machine ?? new MachineServices();
+        Camera = new Camera(() => Machine.Screen);
+        Events = new EventSystem(this);
+        frameThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    public FrameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public MachineServices Machine { get; }
+    public Camera Camera { get; }
+    public EventSystem Events { get; }
+    public Scene Scene { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public string ContentRoot { get; set; }
+    /// the faces text is measured with; hosts load them from the content folder
+    public FontSet Fonts { get; set; }
+    public IReadOnlyList<Func<Runtime, Scene>> SceneList => sceneList;
+    public event Action<Scene> SceneLoaded;
+
+    public void AddScene(Func<Runtime, Scene> build) => sceneList.Add(build);
+
+    public void Quit() => QuitRequested = true;
+
+    /// Queues a scene to replace the current one at the start of the next frame.
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= sceneList.Count)
+        {
+            Log.Error($"scene index {index} is not in the scene list ({sceneList.Count} scenes)");
+            return;
+        }
+        pendingSceneIndex = index;
+    }
+
+    /// Replaces the current scene at once (start-up and tests).
+    public Scene LoadSceneNow(int index)
+    {
+        pendingSceneIndex = -1;
+        var scene = sceneList[index](this);
+        scene.Index = index;
+        Activate(scene);
+        return scene;
+    }
+
+    /// Makes a built scene the active one and wakes its nodes.
+    public void Activate(Scene scene)
+    {
+        Scene?.Unload();
+        routines.Clear();
+        pendingStart.Clear();
+        pendingDestroy.Clear();
+        pendingNodeDestroy.Clear();
+        Events.Reset();
+        Scene = scene;
+        scene.Runtime = this;
+        scene.MarkLoaded();
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// Safe from any thread: the action runs on the frame thread at the start of the next frame.
+    public void Post(Action action) => posted.Enqueue(action);
+
+    public bool IsFrameThread => Environment.CurrentManagedThreadId == frameThreadId;
+
+    internal void NoteEnabled(Component c)
+    {
+        if (!c.IsStarted) pendingStart.Add(c);
+    }
+
+    public Routine StartRoutine(Component owner, IEnumerator<object> steps)
+    {
+        var r = new Routine(owner, steps);
+        routines.Add(r);
+        r.Begin(Time.Elapsed, Time.FrameCount);
+        return r;
+    }
+
+    internal void StopRoutines(Component owner)
+    {
+        foreach (var r in routines) if (r.Owner == owner) r.Stop();
+    }
+
+    internal void DestroyLater(Component c)
+    {
+        if (!pendingDestroy.Contains(c)) pendingDestroy.Add(c);
+    }
+
+    /// Destroys a node and its subtree at the end of the frame.
+    public void Destroy(Node node)
+    {
+        if (node != null && !pendingNodeDestroy.Contains(node)) pendingNodeDestroy.Add(node);
+    }
+
+    /// Destroys a node and its subtree at once.
+    public void DestroyImmediate(Node node)
+    {
+        if (node == null || node.IsDestroyed) return;
+        var all = node.SelfAndDescendants().ToList();
+        foreach (var n in all)
+            foreach (var c in n.Components.ToArray()) c.RunDestroy();
+        foreach (var n in all) n.IsDestroyed = true;
+        var scene = node.Scene;
+        node.Detach();
+        scene?.MarkStructureChanged();
+    }
+
+    /// Deep copy of a node's subtree (see Cloner); placed under parent, or at the root.
+    public Node Clone(Node original, Node parent = null, string name = null)
+    {
+        var copy = Cloner.Clone(original);
+        copy.Name = name ?? original.Name + "(Clone)";
+        if (parent != null) copy.SetParent(parent);
+        else if (Scene != null) Scene.AddRoot(copy);
+        return copy;
+    }
+
+    /// One frame of dt seconds (unscaled).
+    public void Step(float dt)
+    {
+        frameThreadId = Environment.CurrentManagedThreadId;
+        dt = Math.Clamp(dt, 0f, FrameTime.MaxFrame);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.Elapsed += Time.DeltaTime;
+        Time.UnscaledElapsed += dt;
+
+        while (posted.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error("posted action failed: " + e); }
+        }
+
+        if (pendingSceneIndex >= 0) LoadSceneNow(pendingSceneIndex);
+        var scene = Scene;
+        if (scene == null) { Input.EndFrame(); return; }
+
+        RunStarts();
+
+        fixedAccumulator += Time.DeltaTime;
+        Time.InFixedStep = true;
+        while (fixedAccumulator >= FrameTime.FixedStep)
+        {
+            fixedAccumulator -= FrameTime.FixedStep;
+            Time.FixedElapsed += FrameTime.FixedStep;
+            foreach (var c in scene.Phases().Fixed) if (c.IsActiveAndEnabled && c.IsStarted) Guard(c, c.CallFixedStep);
+        }
+        Time.InFixedStep = false;
+
+        Events.Process();
+
+        foreach (var c in scene.Phases().Frame) if (c.IsActiveAndEnabled && c.IsStarted) Guard(c, c.CallFrame);
+
+        var now = Time.Elapsed;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.Owner != null && (r.Owner.IsDestroyed || !r.Owner.IsActiveAndEnabled)) continue;
+            try { r.Tick(now, Time.FrameCount); }
+            catch (Exception e) { r.Stop(); Log.Error($"routine of {r.Owner?.Node?.Path} failed: {e}"); }
+        }
+        routines.RemoveAll(r => r.Finished);
+
+        foreach (var c in scene.Phases().After) if (c.IsActiveAndEnabled && c.IsStarted) Guard(c, c.CallAfterFrame);
+
+        foreach (var c in pendingDestroy.ToArray())
+        {
+            c.RunDestroy();
+            c.Node?.RemoveComponentInternal(c);
+        }
+        pendingDestroy.Clear();
+        foreach (var n in pendingNodeDestroy.ToArray()) DestroyImmediate(n);
+        pendingNodeDestroy.Clear();
+
+        Input.EndFrame();
+    }
+
+    private void RunStarts()
+    {
+        // a first-frame call may enable more components; they start in this same pass
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsStarted || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.IsStarted = true;
+            Guard(c, c.CallFirstFrame);
+        }
+        pendingStart.RemoveAll(c => c.IsStarted || c.IsDestroyed);
+    }
+
+    private static void Guard(Component c, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node?.Path}' failed: {e}"); }
+    }
+}

@@ -1,0 +1,136 @@
+namespace Vorla.Engine;
+
+/// The loaded tree of nodes. Global find returns active nodes only.
+public sealed class Scene
+{
+    private readonly List<Node> roots = new();
+    private FramePhases flat;
+
+    public Scene(string name) { Name = name; }
+
+    public string Name { get; }
+    public int Index { get; internal set; } = -1;
+    public Runtime Runtime { get; internal set; }
+    public bool IsLoaded { get; private set; }
+    public IReadOnlyList<Node> Roots => roots;
+    internal List<Node> RootList => roots;
+
+    internal void AddRootInternal(Node n) { if (!roots.Contains(n)) roots.Add(n); }
+    internal void RemoveRootInternal(Node n) => roots.Remove(n);
+    internal void MarkStructureChanged() => flat = null;
+
+    /// Adds a new node at the root (or under a parent) and wakes it if it is active.
+    public Node CreateNode(string name, Node parent = null)
+    {
+        var n = new Node(name);
+        n.Scene = this;
+        if (parent != null) n.SetParent(parent);
+        else { roots.Add(n); MarkStructureChanged(); n.RefreshActive(); }
+        return n;
+    }
+
+    /// Adds a built, dormant tree as a root and activates it.
+    public void AddRoot(Node node)
+    {
+        node.SetSceneRecursive(this);
+        roots.Add(node);
+        MarkStructureChanged();
+        if (IsLoaded) node.RefreshActive();
+    }
+
+    internal void MarkLoaded()
+    {
+        IsLoaded = true;
+        foreach (var r in roots.ToArray()) r.RefreshActive();
+    }
+
+    internal void Unload()
+    {
+        foreach (var r in roots.ToArray())
+            foreach (var n in r.SelfAndDescendants().ToList())
+                foreach (var c in n.Components.ToArray()) c.RunDestroy();
+        roots.Clear();
+        IsLoaded = false;
+        flat = null;
+    }
+
+    /// First active node with this exact name, in hierarchy order.
+    public Node Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var found = FindActive(r, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Node FindActive(Node n, string name)
+    {
+        if (!n.ActiveInHierarchy) return null;
+        if (string.Equals(n.Name, name, StringComparison.Ordinal)) return n;
+        foreach (var c in n.Children)
+        {
+            var f = FindActive(c, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// First node with this name, active or not.
+    public Node FindIncludingInactive(string name)
+    {
+        foreach (var r in roots)
+        {
+            var f = r.FindInSubtree(name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// A node by its path from the root, names joined by "/".
+    public Node FindByPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != first) continue;
+            if (slash < 0) return r;
+            var f = r.FindByPath(path[(slash + 1)..]);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public IEnumerable<Node> AllNodes()
+    {
+        foreach (var r in roots.ToArray())
+            foreach (var n in r.SelfAndDescendants())
+                yield return n;
+    }
+
+    public T FindComponent<T>() where T : class
+    {
+        foreach (var n in AllNodes())
+        {
+            if (!n.ActiveInHierarchy) continue;
+            var c = n.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// The components with per-frame work, in hierarchy order; rebuilt only when the tree's structure
+    /// changes. A list handed out is never changed afterwards, so callers may iterate it while nodes move.
+    internal FramePhases Phases()
+    {
+        if (flat != null) return flat;
+        var phases = new FramePhases();
+        foreach (var r in roots)
+            foreach (var n in r.SelfAndDescendants())
+                foreach (var c in n.Components) phases.Add(c);
+        flat = phases;
+        return phases;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vorla.Engine;
+
+public interface IClipboard
+{
+    string GetText();
+    void SetText(string text);
+}

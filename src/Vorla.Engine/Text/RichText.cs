@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vorla.Engine;
+
+/// Splits rich text into styled runs. Known tags: b, i, color=name|#RRGGBB|#RRGGBBAA, size=N, each with
+/// its closing tag, nested; anything else between angle brackets is shown as it stands.
+public static class RichText
+{
+    public static List<TextRun> Parse(string text, bool rich = true)
+    {
+        var runs = new List<TextRun>();
+        if (string.IsNullOrEmpty(text)) return runs;
+        if (!rich) { runs.Add(new TextRun(text, default)); return runs; }
+
+        int bold = 0, italic = 0;
+        var colors = new Stack<Color>();
+        var sizes = new Stack<float>();
+        var sb = new StringBuilder();
+        TextStyle Current() => new(bold > 0, italic > 0, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null);
+        void Flush()
+        {
+            if (sb.Length == 0) return;
+            runs.Add(new TextRun(sb.ToString(), Current()));
+            sb.Clear();
+        }
+
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                int close = text.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    string tag = text.Substring(i + 1, close - i - 1);
+                    if (TryApply(tag, ref bold, ref italic, colors, sizes, Flush))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            sb.Append(text[i]);
+            i++;
+        }
+        Flush();
+        return runs;
+    }
+
+    private static bool TryApply(string tag, ref int bold, ref int italic, Stack<Color> colors, Stack<float> sizes, Action flush)
+    {
+        switch (tag)
+        {
+            case "b": flush(); bold++; return true;
+            case "/b": if (bold == 0) return false; flush(); bold--; return true;
+            case "i": flush(); italic++; return true;
+            case "/i": if (italic == 0) return false; flush(); italic--; return true;
+            case "/color": if (colors.Count == 0) return false; flush(); colors.Pop(); return true;
+            case "/size": if (sizes.Count == 0) return false; flush(); sizes.Pop(); return true;
+        }
+        if (tag.StartsWith("color=", StringComparison.Ordinal))
+        {
+            if (!Color.TryParse(tag[6..].Trim('"', '\''), out var c)) return false;
+            flush(); colors.Push(c); return true;
+        }
+        if (tag.StartsWith("size=", StringComparison.Ordinal))
+        {
+            if (!float.TryParse(tag[5..].Trim('"', '\''), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0) return false;
+            flush(); sizes.Push(s); return true;
+        }
+        return false;
+    }
+
+    /// The text without the tags that Parse understands.
+    public static string Strip(string text)
+    {
+        var sb = new StringBuilder();
+        foreach (var r in Parse(text)) sb.Append(r.Text);
+        return sb.ToString();
+    }
+}

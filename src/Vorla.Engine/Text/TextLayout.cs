@@ -1,0 +1,101 @@
+namespace Vorla.Engine;
+
+/// Lays rich text out in lines: hard breaks at line feeds, word wrap at spaces within a width (a word
+/// wider than the width breaks between letters), line height from the font's metrics times the spacing.
+public sealed class TextLayout
+{
+    public List<LaidLine> Lines { get; } = new();
+    public float Height { get; private set; }
+    public float Width { get; private set; }
+
+    public static TextLayout Build(string text, bool rich, FontSet fonts, float size, Color color, bool bold, bool italic, float wrapWidth, float lineSpacing)
+    {
+        var layout = new TextLayout();
+        var line = new LaidLine();
+        float x = 0;
+        int lastSpace = -1;
+        bool afterBreak = false;
+
+        void EndLine()
+        {
+            layout.Lines.Add(line);
+            line = new LaidLine();
+            x = 0;
+            lastSpace = -1;
+        }
+
+        foreach (var run in RichText.Parse(text, rich))
+        {
+            var st = run.Style;
+            float sz = st.Size ?? size;
+            bool b = bold || st.Bold, it = italic || st.Italic;
+            var col = st.Color ?? color;
+            var face = fonts.Face(b, it);
+            var s = run.Text;
+            for (int i = 0; i < s.Length; i++)
+            {
+                int cp = s[i];
+                if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
+                if (cp == '\r') continue;
+                if (cp == '\n') { if (line.Height == 0) line.Height = sz; EndLine(); line.Height = sz; afterBreak = true; continue; }
+                afterBreak = false;
+                line.Height = Math.Max(line.Height, sz);
+                if (FontFace.IsCombining(cp))
+                {
+                    var prev = line.Glyphs.Count > 0 ? line.Glyphs[^1] : default;
+                    line.Glyphs.Add(new LaidGlyph(cp, prev.X, prev.Advance, sz, b, it, col, true));
+                    continue;
+                }
+                float adv = face.Advance(cp) * sz;
+                if (cp != ' ' && x + adv > wrapWidth && line.Glyphs.Count > 0)
+                {
+                    // wrap: move the word after the last space down, or break here if there is none
+                    var next = new LaidLine();
+                    if (lastSpace >= 0)
+                    {
+                        var moved = line.Glyphs.GetRange(lastSpace + 1, line.Glyphs.Count - lastSpace - 1);
+                        line.Glyphs.RemoveRange(lastSpace, line.Glyphs.Count - lastSpace);
+                        float shift = moved.Count > 0 ? moved[0].X : 0;
+                        foreach (var g in moved) next.Glyphs.Add(g with { X = g.X - shift });
+                        foreach (var g in moved) next.Height = Math.Max(next.Height, g.Size);
+                    }
+                    layout.Lines.Add(line);
+                    line = next;
+                    line.Height = Math.Max(line.Height, sz);
+                    lastSpace = -1;
+                    x = 0;
+                    foreach (var g in line.Glyphs) if (!g.Combining) x = g.X + g.Advance;
+                }
+                if (cp == ' ') lastSpace = line.Glyphs.Count;
+                line.Glyphs.Add(new LaidGlyph(cp, x, adv, sz, b, it, col, false));
+                x += adv;
+            }
+        }
+        // a trailing line feed opens one more (empty) line, as it does on screen
+        if (line.Glyphs.Count > 0 || afterBreak || layout.Lines.Count == 0) { if (line.Height == 0) line.Height = size; layout.Lines.Add(line); }
+
+        float top = 0, maxW = 0;
+        foreach (var l in layout.Lines)
+        {
+            float maxAscent = 0, lineH = 0;
+            foreach (var g in l.Glyphs)
+            {
+                var f = fonts.Face(g.Bold, g.Italic);
+                maxAscent = Math.Max(maxAscent, g.Size * f.Ascent);
+                lineH = Math.Max(lineH, g.Size * f.LineHeight);
+            }
+            if (l.Glyphs.Count == 0) { maxAscent = l.Height * fonts.Regular.Ascent; lineH = l.Height * fonts.Regular.LineHeight; }
+            float w = 0;
+            foreach (var g in l.Glyphs) if (!g.Combining && g.Codepoint != ' ') w = Math.Max(w, g.X + g.Advance);
+            l.Width = w;
+            l.Top = top;
+            l.Height = lineH * lineSpacing;
+            l.Baseline = top + maxAscent;
+            top += l.Height;
+            maxW = Math.Max(maxW, w);
+        }
+        layout.Height = top;
+        layout.Width = maxW;
+        return layout;
+    }
+}

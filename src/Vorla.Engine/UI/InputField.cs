@@ -1,0 +1,100 @@
+namespace Vorla.Engine;
+
+/// A one-line text field: click to focus ("accepting input"), type, Backspace and Delete, Left, Right,
+/// Home, End; Enter or a click elsewhere ends the edit. Shows the placeholder while empty.
+public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
+{
+    public string text = "";
+    public string placeholder = "";
+    public float fontSize = 44;
+    public Color textColor = new(0.17f, 0.17f, 0.17f);
+    public Color placeholderColor = new(0.44f, 0.44f, 0.44f);
+    public int characterLimit;
+    public bool interactable = true;
+
+    public event Action<string> ValueChanged;
+    public event Action<string> EndEdit;
+
+    /// caret position in UTF-16 units
+    public int Caret { get; private set; }
+    public bool IsFocused { get; private set; }
+    /// frames since focus, for the caret blink
+    public float FocusTime { get; private set; }
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (v == text) return;
+            text = v;
+            Caret = Math.Min(Caret, text.Length);
+            ValueChanged?.Invoke(text);
+        }
+    }
+
+    public void SetTextWithoutNotify(string value)
+    {
+        text = Limit(value ?? "");
+        Caret = Math.Min(Caret, text.Length);
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!interactable) return;
+        Focus();
+    }
+
+    public void Focus()
+    {
+        if (!interactable || Runtime == null) return;
+        IsFocused = true;
+        FocusTime = 0;
+        Caret = text.Length;
+        Runtime.Events.SetFocus(this);
+    }
+
+    /// Ends the edit as Enter would.
+    public void Unfocus()
+    {
+        if (Runtime?.Events.Focused == this) Runtime.Events.SetFocus(null);
+        else OnFocusLost();
+    }
+
+    void IKeyboardFocus.OnFocusLost() => OnFocusLost();
+
+    private void OnFocusLost()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        EndEdit?.Invoke(text);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (IsFocused) Unfocus();
+    }
+
+    void IKeyboardFocus.OnTextInput(string typed, InputState input)
+    {
+        if (!IsFocused) return;
+        FocusTime += Time?.UnscaledDeltaTime ?? 0;
+        foreach (var ch in typed)
+        {
+            if (char.IsControl(ch)) continue;
+            if (characterLimit > 0 && text.Length >= characterLimit) break;
+            Text = text.Insert(Caret, ch.ToString());
+            Caret++;
+        }
+        if (input.GetKeyDown(Key.Backspace) && Caret > 0) { int c = Caret; Caret--; Text = text.Remove(c - 1, 1); }
+        if (input.GetKeyDown(Key.Delete) && Caret < text.Length) Text = text.Remove(Caret, 1);
+        if (input.GetKeyDown(Key.Left)) Caret = Math.Max(0, Caret - 1);
+        if (input.GetKeyDown(Key.Right)) Caret = Math.Min(text.Length, Caret + 1);
+        if (input.GetKeyDown(Key.Home)) Caret = 0;
+        if (input.GetKeyDown(Key.End)) Caret = text.Length;
+        if (input.GetKeyDown(Key.Enter)) Unfocus();
+    }
+
+    private string Limit(string v) => characterLimit > 0 && v.Length > characterLimit ? v[..characterLimit] : v;
+}

@@ -1,0 +1,38 @@
+namespace Vorla.Engine;
+
+/// A text label with rich text, word wrap to its width, line spacing and a preferred height.
+public sealed class Text : Widget
+{
+    public string text = "";
+    public float fontSize = 44;
+    public bool bold;
+    public bool italic;
+    public TextAlign alignment = TextAlign.TopLeft;
+    public float lineSpacing = 1;
+    public bool richText = true;
+    public bool wrap = true;
+
+    private TextLayout cached;
+    private (string, float, float, float, bool, bool, bool, Color, bool, FontSet) cacheKey;
+
+    public Text() { color = new Color(0.17f, 0.17f, 0.17f); raycastTarget = false; }
+
+    /// Height the text needs at the label's width, in local units.
+    public float PreferredHeight => string.IsNullOrEmpty(text) ? 0 : Layout().Height;
+    public float PreferredWidth => string.IsNullOrEmpty(text) ? 0 : Layout(float.PositiveInfinity).Width;
+
+    public TextLayout Layout() => Layout(wrap ? size.X : float.PositiveInfinity);
+
+    private TextLayout Layout(float width)
+    {
+        var fonts = Runtime?.Fonts ?? FallbackFonts.Value;
+        var key = (text ?? "", fontSize, width, lineSpacing, bold, italic, richText, color, wrap, fonts);
+        if (cached != null && key.Equals(cacheKey)) return cached;
+        cached = TextLayout.Build(text ?? "", richText, fonts, fontSize, color, bold, italic, width, lineSpacing);
+        cacheKey = key;
+        return cached;
+    }
+
+    /// Faces from the content folder next to the program, for labels outside a runtime that has fonts.
+    internal static readonly Lazy<FontSet> FallbackFonts = new(() => FontSet.Load(ContentLocator.Find("fonts")));
+}

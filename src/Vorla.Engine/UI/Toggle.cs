@@ -1,0 +1,29 @@
+namespace Vorla.Engine;
+
+/// An on/off box; a click flips it.
+public sealed class Toggle : Widget, IPointerClickHandler
+{
+    public bool interactable = true;
+    public Color checkColor = new(0.63f, 0.35f, 0.98f);
+    [Authored] private bool isOn;
+
+    public event Action<bool> ValueChanged;
+
+    public bool IsOn
+    {
+        get => isOn;
+        set
+        {
+            if (isOn == value) return;
+            isOn = value;
+            ValueChanged?.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool v) => isOn = v;
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (interactable) IsOn = !IsOn;
+    }
+}
