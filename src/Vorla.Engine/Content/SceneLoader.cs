@@ -75,6 +75,11 @@ public sealed class SceneLoader
         {
             throw new ContentException(file, (int)e.Start.Line, "malformed YAML: " + e.Message);
         }
+        catch (InvalidOperationException e)
+        {
+            // the scanner gives up on some broken flow lists without a position
+            throw new ContentException(file, 0, "malformed YAML: " + e.Message);
+        }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode m)
             throw new ContentException(file, 1, "expected a map at the top");
         return m;

@@ -165,13 +165,13 @@ public sealed class Runtime
         {
             fixedAccumulator -= FrameTime.FixedStep;
             Time.FixedElapsed += FrameTime.FixedStep;
-            foreach (var c in scene.Phases().Fixed) if (c.IsActiveAndEnabled && c.IsStarted) Guard(c, c.CallFixedStep);
+            RunPhase(scene.Phases().Fixed, Phase.Fixed);
         }
         Time.InFixedStep = false;
 
         Events.Process();
 
-        foreach (var c in scene.Phases().Frame) if (c.IsActiveAndEnabled && c.IsStarted) Guard(c, c.CallFrame);
+        RunPhase(scene.Phases().Frame, Phase.Frame);
 
         var now = Time.Elapsed;
         for (int i = 0; i < routines.Count; i++)
@@ -183,7 +183,7 @@ public sealed class Runtime
         }
         routines.RemoveAll(r => r.Finished);
 
-        foreach (var c in scene.Phases().After) if (c.IsActiveAndEnabled && c.IsStarted) Guard(c, c.CallAfterFrame);
+        RunPhase(scene.Phases().After, Phase.After);
 
         foreach (var c in pendingDestroy.ToArray())
         {
@@ -208,6 +208,27 @@ public sealed class Runtime
             Guard(c, c.CallFirstFrame);
         }
         pendingStart.RemoveAll(c => c.IsStarted || c.IsDestroyed);
+    }
+
+    private enum Phase { Fixed, Frame, After }
+
+    private static void RunPhase(List<Component> list, Phase phase)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: c.CallFixedStep(); break;
+                    case Phase.Frame: c.CallFrame(); break;
+                    default: c.CallAfterFrame(); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node?.Path}' failed: {e}"); }
+        }
     }
 
     private static void Guard(Component c, Action call)

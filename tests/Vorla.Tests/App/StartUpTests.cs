@@ -1,0 +1,55 @@
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class StartUpTests
+{
+    [Fact]
+    public void SplashShowsTheVersionThenLoadsTheMainSceneAfterAFifthOfASecond()
+    {
+        using var app = new AppHarness();
+        var host = app.StartAtSplash();
+        Assert.Equal(0, host.Scene.Index);
+        Assert.Equal("v1.4.6.7", host.Require("VersionText").GetComponent<Text>().text);
+
+        host.FrameTime = 0.05f;
+        host.Step(4); // first frame starts the wait; 0.2 s of frames after it
+        Assert.Equal(0, host.Scene.Index);
+        host.Step(2);
+        Assert.Equal(1, host.Scene.Index);
+        host.Step();
+        Assert.Equal("v1.4.6.7", host.Require("HomeVersion").GetComponent<Text>().text);
+        Assert.NotNull(host.Find("PageHome"));
+    }
+
+    [Fact]
+    public void SplashWithoutAVersionLabelStillLoads()
+    {
+        var rt = new Runtime();
+        rt.AddScene(r =>
+        {
+            var s = new Scene("splash");
+            var n = new Node("Landing");
+            var landing = new LandingScene { versionText = null, sceneToLoad = 1 };
+            s.AddRoot(n);
+            n.AddComponent(landing);
+            return s;
+        });
+        rt.AddScene(_ => new Scene("main"));
+        rt.LoadSceneNow(0);
+        for (int i = 0; i < 20; i++) rt.Step(0.05f);
+        Assert.Equal("main", rt.Scene.Name);
+    }
+
+    [Fact]
+    public void TimingLinesTruncateWholeMilliseconds()
+    {
+        var start = new DateTime(2026, 1, 1, 10, 0, 0);
+        Assert.Equal("ElementHandler LoadingTime: 1234", LoadingTime.Format("ElementHandler LoadingTime: ", start, start.AddMilliseconds(1234.9)));
+        Assert.Equal("X: 0", LoadingTime.Format("X: ", start, start));
+        Assert.StartsWith("PageHandler LoadingTime: ", LoadingTime.Start().Line("PageHandler LoadingTime: "));
+    }
+}

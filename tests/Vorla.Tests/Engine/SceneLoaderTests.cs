@@ -1,0 +1,105 @@
+using Vorla.Engine;
+using Xunit;
+
+namespace Vorla.Tests.Engine;
+
+public class SceneLoaderTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vorla-scenes-" + Guid.NewGuid().ToString("N"));
+
+    public SceneLoaderTests() => Directory.CreateDirectory(dir);
+    public void Dispose() => Directory.Delete(dir, true);
+
+    public sealed class Holder : Component
+    {
+        public int count;
+        public Node target;
+        public Text label;
+        public List<Node> many = new();
+        public List<string> words = new();
+    }
+
+    private Scene Load(string main, params (string Name, string Text)[] others)
+    {
+        File.WriteAllText(Path.Combine(dir, "main.yaml"), main);
+        foreach (var (n, t) in others) File.WriteAllText(Path.Combine(dir, n), t);
+        return new SceneLoader(new ComponentRegistry(typeof(SceneLoaderTests).Assembly), dir).Load("main.yaml");
+    }
+
+    [Fact]
+    public void TemplatesParamsIncludesAndReferences()
+    {
+        var scene = Load("""
+            templates: [t.yaml]
+            nodes:
+              - name: Root
+                children:
+                  - use: Card
+                    name: First
+                    position: [10, 20]
+                    params: { title: "Hola" }
+                  - include: more.yaml
+                  - name: Wiring
+                    components:
+                      - type: Holder
+                        count: 3
+                        target: "@Second"
+                        label: "@Root/First/Title"
+                        many: ["@First", "@./Inner"]
+                        words: [uno, dos]
+                    children:
+                      - name: Inner
+            """,
+            ("t.yaml", """
+            templates:
+              Card:
+                components:
+                  - type: Image
+                    size: [300, 100]
+                children:
+                  - name: Title
+                    components:
+                      - type: Text
+                        text: "Título: ${title}"
+            """),
+            ("more.yaml", """
+            nodes:
+              - use: Card
+                name: Second
+                active: false
+                params: { title: "Adiós" }
+            """));
+        var rt = new Runtime();
+        rt.Activate(scene);
+        var first = scene.Find("First");
+        Assert.Equal(new System.Numerics.Vector3(10, 20, 0), first.LocalPosition);
+        Assert.Equal("Título: Hola", first.FindInSubtree("Title").GetComponent<Text>().text);
+        var second = scene.FindIncludingInactive("Second");
+        Assert.False(second.ActiveSelf);
+        Assert.Equal("Título: Adiós", second.FindInSubtree("Title").GetComponent<Text>().text);
+        var h = scene.Find("Wiring").GetComponent<Holder>();
+        Assert.Equal(3, h.count);
+        Assert.Same(second, h.target);
+        Assert.Same(first.FindInSubtree("Title").GetComponent<Text>(), h.label);
+        Assert.Equal(new[] { "First", "Inner" }, h.many.Select(n => n.Name));
+        Assert.Equal(new[] { "uno", "dos" }, h.words);
+    }
+
+    [Theory]
+    [InlineData("nodes:\n  - name: A\n    components:\n      - type: Nope\n", 4, "unknown component type 'Nope'")]
+    [InlineData("nodes:\n  - name: A\n    components:\n      - type: Holder\n        cuont: 3\n", 5, "Holder has no field 'cuont'")]
+    [InlineData("nodes:\n  - name: A\n    components:\n      - type: Holder\n        count: tres\n", 5, "Holder.count")]
+    [InlineData("nodes:\n  - name: A\n    position: [1, x]\n", 3, "expected a list of 2 or 3 numbers")]
+    [InlineData("nodes:\n  - name: A\n    components:\n      - type: Holder\n        target: \"@Missing\"\n", 5, "no node 'Missing'")]
+    [InlineData("nodes:\n  - nmae: A\n", 2, "unknown node key 'nmae'")]
+    [InlineData("nodes:\n  - name: A\n    use: Ghost\n", 3, "unknown template 'Ghost'")]
+    [InlineData("nodes:\n  - name: a\n   bad: [1\n", 3, "malformed YAML")]
+    public void ErrorsNameFileLineAndField(string yaml, int line, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => Load(yaml));
+        Assert.Equal("main.yaml", e.File);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(message, e.Message);
+        Assert.StartsWith($"main.yaml:{line}: ", e.Message);
+    }
+}
