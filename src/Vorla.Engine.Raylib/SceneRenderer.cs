@@ -148,7 +148,6 @@ public sealed class SceneRenderer
     private void DrawText(Widget w, TextLayout layout, TextAlign align, float alphaMul)
     {
         var rect = ScreenRect(w.Node, w.size);
-        if (Offscreen(rect) && layout.Height * runtime.Camera.Scale < rect.Height) return;
         float k = runtime.Camera.Scale * MathF.Abs(w.Node.WorldScale.Y);
         float boxH = w.size.Y;
         float vy = align switch

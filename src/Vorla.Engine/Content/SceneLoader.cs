@@ -36,15 +36,21 @@ public sealed class SceneLoader
             foreach (var t in Seq(tl, file)) LoadTemplates(Scalar(t, file));
         if (!root.Children.TryGetValue("nodes", out var nodes)) throw new ContentException(file, 1, "no `nodes:` list");
         foreach (var n in BuildList(nodes, file, new Dictionary<string, string>())) scene.AddRoot(n);
-        ResolveReferences(scene);
+        ResolveReferences(scene, null);
+        scene.Templates = new TemplateSet(this);
         return scene;
     }
 
-    /// Builds one node tree from a template, outside any scene (the caller places it).
-    public Node Instantiate(string template, Dictionary<string, string> parameters = null)
+    public bool HasTemplate(string name) => templates.ContainsKey(name);
+
+    /// Builds one node tree from a template, outside any scene (the caller places it). References
+    /// resolve inside the new tree first, then in the scene.
+    public Node Instantiate(string template, Dictionary<string, string> parameters, Scene scene)
     {
         if (!templates.TryGetValue(template, out var t)) throw new ContentException("(code)", 0, $"no template named '{template}'");
+        refs.Clear();
         var node = BuildNode(t.Map, t.File, parameters ?? new());
+        ResolveReferences(scene, node);
         return node;
     }
 
@@ -189,7 +195,7 @@ public sealed class SceneLoader
         t == typeof(Node) || typeof(Component).IsAssignableFrom(t)
         || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && IsReference(t.GetGenericArguments()[0]));
 
-    private void ResolveReferences(Scene scene)
+    private void ResolveReferences(Scene scene, Node root)
     {
         foreach (var (c, f, v, file) in refs)
         {
@@ -197,21 +203,21 @@ public sealed class SceneLoader
             {
                 var list = (IList)Activator.CreateInstance(f.FieldType);
                 var et = f.FieldType.GetGenericArguments()[0];
-                foreach (var item in Seq(v, file)) list.Add(Resolve(scene, c, item, et, file));
+                foreach (var item in Seq(v, file)) list.Add(Resolve(scene, root, c, item, et, file));
                 f.SetValue(c, list);
             }
-            else f.SetValue(c, Resolve(scene, c, v, f.FieldType, file));
+            else f.SetValue(c, Resolve(scene, root, c, v, f.FieldType, file));
         }
         refs.Clear();
     }
 
-    private object Resolve(Scene scene, Component owner, YamlNode v, Type type, string file)
+    private object Resolve(Scene scene, Node root, Component owner, YamlNode v, Type type, string file)
     {
         var s = Scalar(v, file);
         if (!s.StartsWith('@')) throw new ContentException(file, Line(v), $"a reference must start with @, not '{s}'");
         var target = s.StartsWith("@./", StringComparison.Ordinal)
             ? owner.Node.FindByPath(s[3..])
-            : s.Contains('/') ? scene.FindByPath(s[1..]) : scene.FindIncludingInactive(s[1..]);
+            : s.Contains('/') ? scene?.FindByPath(s[1..]) : root?.FindInSubtree(s[1..]) ?? scene?.FindIncludingInactive(s[1..]);
         if (target == null) throw new ContentException(file, Line(v), $"no node '{s[1..]}' for {owner.GetType().Name}");
         if (type == typeof(Node)) return target;
         return target.GetComponent(type) ?? throw new ContentException(file, Line(v), $"node '{target.Name}' has no {type.Name}");

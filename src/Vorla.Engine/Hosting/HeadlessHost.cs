@@ -45,15 +45,16 @@ public sealed class HeadlessHost
         Find(nameOrPath) ?? throw new InvalidOperationException($"no active node '{nameOrPath}'");
 
     /// Screen centre of a node's widget (or of the node itself).
-    public Vector2 ScreenCentre(Node node) => Runtime.Camera.WorldToScreen(node.WorldPosition);
+    public Vector2 ScreenCentre(Node node) => NodeLookup.ScreenCentre(Runtime, node);
 
-    /// Pointer down on the node's centre in one frame, up in the next.
-    public void Tap(string node) { Press(node); Release(node); }
+    /// Pointer down on the node's centre in one frame, up in the next, and one more frame in which
+    /// the app acts on the release (a virtual button reports in the frame after its event).
+    public void Tap(string node) { Press(node); Release(node); Step(); }
 
     public void Press(string node) => PointerAt(ScreenCentre(Require(node)), true);
     public void Release(string node) => PointerAt(ScreenCentre(Require(node)), false);
 
-    public void TapAt(Vector2 screen) { PointerAt(screen, true); PointerAt(screen, false); }
+    public void TapAt(Vector2 screen) { PointerAt(screen, true); PointerAt(screen, false); Step(); }
 
     public void PointerAt(Vector2 screen, bool held)
     {
@@ -91,6 +92,7 @@ public sealed class HeadlessHost
         Input.PressKey(key);
         Step();
         Input.ReleaseKey(key);
+        Step();
     }
 
     public void PressEscape() => Key1(Key.Escape);
@@ -102,11 +104,13 @@ public sealed class HeadlessHost
         PointerAt(from, true);
         for (int i = 1; i <= frames; i++) PointerAt(Vector2.Lerp(from, to, i / (float)frames), true);
         PointerAt(to, false);
+        Step();
     }
 
     public void Wheel(float steps)
     {
         Input.Wheel = steps;
+        Step();
         Step();
     }
 }

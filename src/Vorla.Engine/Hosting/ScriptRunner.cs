@@ -52,7 +52,7 @@ public sealed class ScriptRunner
                 var name = Arg(i);
                 return NodeLookup.Find(runtime.Scene, name) ?? throw new ScriptException(line, text, $"no active node '{name}'");
             }
-            Vector2 Centre(Node n) => runtime.Camera.WorldToScreen(n.WorldPosition);
+            Vector2 Centre(Node n) => NodeLookup.ScreenCentre(runtime, n);
 
             switch (verb)
             {
@@ -67,6 +67,7 @@ public sealed class ScriptRunner
                     var p = Centre(NodeArg(1));
                     Input.MousePosition = p; Input.SetMouseButton(true); yield return null;
                     Input.MousePosition = p; Input.SetMouseButton(false); yield return null;
+                    yield return null; // the app acts on a release in the frame after it
                     break;
                 }
                 case "press":
@@ -74,6 +75,7 @@ public sealed class ScriptRunner
                 {
                     Input.MousePosition = Centre(NodeArg(1));
                     Input.SetMouseButton(verb == "press");
+                    yield return null;
                     yield return null;
                     break;
                 }
@@ -93,6 +95,7 @@ public sealed class ScriptRunner
                     foreach (var ch in typed) { Input.Type(ch.ToString()); yield return null; }
                     Input.PressKey(Key.Enter); yield return null;
                     Input.ReleaseKey(Key.Enter);
+                    yield return null;
                     break;
                 }
                 case "key":
@@ -105,6 +108,7 @@ public sealed class ScriptRunner
                     };
                     Input.PressKey(key); yield return null;
                     Input.ReleaseKey(key);
+                    yield return null;
                     break;
                 }
                 case "drag":
@@ -122,10 +126,12 @@ public sealed class ScriptRunner
                         if (t >= 1) break;
                     }
                     Input.MousePosition = to; Input.SetMouseButton(false); yield return null;
+                    yield return null;
                     break;
                 }
                 case "wheel":
                     Input.Wheel = Num(1);
+                    yield return null;
                     yield return null;
                     break;
                 case "screenshot":

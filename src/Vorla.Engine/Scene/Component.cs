@@ -34,7 +34,6 @@ public abstract class Component
     public Runtime Runtime => Node?.Scene?.Runtime;
     public FrameTime Time => Runtime?.Time;
     public InputState Input => Runtime?.Input;
-    public string Name => Node?.Name;
 
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }

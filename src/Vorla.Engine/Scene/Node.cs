@@ -82,6 +82,20 @@ public sealed class Node
         }
     }
 
+    /// Sets the active-in-hierarchy flags of the subtree without waking anything (scene load, pass one).
+    internal void ComputeActiveSilently()
+    {
+        ActiveInHierarchy = activeSelf && !IsDestroyed && Scene != null && Scene.IsLoaded && (parent == null || parent.ActiveInHierarchy);
+        foreach (var c in children) c.ComputeActiveSilently();
+    }
+
+    /// Wakes the components of an active node (scene load, pass two).
+    internal void WakeComponents()
+    {
+        if (!ActiveInHierarchy) return;
+        foreach (var c in components.ToArray()) c.HierarchyActivated();
+    }
+
     /// Re-parents the node at the end of the new parent's children (null: a scene root). Keeps the local transform.
     public void SetParent(Node newParent)
     {
@@ -99,6 +113,21 @@ public sealed class Node
     }
 
     public void AddChild(Node child) => child.SetParent(this);
+
+    /// Adds a component to a tree that is still being built; it wakes with the tree.
+    public Component AddComponentDormant(Component component)
+    {
+        if (Scene != null) return AddComponent(component);
+        AttachDormant(component);
+        return component;
+    }
+
+    /// Links a node built outside any scene under a parent; if the parent is live, it wakes as usual.
+    public void SetParentDormantPublic(Node newParent)
+    {
+        if (newParent.Scene != null) { SetParent(newParent); return; }
+        SetParentDormant(newParent);
+    }
 
     /// Links a child while building a tree outside any scene; nothing wakes.
     internal void SetParentDormant(Node newParent)
@@ -146,6 +175,14 @@ public sealed class Node
     {
         component.Node = this;
         components.Add(component);
+    }
+
+    /// Destroys a component at once and takes it off the node.
+    public void RemoveComponent(Component c)
+    {
+        if (c == null || c.Node != this) return;
+        c.RunDestroy();
+        RemoveComponentInternal(c);
     }
 
     internal void RemoveComponentInternal(Component c)

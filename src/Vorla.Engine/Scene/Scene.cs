@@ -13,6 +13,8 @@ public sealed class Scene
     public Runtime Runtime { get; internal set; }
     public bool IsLoaded { get; private set; }
     public IReadOnlyList<Node> Roots => roots;
+    /// The reusable pieces of the file the scene came from, for code that builds nodes at run time.
+    public TemplateSet Templates { get; internal set; }
     internal List<Node> RootList => roots;
 
     internal void AddRootInternal(Node n) { if (!roots.Contains(n)) roots.Add(n); }
@@ -38,10 +40,13 @@ public sealed class Scene
         if (IsLoaded) node.RefreshActive();
     }
 
+    /// Like a scene that opens: every node is active before any component is created, then the
+    /// components wake in hierarchy order (a component that hides nodes stops them from waking).
     internal void MarkLoaded()
     {
         IsLoaded = true;
-        foreach (var r in roots.ToArray()) r.RefreshActive();
+        foreach (var r in roots) r.ComputeActiveSilently();
+        foreach (var n in AllNodes().ToList()) n.WakeComponents();
     }
 
     internal void Unload()

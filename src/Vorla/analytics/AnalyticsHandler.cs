@@ -1,0 +1,66 @@
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// Sends the app's five analytics events.
+public class AnalyticsHandler : Component
+{
+    public static AnalyticsHandler Singleton;
+
+    /// The service events go to; the desktop writes JSON lines into the data folder.
+    public static IAnalyticsService Service { get; set; }
+
+    public bool showDebug;
+
+    protected override void OnFirstFrame()
+    {
+        Singleton = this;
+        SendStartingMessage();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Singleton == this) Singleton = null;
+    }
+
+    public void SendStartingMessage()
+    {
+        Debug("AnalyticsHandler -> SendStartingMessage");
+        Send("AppLoaded", new() { ["AppLoaded"] = "true" });
+    }
+
+    public void SendNewBasicSearchMessage(string searchText)
+    {
+        Debug("AnalyticsHandler -> SendNewBasicSearchMessage -> searchText: " + searchText);
+        Send("BasicSearch", new() { ["SearchText"] = searchText });
+    }
+
+    public void SendNewAdvancedSearch(string categoryName, string subCategoryName)
+    {
+        Debug("AnalyticsHandler -> SendNewAdvancedSearch -> categoryName: " + categoryName + " -> subCategoryName: " + subCategoryName);
+        Send("AdvancedSearch", new() { ["CategoryName"] = categoryName, ["SubCategoryName"] = subCategoryName });
+    }
+
+    public void SendNewFullElementView(string elementName)
+    {
+        Debug("AnalyticsHandler -> SendNewFullElementView -> elementName: " + elementName);
+        Send("FullElementView", new() { ["ElementName"] = elementName });
+    }
+
+    public void SendHelpView()
+    {
+        Debug("AnalyticsHandler -> SendHelpView");
+        Send("HelpView", new() { ["Help"] = "true" });
+    }
+
+    private void Send(string name, Dictionary<string, object> values)
+    {
+        var r = Service?.CustomEvent(name, values) ?? "NotInitialized";
+        Debug("r: " + r);
+    }
+
+    private void Debug(string line)
+    {
+        if (showDebug) Log.Info(line);
+    }
+}

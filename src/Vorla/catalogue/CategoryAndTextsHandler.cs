@@ -1,0 +1,119 @@
+using System.Numerics;
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// The category and subcategory vocabularies, the current selection of each, and their two button pages.
+public class CategoryAndTextsHandler : TextsHandler
+{
+    public static CategoryAndTextsHandler Singleton;
+
+    public List<string> manualCategoryNameList = new();
+    public List<string> manualSubCategoryNameList = new();
+    public List<Node> categoryButtonList = new();
+    public List<string> categoryNameList = new();
+    public Text ActualCategory;
+    private string actualSelectedCategory;
+    public Vector3 ActualCategory_OriginalLocalPosition;
+    public List<Node> subcategoryButtonList = new();
+    public List<string> subcategoryNameList = new();
+    public Text ActualSubcategory;
+    private string actualSelectedSubcategory;
+
+    public string ActualSelectedCategory { get => actualSelectedCategory; set => actualSelectedCategory = value; }
+    public string ActualSelectedSubcategory { get => actualSelectedSubcategory; set => actualSelectedSubcategory = value; }
+
+    protected override void OnCreated()
+    {
+        Singleton = this;
+        var timing = LoadingTime.Start();
+        actualSelectedCategory = BasicCategory;
+        actualSelectedSubcategory = BasicSubcategory;
+        AddNewCategory(BasicCategory);
+        AddNewSubCategory(BasicSubcategory, "Awake");
+        foreach (var c in manualCategoryNameList) AddNewCategory(c);
+        foreach (var c in manualSubCategoryNameList) AddNewSubCategory(c, "Awake manual");
+        ActualCategory = Scene.Find("ActualCategory")?.GetComponent<Text>();
+        ActualSubcategory = Scene.Find("ActualSubcategory")?.GetComponent<Text>();
+        if (ActualCategory != null) ActualCategory_OriginalLocalPosition = ActualCategory.Node.LocalPosition;
+        Collect("CategoryPlaceholderButton_", categoryButtonList);
+        Collect("SubcategoryPlaceholderButton_", subcategoryButtonList);
+        PageHandler.AddDebugLine(timing.Line("CategoryAndTextsHandler LoadingTime: "));
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Singleton == this) Singleton = null;
+    }
+
+    private void Collect(string prefix, List<Node> list)
+    {
+        for (int n = 1; ; n++)
+        {
+            var node = Scene.Find(prefix + n);
+            if (node == null) break;
+            node.SetActive(false);
+            list.Add(node);
+        }
+    }
+
+    public void AddNewCategory(string c) => Add(categoryNameList, c);
+
+    public void AddNewSubCategory(string c, string place) => Add(subcategoryNameList, c);
+
+    private static void Add(List<string> list, string c)
+    {
+        if (c == null || c.Length < 2) return;
+        var n = BasicFunctions.ToLowerWithoutAccents(c);
+        foreach (var existing in list) if (BasicFunctions.ToLowerWithoutAccents(existing) == n) return;
+        list.Add(c);
+    }
+
+    public void SetactualCategoryByButtonName(string buttonName) =>
+        actualSelectedCategory = SelectByButton(categoryButtonList, buttonName) ?? actualSelectedCategory;
+
+    public void SetactualSubcategoryByButtonName(string buttonName) =>
+        actualSelectedSubcategory = SelectByButton(subcategoryButtonList, buttonName) ?? actualSelectedSubcategory;
+
+    private static string SelectByButton(List<Node> buttons, string buttonName)
+    {
+        string result = null;
+        var wanted = BasicFunctions.ToLowerWithoutAccents(buttonName);
+        foreach (var b in buttons)
+            if (BasicFunctions.ToLowerWithoutAccents(b.Name) == wanted && b.Children.Count > 0)
+                result = b.Children[0].GetComponent<Text>()?.text ?? result;
+        return result;
+    }
+
+    public string GetCategoryAndSubcategoryText() =>
+        actualSelectedSubcategory == BasicSubcategory ? actualSelectedCategory : actualSelectedCategory + ": " + actualSelectedSubcategory;
+
+    protected override void UpdateExtended()
+    {
+        var pages = PageHandler.Singleton;
+        if (pages == null || !(pages.GetPageHomeEnabled() || pages.GetPagePageCategoriesEnabled() || pages.GetPageSubcategoriesEnabled())) return;
+        if (ActualCategory != null) ActualCategory.text = actualSelectedCategory;
+        Fill(categoryButtonList, categoryNameList);
+        if (actualSelectedSubcategory == BasicSubcategory)
+        {
+            if (ActualSubcategory != null) ActualSubcategory.text = "";
+            if (ActualCategory != null) ActualCategory.Node.LocalPosition = ActualCategory_OriginalLocalPosition + new Vector3(0, -3.4f, 0);
+        }
+        else
+        {
+            if (ActualSubcategory != null) ActualSubcategory.text = actualSelectedSubcategory;
+            if (ActualCategory != null) ActualCategory.Node.LocalPosition = ActualCategory_OriginalLocalPosition;
+        }
+        Fill(subcategoryButtonList, subcategoryNameList);
+    }
+
+    private static void Fill(List<Node> buttons, List<string> names)
+    {
+        for (int i = 0; i < Math.Min(buttons.Count, names.Count); i++)
+        {
+            buttons[i].SetActive(true);
+            var label = buttons[i].Children.Count > 0 ? buttons[i].Children[0].GetComponent<Text>() : null;
+            if (label != null) label.text = names[i];
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Text.RegularExpressions;
+using YamlDotNet.Core;
+using YamlDotNet.Serialization;
+using YamlDotNet.Serialization.NamingConventions;
+
+namespace Wuq.Vorla;
+
+/// Reads the recipe files of a folder. A file that cannot be read is reported with its name, its
+/// line and the field, and left out; the others load.
+public static partial class RecipeFileReader
+{
+    private static readonly IDeserializer deserializer = new DeserializerBuilder()
+        .WithNamingConvention(CamelCaseNamingConvention.Instance)
+        .Build();
+
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9]*$")]
+    private static partial Regex IdPattern();
+
+    public static (List<RecipeFile> Recipes, List<string> Problems) ReadFolder(string folder)
+    {
+        var recipes = new List<RecipeFile>();
+        var problems = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            problems.Add($"{folder}: no recipe folder");
+            return (recipes, problems);
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in Directory.GetFiles(folder, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(path);
+            var (recipe, problem) = Read(path);
+            if (problem == null && !seen.Add(recipe.Id)) problem = $"{name}: id: '{recipe.Id}' is used by another recipe";
+            if (problem != null) problems.Add(problem);
+            else recipes.Add(recipe);
+        }
+        var ids = recipes.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
+        foreach (var r in recipes)
+            foreach (var l in r.Linked.Where(l => !ids.Contains(l)).ToList())
+            {
+                problems.Add($"{r.Source}: linked: no recipe with id '{l}', the link is left out");
+                r.Linked.Remove(l);
+            }
+        return (recipes, problems);
+    }
+
+    public static (RecipeFile Recipe, string Problem) Read(string path)
+    {
+        var name = Path.GetFileName(path);
+        RecipeFile r;
+        try
+        {
+            r = deserializer.Deserialize<RecipeFile>(File.ReadAllText(path));
+        }
+        catch (YamlException e)
+        {
+            var what = e.InnerException?.Message ?? e.Message;
+            return (null, $"{name}:{e.Start.Line}: {Field(what)}{what}");
+        }
+        catch (IOException e)
+        {
+            return (null, $"{name}: {e.Message}");
+        }
+        if (r == null) return (null, $"{name}: the file is empty");
+        r.Source = name;
+        string Bad(string field, string why) => $"{name}: {field}: {why}";
+        if (string.IsNullOrWhiteSpace(r.Id) || !IdPattern().IsMatch(r.Id)) return (null, Bad("id", "needs letters and digits only, starting with a letter"));
+        if (string.IsNullOrWhiteSpace(r.Title)) return (null, Bad("title", "is missing"));
+        if (r.Categories == null || r.Categories.Count == 0 || r.Categories.Any(c => string.IsNullOrWhiteSpace(c))) return (null, Bad("categories", "needs at least one category"));
+        if (r.Minutes <= 0) return (null, Bad("minutes", "needs a whole number of minutes above 0"));
+        if (r.Steps == null || r.Steps.Count == 0 || r.Steps.Any(s => s == null || string.IsNullOrWhiteSpace(s.Text))) return (null, Bad("steps", "needs at least one step with a text"));
+        if (r.Ingredients == null || r.Ingredients.Count == 0) return (null, Bad("ingredients", "needs at least one ingredient"));
+        if (HasMarkup(r)) return (null, Bad("text", "plain text only: no '<' or '>'"));
+        r.Subcategories ??= new();
+        r.Tags ??= new();
+        r.SubTags ??= new();
+        r.Shopping ??= new();
+        r.Linked ??= new();
+        r.Notes ??= "";
+        r.Video = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : r.Video.Trim();
+        return (r, null);
+    }
+
+    private static string Field(string message)
+    {
+        var m = Regex.Match(message, "Property '([^']+)'");
+        return m.Success ? m.Groups[1].Value + ": " : "";
+    }
+
+    private static bool HasMarkup(RecipeFile r) =>
+        new[] { r.Title, r.Notes }.Concat(r.Ingredients).Concat(r.Steps.SelectMany(s => new[] { s.Heading, s.Text }))
+            .Any(t => t != null && (t.Contains('<') || t.Contains('>')));
+}

@@ -1,0 +1,6 @@
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// Marks an image node of recipe content.
+public class SingleImage : Component { }

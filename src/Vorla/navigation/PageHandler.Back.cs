@@ -1,0 +1,55 @@
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// Back navigation, from the on-screen "BackButton" or the Escape key: decided by the page showing
+/// and by how the user reached the recipe page.
+public partial class PageHandler
+{
+    /// Shows the last opened favourites list again; the favourites manager provides it once it exists.
+    public static Action GoToLastSelectedBookmark = () => { };
+
+    public void HandleBackButton()
+    {
+        backButtonEnabled = true;
+        HandleDragZones();
+        BackButton?.SetActive(backButtonEnabled);
+        if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !Input.GetKeyDown(Key.Escape)) return;
+
+        if (IsShown(PageCategories)) GoToPageHome("HandleBackButton A", true, true);
+        else if (IsShown(PageSubcategories)) GoToPageCategories("HandleBackButton");
+        else if (IsShown(PageMiniElements)) GoToPageHome("HandleBackButton B", true, true);
+        else if (IsShown(PageFullElements)) BackFromRecipe();
+        else if (IsShown(PageManualElements)) GoToPageHome("HandleBackButton C", true, true);
+
+        if (MiniElementContainer.WE_COME_FROM_BOOKMARKS)
+        {
+            GoToPageBookmarksSelection("HandleBackButton -> WE_COME_FROM_BOOKMARKS");
+            GoToLastSelectedBookmark();
+            MiniElementContainer.WE_COME_FROM_BOOKMARKS = false;
+        }
+    }
+
+    private void BackFromRecipe()
+    {
+        if (MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS)
+        {
+            MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = false;
+            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.GoToLinkedElement();
+            GoToPageManualElements("HandleBackButton -> WE_COME_FROM_MANUAL_ELEMENTS");
+        }
+        else if (MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS)
+        {
+            MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = false;
+            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.GoToLinkedElement();
+            GoToPageLinkedElements("HandleBackButton -> WE_COME_FROM_LINKED_ELEMENTS", "");
+        }
+        else if (MiniElementContainer.LAST_SEARCH_WAS_SIMPLE)
+            GoToPageMiniElements("HandleBackButton -> LAST_SEARCH_WAS_SIMPLE", true, false, true, "Búsqueda actual: " + MiniElementContainer.LAST_SIMPLE_SEARCH_STRING);
+        else if (MiniElementContainer.WE_COME_FROM_BOOKMARKS)
+            GoToPageHome("HandleBackButton D", true, false);
+        else
+            GoToPageMiniElements("HandleBackButton -> NormalBack", false, false, true, CategoryAndTextsHandler.Singleton?.GetCategoryAndSubcategoryText() ?? "");
+    }
+}

@@ -1,0 +1,215 @@
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// The frame routine: the overlays and back navigation, then the first reported button of each chain.
+public partial class PageHandler
+{
+    public string lastYoutubeVideoURL = "NOT_DEFINED_YOUTUBE_VIDEO";
+    public bool firstVideoShowed = true;
+    public bool showVideoOptionsButton = true;
+    public int videoVolumeLevel = 1;
+
+    /// The eight tutorial video ids and the channel of the subscribe link.
+    public List<string> tutorialVideoIds = new();
+    public string channelId = "";
+
+    /// Opens an address with the desktop's default handler.
+    public static Action<string> OpenUrl = _ => { };
+
+    private static bool R(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true);
+    private static bool P(string name) => WuqCrossPlatformInputManager.GetButtonDown(name, true);
+    private static bool RP(string name) => R(name) || P(name);
+
+    protected override void OnFrame()
+    {
+        HandleSpecialBar();
+        HandleLastPressedPositionBG();
+        HandleBackButton();
+        HandleSpecialInfoOverAll();
+        HandleChangeBookMarkNameOptions();
+        HandleRemoveBookMarkConfirmation();
+        HandleVideoOptions();
+        VideoChain();
+        VideoVolumeButtonOn?.SetActive(videoVolumeLevel == 1);
+        VideoVolumeButtonOff?.SetActive(videoVolumeLevel == 0);
+        if (!GetVideoEnabled())
+        {
+            HandleTimeButtonsHold();
+            CommandChain();
+        }
+        HandleSpecialBarButtons();
+        HandleElementsForPerformance();
+        if (SelectedTagsNumberText != null)
+        {
+            var tags = TagHandler.Singleton;
+            SelectedTagsNumberText.text = (tags?.GetNumberOfTagsToHave("Update") ?? 0) + " añadidos, " + (tags?.GetNumberOfTagsToDiscard("Update") ?? 0) + " descartados";
+        }
+        HandleTimeRange();
+        alreadyUpdatedOneTime = true;
+        CounterBeforeAllowingClicks -= Time.DeltaTime;
+    }
+
+    public static string WatchAddress(string videoId) => "https://www.youtube.com/watch?v=" + Uri.EscapeDataString(videoId ?? "");
+    public static string ChannelAddress(string channel) => "https://www.youtube.com/channel/" + Uri.EscapeDataString(channel ?? "") + "?sub_confirmation=1";
+
+    private void VideoChain()
+    {
+        if (R("TutorialButtonFromHome") || R("TutorialButtonFromHelp")) GoToPageTutorials("TutorialButton");
+        else if (R("HideTutorialsButton")) HidePageTutorials("HideTutorialsButton");
+        else if (WuqCrossPlatformInputManager.GetButtonUp("VideoButton", false) || P("VideoButton")) StartRecipeVideo();
+        else if (RP("CloseVideoButton")) CloseVideo();
+        else if (P("ShowVideoOptionsButton")) showVideoOptionsButton = !showVideoOptionsButton;
+        else if (P("VideoVolumeButtonOn")) videoVolumeLevel = 0;
+        else if (P("VideoVolumeButtonOff")) videoVolumeLevel = 1;
+        else if (P("ShowInYoutubeButton")) OpenUrl(WatchAddress(lastYoutubeVideoURL));
+        else if (P("SubscribeToYoutubeButton")) OpenUrl(ChannelAddress(channelId));
+        else if (GetPageTutorialsEnabled()) TutorialLoop();
+    }
+
+    private void StartRecipeVideo()
+    {
+        var item = MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+        if (item == null || item.videoUrl == "NO_VIDEO")
+            ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2, "VideoButton");
+        else
+        {
+            var ads = AdsHandler.Singleton;
+            if (ads != null && ads.showBeforeYoutubeVideos)
+            {
+                if (!firstVideoShowed) ads.ShowSimpleAd();
+                firstVideoShowed = false;
+            }
+            OpenVideoPlayer();
+            PlayYoutubeVideoFormat(item.videoUrl);
+        }
+        ScreenOrientation = "Portrait";
+        showVideoOptionsButton = true;
+    }
+
+    private void CloseVideo()
+    {
+        DisableVideoPlayOptions();
+        var raw = VideoBG?.GetComponent<RawImage>();
+        if (raw != null) raw.texture = VideoBG_OriginalTexture;
+        VideoPlayer?.SetActive(false);
+        StopYoutubeVideo();
+        ScreenOrientation = "AutoRotation";
+        showVideoOptionsButton = true;
+    }
+
+    private void TutorialLoop()
+    {
+        for (int n = 1; n <= 8; n++)
+        {
+            if (!RP("Tutorial_" + n + "_Button")) continue;
+            ScreenOrientation = "Portrait";
+            OpenVideoPlayer();
+            lastYoutubeVideoURL = n - 1 < tutorialVideoIds.Count ? tutorialVideoIds[n - 1] : lastYoutubeVideoURL;
+        }
+    }
+
+    private void OpenVideoPlayer()
+    {
+        if (VideoPlayer == null) return;
+        VideoPlayer.LocalPosition = System.Numerics.Vector3.Zero;
+        VideoPlayer.SetActive(true);
+    }
+
+    /// Recorded only: a desktop window keeps whatever orientation the user gave it.
+    public string ScreenOrientation { get; private set; } = "AutoRotation";
+
+    private void CommandChain()
+    {
+        var elements = ElementHandler.Singleton;
+        var cats = CategoryAndTextsHandler.Singleton;
+        if (RP("BasicSearchButton")) GoToPageMiniElements("Update SearchButton A", true, true, true, "Búsqueda actual: " + (elements?.GetBasicSearchInputFieldText() ?? ""));
+        else if (RP("SearchButton")) GoToPageMiniElements("Update SearchButton B", false, true, true, cats?.GetCategoryAndSubcategoryText() ?? "");
+        else if (R("MenuButton")) GoToPageMenu("Update MenuButton");
+        else if (R("InfoButton") || R("HideInfoButton")) GoToPageHelp("Update InfoButton");
+        else if (RP("SelectCategoryButton")) GoToPageCategories("Update SelectCategoryButton");
+        else if (RP("HomeButton_1")) GoToPageHome("Update HomeButton_1", true, true);
+        else if (RP("CloseButton_1")) { RunInBackground = false; Runtime.Quit(); }
+        else if (RP("SelectTagsButton")) GoToPageSelectionTags("SelectTagsButton");
+        else if (RP("HideSelectionTagsButton")) HidePageSelectionTags();
+        else if (RP("SelectByTimeButton")) GoToPageTimeSelection("SelectByTimeButton");
+        else if (RP("HideTimeSelectionButton")) HidePageTimeSelection();
+        else if (R("ReduzeMinTimeButton")) minTimeToCreateFullElement -= 5;
+        else if (R("IncreaseMinTimeButton")) minTimeToCreateFullElement += 5;
+        else if (R("ReduzeMaxTimeButton")) maxTimeToCreateFullElement -= 5;
+        else if (R("IncreaseMaxTimeButton")) maxTimeToCreateFullElement += 5;
+        else if (RP("HideMenuButton")) HidePageMenu("Update HideMenuButton");
+        else if (RP("WarningsButton")) EnableWarningInfo(true);
+        else if (RP("HideWarningInfoButton")) HideWarningInfo();
+        else if (RP("SuperNotificationButton")) EnableSuperNotification(true);
+        else if (RP("HideSuperNotificationButton")) HideSuperNotification();
+        else if (RP("GoToManualBookmark_1a") || RP("GoToManualBookmark_1b")) { GoToBookmarkByName("Especial Navidad"); HideSuperNotification(); }
+        else if (RP("ShareNetworksButton")) EnableShareNetworks();
+        else if (RP("HideShareNetworksButton")) HideShareNetworks();
+        else if (RP("NotesButton")) GoToPageNotes("Update NotesButton");
+        else if (RP("HideNotesButton")) HidePageNotes("Update HideNotesButton");
+        else if (RP("ShowChronometerButton")) GoToPageChronometer("Update ShowChronometerButton");
+        else if (RP("HideChronometerButton")) HidePageChronometer("Update HideChronometerButton");
+        else if (RP("ShopButton")) GoToPageShopTags();
+        else if (RP("HideShopTagsButton")) HidePageShopTags("HideShopTagsButton");
+        else if (RP("TotalShopButton")) GoToPageTotalShop();
+        else if (RP("HideTotalShopButton")) HidePageTotalShop("HideTotalShopButton");
+        else if (RP("SpecialInfoButton")) GoToPageSpecialInfo("Update SpecialInfoButton");
+        else if (RP("HideSpecialInfoButton")) HidePageSpecialInfo("Update HideSpecialInfoButton");
+        else if (RP("LinkedElementsButton")) GoToPageLinkedElements("Update LinkedElementsButton", "");
+        else if (RP("HideLinkedElementsButton")) HidePageLinkedElements("Update HideLinkedElementsButton");
+        else if (RP("OptionsButton")) GoToPageOptions("Update OptionsButton");
+        else if (RP("HideOptionsButton")) HidePageOptions("Update HideOptionsButton");
+        else if (RP("BookmarksSelectionButton")) GoToPageBookmarksSelection("Update BookmarksSelectionButton");
+        else if (RP("HideBookmarksSelectionButton")) HidePageBookmarksSelection("Update HideBookmarksSelectionButton");
+        else if (RP("BookmarksCreationButton")) GoToPageBookmarksCreation("Update BookmarksButtonCreation");
+        else if (RP("HideBookmarksCreationButton")) HidePageBookmarksCreation("Update HideBookmarksCreationButton");
+        else if (RP("HideBookmarkedElementsButton")) HidePageBookmarkedElements("Update HideBookmarkedElementsButton");
+        else if (RP("ManualElementsButton")) GoToPageManualElements("Update ManualElementsButton");
+        else if (RP("ManualSelectionButtonToAdd")) GoToPageManualTagSelection("Update ManualSelectionButtonToAdd", true);
+        else if (RP("ManualSelectionButtonToDiscard")) GoToPageManualTagSelection("Update ManualSelectionButtonToDiscard", false);
+        else if (RP("HideManualTagSelectionButton")) HidePageManualTagSelection("Update HideManualTagSelectionButton");
+        else if (RP("ShowSpecialBarButtons")) showingSpecialBarButtons = true;
+        else if (RP("HideSpecialBarButton")) showingSpecialBarButtons = false;
+        else
+        {
+            CategoryLoop(cats);
+            SubcategoryLoop(cats);
+        }
+    }
+
+    /// The app keeps running unfocused until it is asked to quit.
+    public bool RunInBackground { get; private set; } = true;
+
+    /// Opens a favourites list by its name; the favourites manager provides it once it exists.
+    public static Action<string> GoToBookmarkByName = _ => { };
+
+    private void CategoryLoop(CategoryAndTextsHandler cats)
+    {
+        for (int n = 1; n <= 9; n++)
+        {
+            var name = "CategoryPlaceholderButton_" + n;
+            if (!RP(name) || cats == null) continue;
+            cats.SetactualCategoryByButtonName(name);
+            if (BasicFunctions.ToLowerWithoutAccents(cats.ActualSelectedCategory) == BasicFunctions.ToLowerWithoutAccents("Plato Principal"))
+                GoToPageSubcategories("Update " + name);
+            else
+            {
+                cats.ActualSelectedSubcategory = cats.BasicSubcategory;
+                GoToPageHome("Update " + name, true, true);
+            }
+        }
+    }
+
+    private void SubcategoryLoop(CategoryAndTextsHandler cats)
+    {
+        for (int n = 1; n <= 9; n++)
+        {
+            var name = "SubcategoryPlaceholderButton_" + n;
+            if (!RP(name) || cats == null) continue;
+            cats.SetactualSubcategoryByButtonName(name);
+            GoToPageHome("Update " + name, true, true);
+        }
+    }
+}

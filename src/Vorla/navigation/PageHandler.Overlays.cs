@@ -1,0 +1,226 @@
+using System.Numerics;
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// What opens over the pages: the warning notice, the special notification, the share panel, the
+/// timed notice, the favourites dialogs, the recipe's special bar and the reading highlight.
+public partial class PageHandler
+{
+    public Node LastPressedPositionBG;
+    public float timeBeforeAllowLastPressedPositionBG;
+    public Node ShowSpecialBarButtons, SpecialBarButtonsBase, SpecialBarButtons;
+    public bool showingSpecialBarButtons;
+    public Node SpecialInfoOverAll;
+    public Text SpecialInfoOverAllText;
+    public float SpecialInfoOverAllCounter;
+    public Node ChangeBookMarkNameOptions;
+    public InputField ChangeBookMarkNameInputField;
+    public Node RemoveBookMarkConfirmation;
+    public Text RemoveBookMarkConfirmationText;
+    public int actualWarningInfoIndex;
+    public Node WarningInfo;
+    public int actualSuperNotificationIndex;
+    public Node SuperNotification;
+    public Node ShareNetworks;
+    public Node WarningsButton;
+
+    /// Whether the open recipe is in a favourites list; the favourites manager answers once it exists.
+    public static Func<MiniElementContainer, bool> IsBookmarked = _ => false;
+
+    private void FindOverlays()
+    {
+        LastPressedPositionBG = Scene.Find("LastPressedPositionBG");
+        LastPressedPositionBG?.SetActive(false);
+        ShowSpecialBarButtons = Scene.Find("ShowSpecialBarButtons");
+        SpecialBarButtonsBase = Scene.Find("SpecialBarButtonsBase");
+        SpecialBarButtons = Scene.Find("SpecialBarButtons");
+        SpecialInfoOverAll = Scene.Find("SpecialInfoOverAll");
+        if (SpecialInfoOverAll != null)
+        {
+            SpecialInfoOverAll.LocalPosition = Vector3.Zero;
+            SpecialInfoOverAll.SetActive(false);
+            SpecialInfoOverAllText = SpecialInfoOverAll.FindInSubtree("SpecialInfoOverAllText")?.GetComponent<Text>();
+        }
+        SelectedTagsNumberText = Scene.Find("SelectedTagsNumberText")?.GetComponent<Text>();
+        SelectedTimeTypeText = Scene.Find("SelectedTimeTypeText")?.GetComponent<Text>();
+        WarningInfo = FindOverlay("WarningInfo");
+        SuperNotification = FindOverlay("SuperNotification");
+        ShareNetworks = FindOverlay("ShareNetworks");
+        ChangeBookMarkNameOptions = FindOverlay("ChangeBookMarkNameOptions");
+        RemoveBookMarkConfirmation = FindOverlay("RemoveBookMarkConfirmation");
+        ChangeBookMarkNameInputField = ChangeBookMarkNameOptions?.FindInSubtree("ChangeBookMarkNameInputField")?.GetComponent<InputField>();
+        RemoveBookMarkConfirmationText = RemoveBookMarkConfirmation?.FindInSubtree("RemoveBookMarkConfirmationText")?.GetComponent<Text>();
+        WarningsButton = Scene.Find("WarningsButton");
+    }
+
+    private Node FindOverlay(string name)
+    {
+        var n = Scene.Find(name);
+        if (n == null) return null;
+        n.LocalPosition = Vector3.Zero;
+        n.SetActive(false);
+        return n;
+    }
+
+    public void EnableWarningInfo(bool force)
+    {
+        ConfigSaver.LoadIfNotExists();
+        var p = ConfigSaver.Singleton.parameters;
+        if (!force && p.lastWarningInfoIndex >= actualWarningInfoIndex) return;
+        p.lastWarningInfoIndex = actualWarningInfoIndex;
+        ConfigSaver.Singleton.SaveConfig("EnableWarningInfo");
+        WarningInfo?.SetActive(true);
+    }
+
+    public void HideWarningInfo()
+    {
+        if (WarningInfo == null || !WarningInfo.ActiveSelf) return;
+        WarningInfo.SetActive(false);
+    }
+
+    public void EnableSuperNotification(bool force)
+    {
+        ConfigSaver.LoadIfNotExists();
+        if (!force) return;
+        ConfigSaver.Singleton.parameters.lastSuperNotificationIndex = actualSuperNotificationIndex;
+        ConfigSaver.Singleton.SaveConfig("EnableSuperNotification");
+        SuperNotification?.SetActive(true);
+    }
+
+    public void HideSuperNotification()
+    {
+        if (SuperNotification != null && SuperNotification.ActiveSelf) SuperNotification.SetActive(false);
+    }
+
+    public void EnableShareNetworks() => ShareNetworks?.SetActive(true);
+    public void HideShareNetworks() => ShareNetworks?.SetActive(false);
+
+    /// A short message over every page for some seconds.
+    public void ShowNewSpecialInfoOverAll(string text, float time, string zone)
+    {
+        if (SpecialInfoOverAll == null) return;
+        SpecialInfoOverAllCounter = time;
+        SpecialInfoOverAll.SetActive(SpecialInfoOverAllCounter > 0);
+        if (SpecialInfoOverAllText != null) SpecialInfoOverAllText.text = text;
+    }
+
+    public void HandleSpecialInfoOverAll()
+    {
+        SpecialInfoOverAll?.SetActive(SpecialInfoOverAllCounter > 0);
+        SpecialInfoOverAllCounter -= Time.DeltaTime;
+    }
+
+    /// The two favourites dialogs act on a list the favourites manager names.
+    public static Action<string> RemoveBookmark = _ => { };
+    public static Action<string, string> RenameBookmark = (_, _) => { };
+    private string lastBookmarkToRemove, lastBookmarkToChangeName;
+
+    public void ShowRemoveBookMarkConfirmation(string bookmarkName)
+    {
+        lastBookmarkToRemove = bookmarkName;
+        if (bookmarkName == null || RemoveBookMarkConfirmation == null) return;
+        RemoveBookMarkConfirmation.SetActive(true);
+        if (RemoveBookMarkConfirmationText != null) RemoveBookMarkConfirmationText.text = "¿Quieres borrar <b>" + bookmarkName + "</b>?";
+    }
+
+    public void HandleRemoveBookMarkConfirmation()
+    {
+        if (RemoveBookMarkConfirmation == null || !RemoveBookMarkConfirmation.ActiveSelf) return;
+        if (RP("RemoveBookMarkConfirmationYesButton"))
+        {
+            RemoveBookmark(lastBookmarkToRemove);
+            RemoveBookMarkConfirmation.SetActive(false);
+        }
+        else if (RP("RemoveBookMarkConfirmationNoButton")) RemoveBookMarkConfirmation.SetActive(false);
+    }
+
+    public void ShowChangeBookMarkNameOptions(string bookmarkName)
+    {
+        lastBookmarkToChangeName = bookmarkName;
+        if (bookmarkName == null || ChangeBookMarkNameOptions == null) return;
+        ChangeBookMarkNameOptions.SetActive(true);
+        if (ChangeBookMarkNameInputField != null)
+        {
+            ChangeBookMarkNameInputField.placeholder = bookmarkName;
+            ChangeBookMarkNameInputField.Text = bookmarkName;
+        }
+    }
+
+    public void HandleChangeBookMarkNameOptions()
+    {
+        if (ChangeBookMarkNameOptions == null || !ChangeBookMarkNameOptions.ActiveSelf || !RP("ChangeBookMarkNameButton")) return;
+        var text = ChangeBookMarkNameInputField?.Text ?? "";
+        if (text.Length > 0)
+        {
+            RenameBookmark(lastBookmarkToChangeName, text);
+            ShowNewSpecialInfoOverAll("Nombre cambiado a " + text, 1, "HandleChangeBookMarkNameOptions");
+        }
+        ChangeBookMarkNameOptions.SetActive(false);
+    }
+
+    public void SetSpecialBarButtonsTexture(bool bookmarked)
+    {
+        var img = SpecialBarButtons?.GetComponent<Image>();
+        if (img == null || SpecialBarButtonsBookmarkedTexture == null || SpecialBarButtonsNotBookmarkedTexture == null) return;
+        img.sprite = bookmarked ? SpecialBarButtonsBookmarkedTexture : SpecialBarButtonsNotBookmarkedTexture;
+    }
+
+    public void HandleSpecialBar() => SetSpecialBarButtonsTexture(IsBookmarked(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER));
+
+    public void HandleSpecialBarButtons()
+    {
+        if (SpecialBarButtonsBase != null)
+        {
+            var target = showingSpecialBarButtons ? Vector3.One : new Vector3(0.001f, 1, 1);
+            SpecialBarButtonsBase.LocalScale = Slerp(SpecialBarButtonsBase.LocalScale, target, Math.Clamp(Time.DeltaTime * 18, 0, 1));
+            SpecialBarButtonsBase.SetActive(SpecialBarButtonsBase.LocalScale.X > 0.01f);
+        }
+        ShowSpecialBarButtons?.SetActive(!showingSpecialBarButtons);
+    }
+
+    /// Spherical interpolation of vectors: the direction turns, the length changes linearly.
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var na = a / la; var nb = b / lb;
+        float dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
+        float theta = MathF.Acos(dot) * t;
+        var rel = nb - na * dot;
+        var dir = rel.LengthSquared() < 1e-12f ? na : na * MathF.Cos(theta) + Vector3.Normalize(rel) * MathF.Sin(theta);
+        return dir * (la + (lb - la) * t);
+    }
+
+    public void HandleLastPressedPositionBG()
+    {
+        bool allowed = IsShown(PageFullElements)
+            && !IsShown(PageTutorials) && !IsShown(PageHelp) && !IsShown(PageNotes) && !IsShown(PageChronometer)
+            && !IsShown(PageShopTags) && !IsShown(PageOptions) && !IsShown(PageBookmarksCreation)
+            && !(ShareNetworks?.ActiveSelf ?? false) && !(WarningInfo?.ActiveSelf ?? false) && !(SuperNotification?.ActiveSelf ?? false)
+            && !IsShown(PageHome);
+        if (!allowed)
+        {
+            timeBeforeAllowLastPressedPositionBG = 0.5f;
+            return;
+        }
+        if (P("LastPressedPositionButton"))
+        {
+            if (CounterBeforeAllowingClicks > 0 || timeBeforeAllowLastPressedPositionBG > 0) DragHandler.lastTouchPosition = Vector2.Zero;
+            var touch = DragHandler.lastTouchPosition;
+            if (touch != Vector2.Zero && LastPressedPositionBG != null)
+            {
+                LastPressedPositionBG.SetActive(true);
+                float h = Runtime.Machine.Screen.Height;
+                if (touch.Y > 0.08f * h && touch.Y < 0.875f * h)
+                {
+                    var world = Runtime.Camera.ScreenToWorld(touch);
+                    var wp = LastPressedPositionBG.WorldPosition;
+                    LastPressedPositionBG.WorldPosition = new Vector3(wp.X, world.Y, wp.Z);
+                }
+            }
+        }
+        timeBeforeAllowLastPressedPositionBG -= Time.DeltaTime;
+    }
+}

@@ -1,0 +1,20 @@
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// Feeds the virtual button `Name` from its node.
+public class WuqButtonHandler : Component
+{
+    public string Name = "";
+
+    public static WuqButtonHandler lastButtonInUpState;
+
+    public void SetDownState() => WuqCrossPlatformInputManager.SetButtonDown(Name);
+
+    public void SetUpState()
+    {
+        lastButtonInUpState = this;
+        WuqCrossPlatformInputManager.SetButtonUp(Name);
+    }
+}

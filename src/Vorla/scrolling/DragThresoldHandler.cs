@@ -1,0 +1,34 @@
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// Scales the pointer's drag threshold with the screen: 5 pixels up to 1920, more above.
+public class DragThresoldHandler : Component
+{
+    public EventSystem actualES;
+    public float defaultThresold = 5;
+
+    protected override void OnFirstFrame()
+    {
+        actualES = Runtime.Events;
+        HandleThresold(false);
+    }
+
+    protected override void OnFrame() => HandleThresold(false);
+
+    public void HandleThresold(bool showDebug)
+    {
+        var screen = Runtime.Machine.Screen;
+        int whatMatters = Math.Max(screen.Width, screen.Height);
+        float multiplier = whatMatters > 1920 ? whatMatters / 1920f : 1f;
+        int wanted = (int)(defaultThresold * multiplier);
+        if (actualES != null) actualES.DragThreshold = wanted;
+        if (showDebug)
+        {
+            Log.Info("w: " + screen.Width + " -> h: " + screen.Height);
+            Log.Info("whatMatters: " + whatMatters);
+            Log.Info("multiplier: " + multiplier);
+            Log.Info("wantedDragThresol: " + wanted);
+        }
+    }
+}

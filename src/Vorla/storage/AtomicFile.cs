@@ -1,0 +1,49 @@
+using System.Text;
+
+namespace Wuq.Vorla;
+
+/// Replaces a file's whole content so that the file on disk is always either the old or the new
+/// content: the text goes to a temporary file in the same folder, which then takes the old one's place.
+public static class AtomicFile
+{
+    /// The file operations used, replaceable so a test can make a save fail half-way.
+    public static IFileLayer Layer { get; set; } = new DiskFileLayer();
+
+    private static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    public static void WriteAllText(string path, string text)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder ?? ".", "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            Layer.WriteNew(temp, Utf8NoBom.GetBytes(text));
+            Layer.Replace(temp, path);
+        }
+        catch
+        {
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { }
+            throw;
+        }
+    }
+}
+
+/// Writing a new file durably and putting it in place of another.
+public interface IFileLayer
+{
+    void WriteNew(string path, byte[] content);
+    void Replace(string source, string destination);
+}
+
+public sealed class DiskFileLayer : IFileLayer
+{
+    public void WriteNew(string path, byte[] content)
+    {
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        fs.Write(content);
+        fs.Flush(flushToDisk: true);
+    }
+
+    public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// Holds the settings record and its five-line file "Vorla_Config_0018.dat", loaded on first use and
+/// rewritten at every load and every change.
+public sealed class ConfigSaver
+{
+    public static ConfigSaver Singleton;
+
+    public ConfigParameters parameters;
+    public readonly string configFileName;
+
+    private ConfigSaver()
+    {
+        configFileName = "Vorla_Config_0018.dat";
+        parameters = new ConfigParameters();
+        ReadConfig("ReadConfig");
+    }
+
+    public static void LoadIfNotExists() => Singleton ??= new ConfigSaver();
+
+    public static void Unload() => Singleton = null;
+
+    public string GetConfigFilePath() => AppPaths.PersistentDataPath + configFileName;
+
+    public void ReadConfig(string zone)
+    {
+        try
+        {
+            using var reader = new StreamReader(GetConfigFilePath(), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            parameters.fontSize = ReadInt(reader);
+            parameters.contrastMode = ReadInt(reader);
+            parameters.inputSensibility = ReadFloat(reader);
+            parameters.lastWarningInfoIndex = ReadInt(reader);
+            parameters.lastSuperNotificationIndex = ReadInt(reader);
+            DraggableObject.SENSIBILITY = parameters.inputSensibility;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
+        }
+        SaveConfig("ReadConfig");
+    }
+
+    public void SaveConfig(string zone)
+    {
+        var p = parameters;
+        var text = new StringBuilder()
+            .Append(p.fontSize.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append(p.contrastMode.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append(p.inputSensibility.ToString("G7", CultureInfo.CurrentCulture)).Append('\n')
+            .Append(p.lastWarningInfoIndex.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append(p.lastSuperNotificationIndex.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .ToString();
+        try { AtomicFile.WriteAllText(GetConfigFilePath(), text); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
+        }
+    }
+
+    public static int ReadInt(TextReader reader)
+    {
+        var line = reader.ReadLine();
+        return int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    public static float ReadFloat(TextReader reader)
+    {
+        var line = reader.ReadLine();
+        return float.TryParse(line, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var v) ? v : 0f;
+    }
+}

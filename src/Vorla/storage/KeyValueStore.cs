@@ -1,0 +1,76 @@
+using System.Text;
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// A persistent map of text keys to text values in a file of "key = value" lines. Writers only
+/// mark it changed; the per-frame tick rewrites the file.
+public abstract class KeyValueStore
+{
+    public const string Separator = " = ";
+    public readonly string configFileName;
+    public bool changeDetected;
+    public readonly Dictionary<string, string> parameterDictionary = new(StringComparer.Ordinal);
+
+    protected KeyValueStore(string fileName)
+    {
+        configFileName = fileName;
+        ReadConfig("Constructor");
+    }
+
+    /// The data directory's path string with the file name appended directly.
+    public string GetConfigFilePath() => AppPaths.PersistentDataPath + configFileName;
+
+    public void ReadConfig(string zone)
+    {
+        try
+        {
+            string text;
+            using (var reader = new StreamReader(GetConfigFilePath(), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+                text = reader.ReadToEnd();
+            foreach (var piece in text.Split('\n'))
+            {
+                var parts = piece.Split(Separator, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 2) continue;
+                // a hand-edited file may repeat a key: the first one wins, and the rest of the file still loads
+                if (!parameterDictionary.TryAdd(parts[0], parts[1]))
+                    Log.Info($"NOTE: something is wrong when ReadConfig -> repeated key '{parts[0]}' in {GetConfigFilePath()}, the repeat is skipped");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
+        }
+    }
+
+    public void SaveConfig(string zone)
+    {
+        var sb = new StringBuilder();
+        foreach (var (k, v) in parameterDictionary) sb.Append(k).Append(Separator).Append(v).Append('\n');
+        try { AtomicFile.WriteAllText(GetConfigFilePath(), sb.ToString()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
+        }
+    }
+
+    public int ReadInt(string pName, int defaultValue)
+    {
+        if (!parameterDictionary.TryGetValue(pName, out var v)) return defaultValue;
+        return int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : defaultValue;
+    }
+
+    public void AddNewParameter(string parameterName, string parameterValue)
+    {
+        parameterDictionary.Remove(parameterName);
+        parameterDictionary.Add(parameterName, parameterValue);
+        changeDetected = true;
+    }
+
+    public void Tick()
+    {
+        if (!changeDetected) return;
+        changeDetected = false;
+        SaveConfig("Tick");
+    }
+}
