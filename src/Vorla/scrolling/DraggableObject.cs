@@ -46,7 +46,8 @@ public class DraggableObject : Component
         if (screenPositionDelta == Vector2.Zero) return;
         var cam = Runtime.Camera;
         var screen = cam.WorldToScreen(Node.WorldPosition);
-        screen += new Vector2(translateSpeedVector.X * screenPositionDelta.X, translateSpeedVector.Y * screenPositionDelta.Y) * Time.DeltaTime;
+        // the user's sensitivity setting scales how far the content follows the finger
+        screen += new Vector2(translateSpeedVector.X * screenPositionDelta.X, translateSpeedVector.Y * screenPositionDelta.Y) * Time.DeltaTime * SENSIBILITY;
         var world = cam.ScreenToWorld(screen);
         Node.WorldPosition = new Vector3(world.X, world.Y, Node.WorldPosition.Z);
     }

@@ -87,6 +87,7 @@ public partial class PageHandler
     {
         var elements = ElementHandler.Singleton;
         if (elements == null) return;
+        var onScreen = ScrollableZone();
         for (int i = 0; i < zones.Length; i++)
         {
             var z = zones[i];
@@ -96,8 +97,37 @@ public partial class PageHandler
             float y = Math.Max(p.Y, start);
             if (z == DragZone_MiniElements) y = Math.Min(y, start + elements.MiniElementsTotalOffset);
             else if (z == DragZone_LinkedMiniElements) y = Math.Min(y, start + elements.LinkedMiniElementsTotalOffset);
+            // a text page stops where its text ends, as a person expects of a desktop window
+            else if (z == onScreen) y = Math.Min(y, start + Math.Max(0, ContentOverflow(z, p.Y - start)));
             if (y != p.Y) z.LocalPosition = new Vector3(p.X, y, p.Z);
         }
+    }
+
+    /// How far the zone's content reaches below its viewport when the zone is at its start position,
+    /// in the zone's parent units, with a little room after the last line.
+    private static float ContentOverflow(Node zone, float scrolled)
+    {
+        var clipNode = zone.Parent;
+        var clip = clipNode?.GetComponent<ClipRect>();
+        if (clip == null) return float.MaxValue;
+        float viewportBottom = clipNode.WorldPosition.Y - clip.size.Y / 2 * clipNode.WorldScale.Y;
+        float lowest = float.MaxValue;
+        foreach (var w in zone.GetComponentsInChildren<Widget>())
+        {
+            if (!w.Enabled) continue;
+            var (centre, size) = w.WorldRect();
+            float top = centre.Y + size.Y / 2, bottom = centre.Y - size.Y / 2;
+            if (w is Text t)
+            {
+                if (string.IsNullOrEmpty(t.text)) continue;
+                bottom = top - t.PreferredHeight * t.Node.WorldScale.Y;
+            }
+            lowest = Math.Min(lowest, bottom);
+        }
+        if (lowest == float.MaxValue) return 0;
+        float scale = clipNode.WorldScale.Y == 0 ? 1 : clipNode.WorldScale.Y;
+        const float room = 180;
+        return (viewportBottom - (lowest - scrolled * scale)) / scale + room;
     }
 
     public void ResetDrags(bool resetMiniElementsDrag, bool resetManualElementsDrag, string zone)

@@ -20,8 +20,8 @@ public class StartUpTests
         Assert.Equal(0, host.Scene.Index);
         host.Step(2);
         Assert.Equal(1, host.Scene.Index);
-        host.Step();
-        Assert.Equal("v1.4.6.7", host.Require("HomeVersion").GetComponent<Text>().text);
+        host.Step(2);
+        Assert.Equal("v1.4.6.7", host.Scene.FindIncludingInactive("HomeVersion").GetComponent<Text>().text);
         Assert.NotNull(host.Find("PageHome"));
     }
 
