@@ -62,16 +62,24 @@ public class MiniElementContainer : Component
 
     protected override void OnFrame() => UpdateItem();
 
+    // a list shown again draws its cards in the frame it comes back, not one later
+    protected override void OnEnabled() => UpdateVisibility();
+
     /// Visibility by world height, then the tap poll.
     public void UpdateItem()
+    {
+        UpdateVisibility();
+
+        if (PageHandler.CounterBeforeAllowingClicks > 0 || buttonName == null) return;
+        if (WuqCrossPlatformInputManager.GetButtonUp(buttonName, false)) GoToLinkedElement();
+    }
+
+    private void UpdateVisibility()
     {
         float y = Node.WorldPosition.Y;
         bool visible = y > -VISIBLE_BAND && y < VISIBLE_BAND;
         var children = Node.Children;
         for (int i = 0; i < children.Count; i++) children[i].SetActive(visible);
-
-        if (PageHandler.CounterBeforeAllowingClicks > 0 || buttonName == null) return;
-        if (WuqCrossPlatformInputManager.GetButtonUp(buttonName, false)) GoToLinkedElement();
     }
 
     protected override void OnDestroyed() => ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;

@@ -1,0 +1,93 @@
+using BenchmarkDotNet.Attributes;
+using Vorla.Engine;
+using Wuq.Vorla;
+
+namespace Vorla.Benchmarks;
+
+/// The catalogue of the bundled recipes and of 10,000 generated ones: building it, a free-text
+/// search, a category search with three tags, the list items' visibility step, and a whole frame
+/// of the result list (drag zones and page culling included).
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 5)]
+public class CatalogueBenchmarks
+{
+    [Params(0, 10_000)]
+    public int Generated;
+
+    private string content;
+    private Runtime runtime;
+    private ElementHandler elements;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var real = ContentLocator.Root();
+        content = Generated == 0 ? real : RecipeGenerator.Create(real, Generated);
+        runtime = Start(content);
+        elements = ElementHandler.Singleton;
+        elements.BasicSearchInputField.Text = "tomate";
+        PageHandler.Singleton.GoToPageMiniElements("bench", true, true, true, "Búsqueda actual: tomate");
+        runtime.Step(1 / 60f);
+    }
+
+    private static Runtime Start(string contentRoot)
+    {
+        AppPaths.PersistentDataPath = Path.Combine(Path.GetTempPath(), "vorla-bench-data-" + Guid.NewGuid().ToString("N"));
+        VorlaApp.AnalyticsFactory = () => new MemoryAnalytics();
+        var rt = VorlaApp.CreateRuntime(contentRoot);
+        rt.LoadSceneNow(1);
+        rt.Step(1 / 60f);
+        return rt;
+    }
+
+    [Benchmark]
+    public int BuildCatalogue()
+    {
+        var rt = Start(content);
+        return ElementHandler.Singleton.miniElementList.Count + (rt.Scene != null ? 0 : 1);
+    }
+
+    [IterationCleanup(Target = nameof(BuildCatalogue))]
+    public void RestoreSingletons() => runtime = Start(content);
+
+    [Benchmark]
+    public int FreeTextSearch()
+    {
+        ElementHandler.Singleton.ApplyFilters(true, "Búsqueda actual: tomate", "bench");
+        return ElementHandler.Singleton.filteredMiniElementList.Count;
+    }
+
+    [Benchmark]
+    public int CategorySearchWithThreeTags()
+    {
+        var tags = TagHandler.Singleton;
+        tags.tagToHaveList.Clear();
+        tags.tagToHaveList.AddRange(new[] { "tomate", "ajo", "arroz" });
+        CategoryAndTextsHandler.Singleton.ActualSelectedCategory = "Plato Principal";
+        ElementHandler.Singleton.ApplyFilters(false, "Plato Principal", "bench");
+        tags.tagToHaveList.Clear();
+        CategoryAndTextsHandler.Singleton.ActualSelectedCategory = "Todas";
+        return ElementHandler.Singleton.filteredMiniElementList.Count;
+    }
+
+    [Benchmark]
+    public void ListItemsVisibilityStep()
+    {
+        var e = ElementHandler.Singleton;
+        foreach (var m in e.miniElementList) if (m.Node.ActiveInHierarchy) m.UpdateItem();
+        foreach (var m in e.linkedMiniElementList) if (m.Node.ActiveInHierarchy) m.UpdateItem();
+        foreach (var m in e.bookmarkedMiniElementList) if (m.Node.ActiveInHierarchy) m.UpdateItem();
+    }
+
+    [Benchmark]
+    public void DragAndCullingStep()
+    {
+        var pages = PageHandler.Singleton;
+        pages.HandleDragZones();
+        pages.HandleElementsForPerformance();
+        pages.ClampDragZones();
+    }
+
+    [Benchmark]
+    public void WholeFrameOnResultList() => runtime.Step(1 / 60f);
+}
