@@ -25,6 +25,10 @@ internal static class RaylibInput
         }
         for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
             input.Type(char.ConvertFromUtf32(cp));
+        // real touch screens report fingers; where there are none the mouse drives everything
         input.Touches.Clear();
+        int touches = Raylib_cs.Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+            input.Touches.Add(new Touch(Raylib_cs.Raylib.GetTouchPointId(i), Raylib_cs.Raylib.GetTouchPosition(i)));
     }
 }

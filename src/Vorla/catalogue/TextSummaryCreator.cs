@@ -81,6 +81,9 @@ public class TextSummaryCreator : Component
         return list;
     }
 
+    // a recipe page shown again draws the current settings at once, not a frame later
+    protected override void OnEnabled() => OnFrame();
+
     protected override void OnFrame()
     {
         if (mainText == null) return;
