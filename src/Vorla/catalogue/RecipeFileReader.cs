@@ -48,14 +48,21 @@ public static partial class RecipeFileReader
     {
         var name = Path.GetFileName(path);
         RecipeFile r;
+        string text;
         try
         {
-            r = deserializer.Deserialize<RecipeFile>(File.ReadAllText(path));
+            text = File.ReadAllText(path);
+            r = deserializer.Deserialize<RecipeFile>(text);
         }
         catch (YamlException e)
         {
             var what = e.InnerException?.Message ?? e.Message;
-            return (null, $"{name}:{e.Start.Line}: {Field(what)}{what}");
+            return (null, $"{name}:{e.Start.Line}: {Field(what, path, (int)e.Start.Line)}{what}");
+        }
+        catch (InvalidOperationException)
+        {
+            // the scanner gives up on some broken lists without saying where
+            return (null, $"{name}: malformed YAML (a list or a quote is not closed)");
         }
         catch (IOException e)
         {
@@ -81,10 +88,22 @@ public static partial class RecipeFileReader
         return (r, null);
     }
 
-    private static string Field(string message)
+    /// The field a message is about: named by the message, or the key on the line it points at.
+    private static string Field(string message, string path, int line)
     {
         var m = Regex.Match(message, "Property '([^']+)'");
-        return m.Success ? m.Groups[1].Value + ": " : "";
+        if (m.Success) return m.Groups[1].Value + ": ";
+        try
+        {
+            var lines = File.ReadAllLines(path);
+            for (int i = Math.Min(line, lines.Length) - 1; i >= 0; i--)
+            {
+                var k = Regex.Match(lines[i], @"^([A-Za-z]+):");
+                if (k.Success) return k.Groups[1].Value + ": ";
+            }
+        }
+        catch (IOException) { }
+        return "";
     }
 
     private static bool HasMarkup(RecipeFile r) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
 
 namespace Wuq.Vorla;
 
@@ -13,12 +14,20 @@ public class TagHandler : Component
     public List<string> tagToDiscardList = new();
     public List<string> totalTagListWithSubTags = new();
     public List<string> totalTagListJust = new();
+    public Node Showing, TagsToHave, TagsToDiscard;
+    public List<ShowingTag> showingTagToHaveList = new();
+    public List<ShowingTag> showingTagToDiscardList = new();
     public bool weNeedToSortTagList = true;
 
     protected override void OnCreated()
     {
         Singleton = this;
         var timing = LoadingTime.Start();
+        Showing = Scene.Find("Showing");
+        TagsToHave = BasicFunctions.GetTransformInChildsByName(Showing, "TagsToHave");
+        TagsToDiscard = BasicFunctions.GetTransformInChildsByName(Showing, "TagsToDiscard");
+        if (TagsToHave != null) showingTagToHaveList = TagsToHave.GetComponentsInChildren<ShowingTag>();
+        if (TagsToDiscard != null) showingTagToDiscardList = TagsToDiscard.GetComponentsInChildren<ShowingTag>();
         _ = timing.Line("TagHandler LoadingTime: ");
     }
 
@@ -29,10 +38,35 @@ public class TagHandler : Component
 
     protected override void OnFrame()
     {
-        if (!weNeedToSortTagList) return;
-        weNeedToSortTagList = false;
-        SortAllTagLists();
+        if (weNeedToSortTagList)
+        {
+            weNeedToSortTagList = false;
+            SortAllTagLists();
+        }
+        ShowSelection(showingTagToHaveList, tagToHaveList);
+        ShowSelection(showingTagToDiscardList, tagToDiscardList);
+        for (int n = 1; n <= 9; n++)
+        {
+            RemoveIfReleased("TagsToHave_Selected_" + n, tagToHaveList);
+            RemoveIfReleased("TagsToDiscard_Selected_" + n, tagToDiscardList);
+        }
     }
+
+    private static void ShowSelection(List<ShowingTag> labels, List<string> tags)
+    {
+        foreach (var l in labels) l.Reset("Update");
+        for (int i = 0; i < Math.Min(tags.Count, labels.Count); i++) labels[i].SetText(tags[i]);
+    }
+
+    private void RemoveIfReleased(string button, List<string> tags)
+    {
+        if (!WuqCrossPlatformInputManager.GetButtonUp(button, true)) return;
+        var label = Scene.Find(button)?.GetComponent<ShowingTag>();
+        if (label != null) tags.Remove(label.GetText());
+    }
+
+    public void RemoveTagToHave(ShowingTag a) => tagToHaveList.Remove(a.GetText());
+    public void RemoveTagToDiscard(ShowingTag a) => tagToDiscardList.Remove(a.GetText());
 
     public void AddNewTag(string c)
     {

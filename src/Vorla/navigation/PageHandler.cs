@@ -325,6 +325,7 @@ public partial class PageHandler : Component
         HidePageMenu("GoToPageManualTagSelection");
         Show(PageManualTagSelection);
         TagHandler.Singleton?.SortAllTagLists();
+        ManualTagHandler.Singleton?.UpdateButtons();
     }
 
     public void HidePageManualTagSelection(string zone)

@@ -1,0 +1,45 @@
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// The label of one selected tag; tapping it takes the tag off the selection.
+public class ShowingTag : Component
+{
+    public string realText = "";
+    public Text text;
+    public bool tagActive;
+
+    protected override void OnCreated()
+    {
+        text = Node.Children.Count > 0 ? Node.Children[0].GetComponent<Text>() : null;
+    }
+
+    protected override void OnFirstFrame() => Reset("Start");
+
+    public void SetText(string t)
+    {
+        if (!tagActive)
+        {
+            tagActive = true;
+            Node.SetActive(true);
+        }
+        if (realText != t)
+        {
+            realText = t;
+            if (text != null) text.text = "[x] " + t;
+        }
+    }
+
+    public string GetText() => realText;
+
+    public void Reset(string zone)
+    {
+        realText = "";
+        if (text != null) text.text = "";
+        if (tagActive)
+        {
+            tagActive = false;
+            Node.SetActive(false);
+        }
+    }
+}

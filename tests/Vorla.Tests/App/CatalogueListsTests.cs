@@ -1,0 +1,63 @@
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class CatalogueListsTests
+{
+    private static MiniElementContainer Item(AppHarness app, string name) => app.Elements.GetMiniElementContainerByName(name);
+
+    [Fact]
+    public void AGivenSetIsShownInCatalogueOrderUnderTheShowingHeader()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var e = app.Elements;
+        var wanted = new[] { "Torrijas", "Gazpacho", "PaellaValenciana" };
+        var inCatalogueOrder = e.miniElementList.Select(m => m.Node.Name).Where(wanted.Contains).ToList();
+
+        e.ShowMiniElementsListManually(wanted.Reverse().Select(n => Item(app, n)).ToList(), "ignored");
+        app.Host.Step();
+
+        Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
+        Assert.Equal(inCatalogueOrder, app.ResultNames());
+        Assert.Equal("SHOWING...", e.FromWhereWeComeText.text);
+        Assert.Equal(660f, e.MiniElementsTotalOffset);
+        Assert.False(e.NoResultsText.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnEmptySetShowsTheNoResultsTextAndUnknownNamesShowAnEmptyListWithoutIt()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var e = app.Elements;
+
+        e.ShowMiniElementsListManually(new List<MiniElementContainer>(), "");
+        Assert.Empty(app.ResultNames());
+        Assert.True(e.NoResultsText.ActiveSelf);
+
+        var stranger = app.Host.Scene.CreateNode("NoSuchRecipe");
+        stranger.SetActive(false);
+        e.ShowMiniElementsListManually(new List<MiniElementContainer> { stranger.AddComponent<MiniElementContainer>() }, "");
+        Assert.Empty(app.ResultNames());
+        Assert.False(e.NoResultsText.ActiveSelf);
+        Assert.Equal(0f, e.MiniElementsTotalOffset);
+    }
+
+    [Fact]
+    public void AFavouritesListHeaderShowsItsNameInUpperCase()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var e = app.Elements;
+        e.ShowBookmarkedElements("para el domingo", new[] { Item(app, "Pisto"), Item(app, "Gazpacho") }, false);
+
+        Assert.Equal("Favorita: PARA EL DOMINGO", e.FromWhereWeComeTextForBookmarkedElements.text);
+        // the rows follow the list's own order
+        Assert.Equal(new[] { "Pisto", "Gazpacho" },
+            e.bookmarkedMiniElementList.Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Select(m => m.Node.Name));
+        Assert.Equal(330f, e.BookmarkedMiniElementsTotalOffset);
+    }
+}

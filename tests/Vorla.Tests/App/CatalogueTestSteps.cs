@@ -1,0 +1,76 @@
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+
+namespace Vorla.Tests.App;
+
+/// Steps through the real interface that the catalogue and search tests share.
+internal static class CatalogueTestSteps
+{
+    /// Opens the category page and taps the button labelled `label`.
+    public static void ChooseCategory(this AppHarness app, string label)
+    {
+        app.Host.Tap("SelectCategoryButton");
+        app.Host.Tap(PlaceholderLabelled(app, "CategoryPlaceholderButton_", label));
+    }
+
+    /// Taps the subcategory button labelled `label` on the subcategory page that is showing.
+    public static void ChooseSubcategory(this AppHarness app, string label) =>
+        app.Host.Tap(PlaceholderLabelled(app, "SubcategoryPlaceholderButton_", label));
+
+    /// The name of the placeholder button whose first child shows `label`.
+    public static string PlaceholderLabelled(AppHarness app, string prefix, string label)
+    {
+        // the labels are filled by the category controller in a frame of its own
+        app.Host.Step();
+        for (int n = 1; n <= 9; n++)
+        {
+            var b = app.Host.Find(prefix + n);
+            if (b != null && b.Children.Count > 0 && b.Children[0].GetComponent<Text>()?.text == label) return b.Name;
+        }
+        throw new InvalidOperationException($"no active {prefix}n labelled '{label}'");
+    }
+
+    /// Back to the home page the way a user goes: the back key until it shows.
+    public static void GoHome(this AppHarness app)
+    {
+        for (int i = 0; i < 5 && !app.Pages.GetPageHomeEnabled(); i++) app.Host.PressEscape();
+        if (!app.Pages.GetPageHomeEnabled()) throw new InvalidOperationException("the back key did not lead home");
+    }
+
+    public static List<string> FilteredNames(this AppHarness app) => app.Elements.filteredMiniElementList.Select(m => m.Node.Name).ToList();
+
+    public static List<FullElementContainer> ActiveRecords(this AppHarness app) =>
+        app.Elements.fullElementContainerList.Where(f => f.Node.ActiveSelf).ToList();
+
+    public static List<NotesContainer> ActiveNotes(this AppHarness app) =>
+        app.Elements.notesContainerList.Where(n => n.Node.ActiveSelf).ToList();
+
+    /// A data folder of its own for tests that build records outside the harness (the stores and
+    /// the settings file are read from it); deleted on dispose.
+    public sealed class TempData : IDisposable
+    {
+        private readonly string previous = AppPaths.PersistentDataPath;
+
+        public TempData()
+        {
+            Root = Path.Combine(Path.GetTempPath(), "vorla-test-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Root);
+            AppPaths.PersistentDataPath = Path.Combine(Root, "data");
+            ConfigSaver.Unload();
+            ShopParameterReader.Unload();
+            BookmarkParameterReader.Unload();
+        }
+
+        public string Root { get; }
+
+        public void Dispose()
+        {
+            ConfigSaver.Unload();
+            ShopParameterReader.Unload();
+            BookmarkParameterReader.Unload();
+            AppPaths.PersistentDataPath = previous;
+            try { Directory.Delete(Root, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class SearchCategoryTests
+{
+    private static bool HasLine(string lineList, string entry) => LineList.Split(lineList).Contains(entry);
+
+    [Fact]
+    public void ACategorySearchShowsOnlyThatCategoryWithinTheDefaultTimeRange()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.ChooseCategory("Postres");
+        Assert.Equal(new[] { "PageHome" }, app.ShownPages());
+        Assert.Equal("Postres", CategoryAndTextsHandler.Singleton.ActualSelectedCategory);
+
+        app.Host.Tap("SearchButton");
+        var e = app.Elements;
+        Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
+        Assert.Equal("Postres", e.FromWhereWeComeText.text);
+        Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+        // Flan de huevo, Roscón de Reyes and Turrón take longer than 180 minutes
+        Assert.Equal(new[] { "ArrozConLeche", "Natillas", "Polvorones", "TartaDeSantiago", "Torrijas" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
+        Assert.All(e.filteredMiniElementList, m => Assert.True(HasLine(m.linkedElement.categories, "Postres"), m.Node.Name));
+        Assert.Equal(app.ResultNames(), app.FilteredNames());
+        Assert.Equal(330f * 4, e.MiniElementsTotalOffset);
+        Assert.False(e.NoResultsText.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Carnes", new[] { "AlbondigasEnSalsa", "PolloAlAjillo" })] // the lamb takes 265 minutes
+    [InlineData("Legumbres", new[] { "LentejasConChorizo" })] // cocido and fabada take over 15 hours
+    [InlineData("Huevos", new[] { "HuevosALaFlamenca", "HuevosRotos", "TortillaDePatatas" })]
+    public void PlatoPrincipalOpensTheSubcategoryPageAndASubcategoryNarrowsTheList(string subcategory, string[] expected)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.ChooseCategory("Plato Principal");
+        Assert.Equal(new[] { "PageSubcategories" }, app.ShownPages());
+
+        app.ChooseSubcategory(subcategory);
+        Assert.Equal(new[] { "PageHome" }, app.ShownPages());
+        app.Host.Tap("SearchButton");
+
+        Assert.Equal("Plato Principal: " + subcategory, app.Elements.FromWhereWeComeText.text);
+        Assert.Equal(expected, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
+        Assert.All(app.Elements.filteredMiniElementList, m =>
+        {
+            Assert.True(HasLine(m.linkedElement.categories, "Plato Principal"), m.Node.Name);
+            Assert.True(HasLine(m.linkedElement.subcategories, subcategory), m.Node.Name);
+        });
+    }
+
+    [Fact]
+    public void TheDefaultSearchShowsEveryRecipeOfAtMost180Minutes()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.Host.Tap("SearchButton");
+        var e = app.Elements;
+        Assert.Equal("Todas", e.FromWhereWeComeText.text);
+        Assert.Equal((5, 180), (app.Pages.minTimeToCreateFullElement, app.Pages.maxTimeToCreateFullElement));
+        var expected = e.miniElementList.Where(m => m.linkedElement.timeToCreate <= 180).Select(m => m.Node.Name).ToList();
+        Assert.Equal(expected, app.ResultNames());
+        Assert.DoesNotContain("CocidoMadrileno", expected);
+        Assert.Contains("Natillas", expected); // 150 minutes
+        Assert.True(expected.Count < e.miniElementList.Count);
+    }
+
+    [Fact]
+    public void ChoosingAnotherCategoryPutsTheSubcategoryBackToTodos()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.ChooseCategory("Plato Principal");
+        app.ChooseSubcategory("Carnes");
+        app.ChooseCategory("Bebidas");
+        app.Host.Tap("SearchButton");
+        Assert.Equal("Todos", CategoryAndTextsHandler.Singleton.ActualSelectedSubcategory);
+        Assert.Equal("Bebidas", app.Elements.FromWhereWeComeText.text);
+        Assert.Equal(5, app.ResultNames().Count);
+        Assert.All(app.Elements.filteredMiniElementList, m => Assert.True(HasLine(m.linkedElement.categories, "Bebidas")));
+    }
+}
