@@ -207,7 +207,8 @@ public sealed class Runtime
             c.IsStarted = true;
             Guard(c, c.CallFirstFrame);
         }
-        pendingStart.RemoveAll(c => c.IsStarted || c.IsDestroyed);
+        // a component that went inactive before its first frame is queued again when it wakes
+        pendingStart.RemoveAll(c => c.IsStarted || c.IsDestroyed || !c.IsActiveAndEnabled);
     }
 
     private enum Phase { Fixed, Frame, After }
