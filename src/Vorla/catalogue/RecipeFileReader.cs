@@ -26,10 +26,14 @@ public static partial class RecipeFileReader
             return (recipes, problems);
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var path in Directory.GetFiles(folder, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
+        var paths = Directory.GetFiles(folder, "*.yaml").OrderBy(p => p, StringComparer.Ordinal).ToArray();
+        // files are independent: read them side by side, then check them in file order
+        var read = new (RecipeFile, string)[paths.Length];
+        Parallel.For(0, paths.Length, i => read[i] = Read(paths[i]));
+        for (int i = 0; i < paths.Length; i++)
         {
-            var name = Path.GetFileName(path);
-            var (recipe, problem) = Read(path);
+            var name = Path.GetFileName(paths[i]);
+            var (recipe, problem) = read[i];
             if (problem == null && !seen.Add(recipe.Id)) problem = $"{name}: id: '{recipe.Id}' is used by another recipe";
             if (problem != null) problems.Add(problem);
             else recipes.Add(recipe);

@@ -41,7 +41,8 @@ public partial class PageHandler
     /// The zone a wheel or page key scrolls: the one that a drag would move on the page showing.
     public Node ScrollableZone()
     {
-        if (IsShown(PageHome) || GetVideoEnabled() || IsShown(PageTutorials)) return null;
+        // the same page order as the locks below: an over-page's zone wins over the page beneath
+        if (GetVideoEnabled() || IsShown(PageTutorials)) return null;
         if (IsShown(PageHelp)) return DragZone_Help;
         if (IsShown(PageNotes)) return DragZone_Notes;
         if (IsShown(PageChronometer)) return null;
@@ -54,6 +55,7 @@ public partial class PageHandler
         if (IsShown(PageBookmarkedElements)) return DragZone_BookmarkedMiniElements;
         if (IsShown(PageBookmarksCreation)) return DragZone_BookmarksCreation;
         if (IsShown(PageBookmarksSelection)) return DragZone_BookmarksSelection;
+        if (IsShown(PageHome)) return null;
         if (IsShown(PageManualElements)) return DragZone_ManualElements;
         if (IsShown(PageFullElements)) return DragZone_FullElements;
         if (IsShown(PageMiniElements)) return DragZone_MiniElements;

@@ -1,0 +1,123 @@
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class LoadingOverlayTests
+{
+    [Fact]
+    public void TheAuthoredOverlayPausesAnimatesForASecondFadesAndEndsForGood()
+    {
+        using var app = new AppHarness();
+        app.Runtime.LoadSceneNow(1);
+        var host = app.Host;
+        var scene = host.Scene;
+        var hud = scene.FindIncludingInactive("LoadingHUD");
+        var controller = scene.FindIncludingInactive("LoadingController");
+        var bg = scene.FindIncludingInactive("LoadingBG").GetComponent<Fadeable>();
+        var picture = scene.FindIncludingInactive("LoadingAnimation").GetComponent<RawImage>();
+        var first = picture.texture;
+
+        // the initial pause: everything stands still
+        host.Wait(0.95f);
+        Assert.True(hud.ActiveSelf);
+        Assert.Equal(first, picture.texture);
+        Assert.Equal(1f, bg.fading);
+
+        var shown = new List<string>();
+        while (app.Runtime.Time.Elapsed < 1.95)
+        {
+            host.Step();
+            if (shown.Count == 0 || shown[^1] != picture.texture.Path) shown.Add(picture.texture.Path);
+            Assert.True(hud.ActiveSelf);
+            Assert.Equal(1f, bg.fading);
+        }
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => $"images/loading/frame_{i}.png"), shown);
+
+        var fading = new List<float>();
+        Assert.True(host.StepUntil(() =>
+        {
+            fading.Add(bg.fading);
+            return !controller.ActiveSelf;
+        }, 120));
+        Assert.Contains(fading, v => v is > 0 and < 1);
+        for (int i = 1; i < fading.Count; i++) Assert.True(fading[i] <= fading[i - 1]);
+        Assert.Equal(0f, bg.fading);
+        Assert.False(hud.ActiveSelf);
+        Assert.False(bg.GetComponent<Image>().Enabled);
+        Assert.InRange(app.Runtime.Time.Elapsed, 2.4, 2.7); // a 1 s pause, 1 s of frames, half a second of fade
+
+        host.Wait(2);
+        Assert.False(hud.ActiveSelf);
+        Assert.False(controller.ActiveSelf);
+    }
+
+    private sealed class Overlay
+    {
+        public HeadlessHost Host;
+        public Node Hud, Controller;
+        public Fadeable Bg;
+        public RawImage Picture;
+    }
+
+    private static Overlay Build(LoadingHandler handler)
+    {
+        var (_, scene, host) = EngineFixture.Empty();
+        var bg = scene.CreateNode("LoadingBG");
+        bg.AddComponent<Image>();
+        var bgFade = bg.AddComponent(new Fadeable { manual = true }) as Fadeable;
+        var hud = scene.CreateNode("LoadingHUD");
+        var anim = scene.CreateNode("LoadingAnimation", hud);
+        var picture = anim.AddComponent<RawImage>();
+        picture.texture = new TextureRef("start.png");
+        anim.AddComponent(new Fadeable { manual = true });
+        var controller = scene.CreateNode("LoadingController");
+        controller.AddComponent(handler);
+        host.FrameTime = 0.05f;
+        return new Overlay { Host = host, Hud = hud, Controller = controller, Bg = bgFade, Picture = picture };
+    }
+
+    [Fact]
+    public void SkippingHidesTheContentRightAfterThePauseAndOnlyFades()
+    {
+        var o = Build(new LoadingHandler { disableAlways = true, loadingTime = 2, AnimationImageList = { new TextureRef("a.png"), new TextureRef("b.png") } });
+        Assert.Equal(new System.Numerics.Vector3(1.9f), o.Picture.Node.LocalScale);
+        o.Host.Wait(0.95f);
+        Assert.True(o.Hud.ActiveSelf);
+        o.Host.Wait(0.1f);
+        Assert.False(o.Hud.ActiveSelf);
+        Assert.True(o.Controller.ActiveSelf);
+        Assert.InRange(o.Bg.fading, 0.01f, 0.99f);
+        Assert.Equal("start.png", o.Picture.texture.Path); // no frame is ever shown
+        Assert.True(o.Host.StepUntil(() => !o.Controller.ActiveSelf, 20));
+        Assert.Equal(0f, o.Bg.fading);
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void ARewardedAdvertIsAskedForOnlyWhenTheAnimationRan(bool disableAlways, bool showAddOnLoading, bool asked)
+    {
+        AdsHandler.ResetStatics();
+        var o = Build(new LoadingHandler { disableAlways = disableAlways, showAddOnLoading = showAddOnLoading, loadingTime = 0.5f, AnimationImageList = { new TextureRef("a.png") } });
+        Assert.True(o.Host.StepUntil(() => !o.Controller.ActiveSelf, 100));
+        Assert.Equal(asked, AdsHandler.SHOW_REWARDED_ADD);
+        AdsHandler.ResetStatics();
+    }
+
+    [Fact]
+    public void AnEmptyAnimationListShowsNoFrameAndStillEnds()
+    {
+        var o = Build(new LoadingHandler { disableAlways = false, loadingTime = 1 });
+        o.Host.Wait(1.5f);
+        Assert.True(o.Hud.ActiveSelf);
+        Assert.Equal("start.png", o.Picture.texture.Path);
+        Assert.Equal(1f, o.Bg.fading);
+        Assert.True(o.Host.StepUntil(() => !o.Controller.ActiveSelf, 40));
+        Assert.False(o.Hud.ActiveSelf);
+        Assert.Equal("start.png", o.Picture.texture.Path);
+    }
+}
