@@ -47,9 +47,11 @@ public sealed class ScriptRunner
             var verb = parts[0].ToLowerInvariant();
             string Arg(int i) => i < parts.Length ? parts[i] : throw new ScriptException(line, text, $"'{verb}' needs more arguments");
             float Num(int i) => float.TryParse(Arg(i), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : throw new ScriptException(line, text, $"'{parts[i]}' is not a number");
+            // tap, press and release take the rest of the line, so a node name may hold spaces
+            string Rest() => text.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries) is { Length: 2 } r ? r[1].Trim() : Arg(1);
             Node NodeArg(int i)
             {
-                var name = Arg(i);
+                var name = verb is "tap" or "press" or "release" ? Rest() : Arg(i);
                 return NodeLookup.Find(runtime.Scene, name) ?? throw new ScriptException(line, text, $"no active node '{name}'");
             }
             Vector2 Centre(Node n) => NodeLookup.ScreenCentre(runtime, n);

@@ -220,19 +220,14 @@ public partial class PageHandler : Component
 
     public const string ShopNotAvailableText = "Listas de la compra disponibles en próximas actualizaciones!";
 
-    /// Whether the shopping pages can be opened, and the action that fills the page once shown.
-    public static Func<bool?> ShopAvailable = () => false;
-    public static Action ShowShopTags = () => { };
-    public static Action CreateTotalShop = () => { };
-
     public void GoToPageShopTags()
     {
-        var available = ShopAvailable();
-        if (available == null) return;
-        if (available.Value)
+        var shop = ShopTagsHandler.Singleton;
+        if (shop == null) return;
+        if (shop.shopAvailable)
         {
             Show(PageShopTags);
-            ShowShopTags();
+            shop.ShowActualFullElementShopTags();
         }
         else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2, "GoToPageShopTags");
     }
@@ -241,14 +236,14 @@ public partial class PageHandler : Component
 
     public void GoToPageTotalShop()
     {
-        var available = ShopAvailable();
-        if (available == null) return;
+        var shop = ShopTagsHandler.Singleton;
+        if (shop == null) return;
         HidePageMenu("GoToPageTotalShop");
-        if (available.Value)
+        if (shop.shopAvailable)
         {
             GoToPageHome("GoToPageTotalShop", true, true);
             Show(PageTotalShop);
-            CreateTotalShop();
+            TotalShopHandler.Singleton?.CreateActualTotalShop();
         }
         else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2, "GoToPageTotalShop");
     }

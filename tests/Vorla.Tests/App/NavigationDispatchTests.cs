@@ -31,14 +31,16 @@ public class NavigationDispatchTests
     [InlineData("MenuButton", "OptionsButton", "PageHome PageOptions")]
     [InlineData("MenuButton OptionsButton", "HideOptionsButton", "PageHome")]
     [InlineData("MenuButton", "SpecialInfoButton", "PageHome PageMenu PageSpecialInfo")]
-    [InlineData("MenuButton", "TotalShopButton", "PageHome")]
+    [InlineData("MenuButton", "TotalShopButton", "PageHome PageTotalShop")]
+    [InlineData("MenuButton TotalShopButton", "HideTotalShopButton", "PageHome")]
     [InlineData("", "TutorialButtonFromHome", "PageHome PageTutorials")]
     [InlineData("InfoButton", "TutorialButtonFromHelp", "PageHome PageTutorials")]
     [InlineData("TutorialButtonFromHome", "HideTutorialsButton", "PageHome")]
     [InlineData("@recipe", "NotesButton", "PageFullElements PageNotes")]
     [InlineData("@recipe NotesButton", "HideNotesButton", "PageFullElements")]
     [InlineData("@recipe", "LinkedElementsButton", "PageFullElements PageLinkedElements")]
-    [InlineData("@recipe", "ShopButton", "PageFullElements")]
+    [InlineData("@recipe", "ShopButton", "PageFullElements PageShopTags")]
+    [InlineData("@recipe ShopButton", "HideShopTagsButton", "PageFullElements")]
     [InlineData("@recipe", "VideoButton", "PageFullElements")]
     public void ATapShowsThePagesOfItsEntry(string path, string button, string shown)
     {
@@ -71,13 +73,14 @@ public class NavigationDispatchTests
     }
 
     [Theory]
-    [InlineData("@recipe", "ShopButton", PageHandler.ShopNotAvailableText)]
-    [InlineData("@recipe", "VideoButton", "Todavía no hay vídeo para esta receta!")]
-    [InlineData("MenuButton", "TotalShopButton", PageHandler.ShopNotAvailableText)]
-    public void ATapShowsATimedNotice(string path, string button, string text)
+    [InlineData("@recipe", "ShopButton", PageHandler.ShopNotAvailableText, false)]
+    [InlineData("@recipe", "VideoButton", "Todavía no hay vídeo para esta receta!", true)]
+    [InlineData("MenuButton", "TotalShopButton", PageHandler.ShopNotAvailableText, false)]
+    public void ATapShowsATimedNotice(string path, string button, string text, bool shopAvailable)
     {
         using var app = new AppHarness();
         app.StartMain();
+        ShopTagsHandler.Singleton.shopAvailable = shopAvailable;
         app.TapPath(path);
         Assert.False(app.IsActive("SpecialInfoOverAll"));
         app.Host.Tap(button);

@@ -1,0 +1,137 @@
+using System.Globalization;
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// The combined shopping list over all recipes, grouped by recipe: a tap ticks an item off or back,
+/// a recipe's remove button takes all its items off. Rebuilt from templates on every change.
+public class TotalShopHandler : Component
+{
+    public static TotalShopHandler Singleton;
+
+    public Node TotalShopTitleTemplate;
+    public Node TotalShopSeparatorTemplate;
+    public Node TotalShopTagTemplate;
+    public List<Node> totalShopInstancieList = new();
+    public List<Node> TotalShopSeparatorInstancieList = new();
+    public List<Node> TotalShopTagInstancieList = new();
+
+    protected override void OnFirstFrame()
+    {
+        Singleton = this;
+        ConfigSaver.LoadIfNotExists();
+        ShopParameterReader.LoadIfNotExists();
+        TotalShopTitleTemplate = Scene.Find("TotalShopTitleTemplate");
+        TotalShopSeparatorTemplate = Scene.Find("TotalShopSeparatorTemplate");
+        TotalShopTagTemplate = Scene.Find("TotalShopTagTemplate");
+        TotalShopTitleTemplate?.SetActive(false);
+        TotalShopSeparatorTemplate?.SetActive(false);
+        TotalShopTagTemplate?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Singleton == this) Singleton = null;
+    }
+
+    public static string TitleText(string elementTitle) =>
+        ("<b>" + elementTitle + "</b>").Replace("<color=red>", "<color=#7A7A7AFF>").Replace("<size=280>", "<size=100>").Replace("\n", " ");
+
+    public static string ItemText(string item, int state) =>
+        state == 2 ? BasicFunctions.StrikeThrough("  " + item) : "- " + item;
+
+    public void CreateActualTotalShop()
+    {
+        foreach (var list in new[] { totalShopInstancieList, TotalShopSeparatorInstancieList, TotalShopTagInstancieList })
+        {
+            foreach (var n in list) Runtime.DestroyImmediate(n);
+            list.Clear();
+        }
+        var elements = ElementHandler.Singleton;
+        if (elements == null || TotalShopTitleTemplate == null || TotalShopSeparatorTemplate == null || TotalShopTagTemplate == null) return;
+        var store = ShopParameterReader.Singleton;
+        var start = TotalShopTitleTemplate.LocalPosition;
+        float b = start.Y;
+        foreach (var item in elements.miniElementList)
+        {
+            var recipe = item.linkedElement;
+            if (recipe == null) continue;
+            var things = recipe.shopTagsSplittedList;
+            for (int i = 0; i < things.Count; i++)
+                store.AddNewParameter(recipe.ShopKey(things[i]), recipe.shopTagsStateList[i].ToString(CultureInfo.InvariantCulture));
+            if (!recipe.GetHasSomeElementToBeShopped()) continue;
+
+            var r = recipe.Node.Name;
+            var title = Runtime.Clone(TotalShopTitleTemplate, TotalShopTitleTemplate.Parent, recipe.elementTitle);
+            var titleLabel = title.GetComponent<Text>();
+            if (titleLabel != null) titleLabel.text = TitleText(recipe.elementTitle);
+            if (title.Children.Count > 0)
+            {
+                var remove = title.Children[0];
+                remove.Name = r + "_removeShopListButton";
+                var h = remove.GetComponent<WuqButtonHandler>();
+                if (h != null) h.Name = remove.Name;
+            }
+            title.SetActive(true);
+            title.LocalPosition = new System.Numerics.Vector3(start.X, b, start.Z);
+            title.LocalScale = TotalShopTitleTemplate.LocalScale;
+            totalShopInstancieList.Add(title);
+            float th = (titleLabel?.PreferredHeight ?? 0) * title.LocalScale.Y;
+
+            var sep = Runtime.Clone(TotalShopSeparatorTemplate, TotalShopSeparatorTemplate.Parent, TotalShopSeparatorTemplate.Name);
+            sep.SetActive(true);
+            float d = th > 200 ? -100 : -60;
+            sep.LocalPosition = new System.Numerics.Vector3(start.X, b + d, start.Z);
+            sep.LocalScale = TotalShopSeparatorTemplate.LocalScale;
+            TotalShopSeparatorInstancieList.Add(sep);
+            b = b + d - 90;
+
+            for (int i = 0; i < things.Count; i++)
+            {
+                int state = recipe.shopTagsStateList[i];
+                if (state <= 0) continue;
+                var rowName = r + "_" + things[i];
+                var row = Runtime.Clone(TotalShopTagTemplate, TotalShopTagTemplate.Parent, rowName);
+                var label = row.Children.Count > 0 ? row.Children[0].GetComponent<Text>() : null;
+                if (label != null) label.text = ItemText(things[i], state);
+                var h = row.GetComponent<WuqButtonHandler>();
+                if (h != null) h.Name = rowName;
+                row.SetActive(true);
+                row.LocalPosition = new System.Numerics.Vector3(start.X, b, start.Z);
+                row.LocalScale = TotalShopTagTemplate.LocalScale;
+                TotalShopTagInstancieList.Add(row);
+                float rh = (label?.PreferredHeight ?? 0) * row.LocalScale.Y;
+                b -= rh > 300 ? 220 : rh > 200 ? 140 : 80;
+            }
+            b -= 110;
+        }
+        store.SaveConfig("CreateActualTotalShop");
+    }
+
+    protected override void OnFrame()
+    {
+        var elements = ElementHandler.Singleton;
+        var pages = PageHandler.Singleton;
+        if (elements == null || pages == null || !pages.GetPageTotalShopIsShowing()) return;
+        foreach (var item in elements.miniElementList)
+        {
+            var recipe = item.linkedElement;
+            if (recipe == null) continue;
+            var r = recipe.Node.Name;
+            if (WuqCrossPlatformInputManager.GetButtonUp(r + "_removeShopListButton", false))
+            {
+                recipe.ResetShopTagsStateListStates();
+                CreateActualTotalShop();
+                continue;
+            }
+            for (int i = 0; i < recipe.shopTagsSplittedList.Count; i++)
+            {
+                if (recipe.shopTagsStateList[i] <= 0) continue;
+                if (!WuqCrossPlatformInputManager.GetButtonUp(r + "_" + recipe.shopTagsSplittedList[i], false)) continue;
+                recipe.shopTagsStateList[i] = recipe.shopTagsStateList[i] == 1 ? 2 : 1;
+                CreateActualTotalShop();
+            }
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class ShoppingTests
+{
+    [Fact]
+    public void ItemsAreCutAtLineFeedsShortPiecesDroppedAndKeyedWithoutSpaces()
+    {
+        var (_, scene, _) = EngineFixture.Empty();
+        var node = new Node("Gazpacho");
+        var record = new FullElementContainer { shopTags = "2 tomates\n\n1 pepino\nab\nsal gorda\r" };
+        node.AddComponentDormant(record);
+        scene.AddRoot(node);
+        Assert.Equal(new[] { "2 tomates", "1 pepino", "sal gorda\r" }, record.shopTagsSplittedList);
+        Assert.Equal(new[] { 0, 0, 0 }, record.shopTagsStateList);
+        Assert.Equal("Gazpacho_2tomates", record.ShopKey("2 tomates"));
+        Assert.Equal(record.ShopKey("sal"), record.ShopKey("s al"));
+
+        record.ChangeShopTagStateByName("1 pepino");
+        Assert.Equal(1, record.GetShopTagStateByName("1 pepino"));
+        record.shopTagsStateList[1] = 2;
+        record.ChangeShopTagStateByName("1 pepino");
+        Assert.Equal(0, record.GetShopTagStateByName("1 pepino"));
+        Assert.Equal(-1, record.GetShopTagStateByName("nada"));
+    }
+
+    private static FullElementContainer OpenShopPage(AppHarness app, string search, string recipe)
+    {
+        app.Search(search);
+        app.Host.Tap(recipe);
+        app.Host.Tap("ShopButton");
+        Assert.Contains("PageShopTags", app.ShownPages());
+        return app.Elements.GetLinkedElementFromMiniElementListByName(recipe);
+    }
+
+    private static string StoreText(AppHarness app) =>
+        File.ReadAllText(Path.Combine(app.FilesDir, "dataVorla_Shop_0018.dat"));
+
+    [Fact]
+    public void TheRecipesShoppingPageListsItsItemsAndATapTicksThemOnAndOffAndSaves()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var record = OpenShopPage(app, "gazpacho", "Gazpacho");
+        var items = record.GetShopTagsStringList();
+        Assert.Equal(items[0], app.Host.Require("ShopTag_1").FindInSubtree("Text").GetComponent<Text>().text);
+        Assert.Null(app.Host.Find("ShopTag_" + (items.Count + 1)));
+        // opening the page writes every item of the recipe, even without a tap
+        var stored = StoreText(app);
+        foreach (var item in items) Assert.Contains(record.ShopKey(item) + " = 0\n", stored);
+
+        app.Host.Tap("ShopTag_1");
+        Assert.Equal(1, record.shopTagsStateList[0]);
+        Assert.True(app.Host.Require("ShopTag_1").FindInSubtree("Check").ActiveSelf);
+        Assert.Contains(record.ShopKey(items[0]) + " = 1\n", StoreText(app));
+
+        app.Host.Tap("ShopTag_1");
+        Assert.Equal(0, record.shopTagsStateList[0]);
+        Assert.False(app.Host.Require("ShopTag_1").FindInSubtree("Check").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCombinedListGroupsByRecipeTicksOffAndRemoves()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var record = OpenShopPage(app, "gazpacho", "Gazpacho");
+        var items = record.GetShopTagsStringList();
+        app.Host.Tap("ShopTag_1");
+        app.Host.Tap("ShopTag_2");
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        app.Host.Tap("MenuButton");
+        app.Host.Tap("TotalShopButton");
+        Assert.Contains("PageTotalShop", app.ShownPages());
+
+        var total = TotalShopHandler.Singleton;
+        var title = Assert.Single(total.totalShopInstancieList);
+        Assert.Equal("<b>" + record.elementTitle + "</b>", title.GetComponent<Text>().text);
+        Assert.Equal(new[] { "- " + items[0], "- " + items[1] }, total.TotalShopTagInstancieList.Select(r => r.Children[0].GetComponent<Text>().text));
+
+        var row = record.Node.Name + "_" + items[0];
+        app.Host.Tap(row);
+        Assert.Equal(2, record.shopTagsStateList[0]);
+        Assert.Equal(BasicFunctions.StrikeThrough("  " + items[0]), app.Host.Require(row).Children[0].GetComponent<Text>().text);
+        Assert.Contains(record.ShopKey(items[0]) + " = 2\n", StoreText(app));
+        app.Host.Tap(row);
+        Assert.Equal(1, record.shopTagsStateList[0]);
+
+        app.Host.Tap(record.Node.Name + "_removeShopListButton");
+        Assert.Empty(total.totalShopInstancieList);
+        Assert.Empty(total.TotalShopTagInstancieList);
+        Assert.All(record.shopTagsStateList, s => Assert.Equal(0, s));
+        Assert.Contains(record.ShopKey(items[1]) + " = 0\n", StoreText(app));
+    }
+
+    [Fact]
+    public void StatesSurviveARestart()
+    {
+        string dataDir;
+        using (var first = new AppHarness())
+        {
+            first.StartMain();
+            OpenShopPage(first, "gazpacho", "Gazpacho");
+            first.Host.Tap("ShopTag_2");
+            dataDir = first.DataDir;
+            var again = new AppHarness(dataDir);
+            again.StartMain();
+            var record = again.Elements.GetLinkedElementFromMiniElementListByName("Gazpacho");
+            Assert.Equal(new[] { 0, 1 }, record.shopTagsStateList.Take(2));
+        }
+    }
+}
