@@ -30,16 +30,39 @@ public sealed class Node
     public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = value; }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale)
-        * Matrix4x4.CreateFromYawPitchRoll(Deg(localEuler.Y), Deg(localEuler.X), Deg(localEuler.Z))
-        * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScale);
+            // most nodes are not rotated: skip the trigonometry for them
+            if (localEuler != Vector3.Zero) m *= Matrix4x4.CreateFromYawPitchRoll(Deg(localEuler.Y), Deg(localEuler.X), Deg(localEuler.Z));
+            m.Translation = localPosition;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
+    /// World position and scale without matrices, while no node up the chain is rotated.
+    private bool UnrotatedWorld(out Vector3 position, out Vector3 scale)
+    {
+        if (localEuler != Vector3.Zero) { position = default; scale = default; return false; }
+        if (parent == null) { position = localPosition; scale = localScale; return true; }
+        if (!parent.UnrotatedWorld(out var pp, out var ps)) { position = default; scale = default; return false; }
+        position = pp + ps * localPosition;
+        scale = ps * localScale;
+        return true;
+    }
+
     public Vector3 WorldPosition
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
+        get
+        {
+            if (parent == null) return localPosition;
+            if (parent.UnrotatedWorld(out var pp, out var ps)) return pp + ps * localPosition;
+            return Vector3.Transform(localPosition, parent.WorldMatrix);
+        }
         set
         {
             if (parent == null) { localPosition = value; return; }
@@ -123,7 +146,7 @@ public sealed class Node
     }
 
     /// Links a node built outside any scene under a parent; if the parent is live, it wakes as usual.
-    public void SetParentDormantPublic(Node newParent)
+    public void PlaceUnder(Node newParent)
     {
         if (newParent.Scene != null) { SetParent(newParent); return; }
         SetParentDormant(newParent);

@@ -48,7 +48,7 @@ public sealed class RecipeTemplateBuilder
         {
             var n = templates.Build(template, scene, new Dictionary<string, string> { ["text"] = text });
             if (name != null) n.Name = name;
-            n.SetParentDormantPublic(body);
+            n.PlaceUnder(body);
         }
         Label("RecipeLabel", Body("Tiempo de preparación: " + MinutesText(r.Minutes) + "\nCategoría: " + string.Join(", ", r.Categories.Concat(r.Subcategories))));
         Label("RecipeIngredientsHeading", Heading("Ingredientes"), "TituloIngredientes");
@@ -71,7 +71,7 @@ public sealed class RecipeTemplateBuilder
         item.linkedNotes = notesRecord;
         item.videoUrl = r.Video;
 
-        foreach (var n in new[] { full, notes, card }) n.SetParentDormantPublic(parent);
+        foreach (var n in new[] { full, notes, card }) n.PlaceUnder(parent);
         return item;
     }
 }
