@@ -196,10 +196,12 @@ public partial class ElementHandler : Component
         }
     }
 
-    /// Fills the favourites list from a list's stored items (names), in their stored order.
-    public void ShowBookmarkedElements(string bookmarkName, IReadOnlyList<MiniElementContainer> items, bool canBeRemoved)
+    /// Fills the favourites list from a list's items, in their stored order.
+    public void ShowBookmarkedElements(BookmarkContainer actualBookmark)
     {
-        SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + (bookmarkName ?? "").ToUpperInvariant());
+        var items = actualBookmark.MiniElementList;
+        bool canBeRemoved = actualBookmark.canBeRemoved;
+        SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + (actualBookmark.bookmarkName ?? "").ToUpperInvariant());
         foreach (var m in bookmarkedMiniElementList) m.Node.SetActive(false);
         BookmarkedMiniElementsTotalOffset = 0;
         int count = 0;
@@ -216,6 +218,11 @@ public partial class ElementHandler : Component
                     count++;
                 }
         }
+    }
+
+    public void CreateRemoveButtonFroAllBookmarkedMiniElements(Node RemoveButtonTemplate)
+    {
+        foreach (var m in bookmarkedMiniElementList) m.CreateBookmarksButtons(RemoveButtonTemplate, true);
     }
 
     public void SetFromWhereWeComeTextForLinkedElementsText(string zone, string t)

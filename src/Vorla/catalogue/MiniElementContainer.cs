@@ -126,5 +126,23 @@ public class MiniElementContainer : Component
         pages.GoToPageFullElements("GoToLinkedElements");
     }
 
-    public void SetRemoveButtonState(bool e) => RemoveButton?.SetActive(e);
+    public void CreateBookmarksButtons(Node template, bool initialState)
+    {
+        if (template == null) return;
+        var button = Runtime.Clone(template, Node, template.Name);
+        var handler = button.GetComponent<WuqButtonHandler>();
+        if (handler != null) handler.Name = "RemoveMiniElementFromBookmarkButton";
+        button.LocalPosition = new Vector3(-98, 87, 0);
+        button.LocalScale = template.LocalScale;
+        var link = button.GetComponent<LinkedElement>();
+        if (link != null) link.linkedElement = Node;
+        button.SetActive(initialState);
+        RemoveButton = button;
+    }
+
+    /// Moved out of view rather than hidden, so lists that may not change show no remove buttons.
+    public void SetRemoveButtonState(bool e)
+    {
+        if (RemoveButton != null) RemoveButton.LocalPosition = e ? new Vector3(-98, 87, 0) : new Vector3(9901, 87, 0);
+    }
 }

@@ -7,9 +7,6 @@ namespace Wuq.Vorla;
 /// and by how the user reached the recipe page.
 public partial class PageHandler
 {
-    /// Shows the last opened favourites list again; the favourites manager provides it once it exists.
-    public static Action GoToLastSelectedBookmark = () => { };
-
     public void HandleBackButton()
     {
         backButtonEnabled = true;
@@ -26,7 +23,7 @@ public partial class PageHandler
         if (MiniElementContainer.WE_COME_FROM_BOOKMARKS)
         {
             GoToPageBookmarksSelection("HandleBackButton -> WE_COME_FROM_BOOKMARKS");
-            GoToLastSelectedBookmark();
+            BookmarksHandler.Singleton?.GoToLastSelectedBookmark();
             MiniElementContainer.WE_COME_FROM_BOOKMARKS = false;
         }
     }

@@ -144,7 +144,7 @@ public partial class PageHandler
         else if (RP("HideWarningInfoButton")) HideWarningInfo();
         else if (RP("SuperNotificationButton")) EnableSuperNotification(true);
         else if (RP("HideSuperNotificationButton")) HideSuperNotification();
-        else if (RP("GoToManualBookmark_1a") || RP("GoToManualBookmark_1b")) { GoToBookmarkByName("Especial Navidad"); HideSuperNotification(); }
+        else if (RP("GoToManualBookmark_1a") || RP("GoToManualBookmark_1b")) { BookmarksHandler.Singleton?.GoToBookmarkByName("Especial Navidad"); HideSuperNotification(); }
         else if (RP("ShareNetworksButton")) EnableShareNetworks();
         else if (RP("HideShareNetworksButton")) HideShareNetworks();
         else if (RP("NotesButton")) GoToPageNotes("Update NotesButton");
@@ -181,9 +181,6 @@ public partial class PageHandler
 
     /// The app keeps running unfocused until it is asked to quit.
     public bool RunInBackground { get; private set; } = true;
-
-    /// Opens a favourites list by its name; the favourites manager provides it once it exists.
-    public static Action<string> GoToBookmarkByName = _ => { };
 
     private void CategoryLoop(CategoryAndTextsHandler cats)
     {

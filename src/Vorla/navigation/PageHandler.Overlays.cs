@@ -26,9 +26,6 @@ public partial class PageHandler
     public Node ShareNetworks;
     public Node WarningsButton;
 
-    /// Whether the open recipe is in a favourites list; the favourites manager answers once it exists.
-    public static Func<MiniElementContainer, bool> IsBookmarked = _ => false;
-
     private void FindOverlays()
     {
         LastPressedPositionBG = Scene.Find("LastPressedPositionBG");
@@ -112,17 +109,14 @@ public partial class PageHandler
         SpecialInfoOverAllCounter -= Time.DeltaTime;
     }
 
-    /// The two favourites dialogs act on a list the favourites manager names.
-    public static Action<string> RemoveBookmark = _ => { };
-    public static Action<string, string> RenameBookmark = (_, _) => { };
-    private string lastBookmarkToRemove, lastBookmarkToChangeName;
+    public BookmarkContainer lastBookmarkContainerToRemove, lastBookmarkContainerToChangeName;
 
-    public void ShowRemoveBookMarkConfirmation(string bookmarkName)
+    public void ShowRemoveBookMarkConfirmation(BookmarkContainer actualBookmarkContainer)
     {
-        lastBookmarkToRemove = bookmarkName;
-        if (bookmarkName == null || RemoveBookMarkConfirmation == null) return;
+        lastBookmarkContainerToRemove = actualBookmarkContainer;
+        if (actualBookmarkContainer == null || RemoveBookMarkConfirmation == null) return;
         RemoveBookMarkConfirmation.SetActive(true);
-        if (RemoveBookMarkConfirmationText != null) RemoveBookMarkConfirmationText.text = "¿Quieres borrar <b>" + bookmarkName + "</b>?";
+        if (RemoveBookMarkConfirmationText != null) RemoveBookMarkConfirmationText.text = "¿Quieres borrar <b>" + actualBookmarkContainer.bookmarkName + "</b>?";
     }
 
     public void HandleRemoveBookMarkConfirmation()
@@ -130,21 +124,21 @@ public partial class PageHandler
         if (RemoveBookMarkConfirmation == null || !RemoveBookMarkConfirmation.ActiveSelf) return;
         if (RP("RemoveBookMarkConfirmationYesButton"))
         {
-            RemoveBookmark(lastBookmarkToRemove);
+            BookmarksHandler.Singleton?.RemoveBookmark(lastBookmarkContainerToRemove?.bookmarkName);
             RemoveBookMarkConfirmation.SetActive(false);
         }
         else if (RP("RemoveBookMarkConfirmationNoButton")) RemoveBookMarkConfirmation.SetActive(false);
     }
 
-    public void ShowChangeBookMarkNameOptions(string bookmarkName)
+    public void ShowChangeBookMarkNameOptions(BookmarkContainer actualBookmarkContainer)
     {
-        lastBookmarkToChangeName = bookmarkName;
-        if (bookmarkName == null || ChangeBookMarkNameOptions == null) return;
+        lastBookmarkContainerToChangeName = actualBookmarkContainer;
+        if (actualBookmarkContainer == null || ChangeBookMarkNameOptions == null) return;
         ChangeBookMarkNameOptions.SetActive(true);
         if (ChangeBookMarkNameInputField != null)
         {
-            ChangeBookMarkNameInputField.placeholder = bookmarkName;
-            ChangeBookMarkNameInputField.Text = bookmarkName;
+            ChangeBookMarkNameInputField.placeholder = actualBookmarkContainer.bookmarkName;
+            ChangeBookMarkNameInputField.Text = actualBookmarkContainer.bookmarkName;
         }
     }
 
@@ -152,10 +146,13 @@ public partial class PageHandler
     {
         if (ChangeBookMarkNameOptions == null || !ChangeBookMarkNameOptions.ActiveSelf || !RP("ChangeBookMarkNameButton")) return;
         var text = ChangeBookMarkNameInputField?.Text ?? "";
-        if (text.Length > 0)
+        var slot = lastBookmarkContainerToChangeName;
+        if (text.Length > 0 && slot != null)
         {
-            RenameBookmark(lastBookmarkToChangeName, text);
+            slot.bookmarkName = text;
+            BookmarksHandler.Singleton?.UpdateBookmarkNameByIndex(slot.Index);
             ShowNewSpecialInfoOverAll("Nombre cambiado a " + text, 1, "HandleChangeBookMarkNameOptions");
+            BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + (slot.Index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), text);
         }
         ChangeBookMarkNameOptions.SetActive(false);
     }
@@ -167,7 +164,8 @@ public partial class PageHandler
         img.sprite = bookmarked ? SpecialBarButtonsBookmarkedTexture : SpecialBarButtonsNotBookmarkedTexture;
     }
 
-    public void HandleSpecialBar() => SetSpecialBarButtonsTexture(IsBookmarked(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER));
+    public void HandleSpecialBar() =>
+        SetSpecialBarButtonsTexture(BookmarksHandler.Singleton?.GetThisMiniElementIsBookmarked(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER) ?? false);
 
     public void HandleSpecialBarButtons()
     {

@@ -291,13 +291,12 @@ public partial class PageHandler : Component
 
     public void HidePageBookmarksCreation(string zone) { NavLog("HidePageBookmarksCreation", zone); Hide(PageBookmarksCreation); }
 
-    /// Shows one favourites list: the catalogue fills the page first.
-    public void GoToPageBookmarkedElements(Action fillList, string zone)
+    public void GoToPageBookmarkedElements(BookmarkContainer actualBookmark, string zone)
     {
         NavLog("GoToPageBookmarkedElements", zone);
         HidePageMenu("GoToPageBookmarkedElements");
         HidePageBookmarksCreation("GoToPageBookmarkedElements");
-        fillList?.Invoke();
+        if (actualBookmark != null) ElementHandler.Singleton?.ShowBookmarkedElements(actualBookmark);
         Show(PageBookmarkedElements);
     }
 

@@ -52,7 +52,10 @@ public class CatalogueListsTests
         using var app = new AppHarness();
         app.StartMain();
         var e = app.Elements;
-        e.ShowBookmarkedElements("para el domingo", new[] { Item(app, "Pisto"), Item(app, "Gazpacho") }, false);
+        var list = new BookmarkContainer(0) { bookmarkName = "para el domingo", canBeRemoved = false };
+        list.AddMiniElement(Item(app, "Pisto"), "test", true);
+        list.AddMiniElement(Item(app, "Gazpacho"), "test", true);
+        e.ShowBookmarkedElements(list);
 
         Assert.Equal("Favorita: PARA EL DOMINGO", e.FromWhereWeComeTextForBookmarkedElements.text);
         // the rows follow the list's own order

@@ -23,8 +23,8 @@ public class NavigationDispatchTests
     [InlineData("MenuButton", "HomeButton_1", "PageHome")]
     [InlineData("MenuButton", "BookmarksSelectionButton", "PageHome PageBookmarksSelection")]
     [InlineData("MenuButton BookmarksSelectionButton", "HideBookmarksSelectionButton", "PageHome")]
-    [InlineData("MenuButton BookmarksSelectionButton", "BookmarksCreationButton", "PageHome PageBookmarksCreation")]
-    [InlineData("MenuButton BookmarksSelectionButton BookmarksCreationButton", "HideBookmarksCreationButton", "PageHome")]
+    [InlineData("@recipe", "BookmarksCreationButton", "PageFullElements PageBookmarksCreation")]
+    [InlineData("@recipe BookmarksCreationButton", "HideBookmarksCreationButton", "PageFullElements")]
     [InlineData("MenuButton", "ManualElementsButton", "PageHome PageManualElements")]
     [InlineData("MenuButton", "ShowChronometerButton", "PageHome PageChronometer")]
     [InlineData("MenuButton ShowChronometerButton", "HideChronometerButton", "PageHome")]
@@ -173,12 +173,10 @@ public class NavigationDispatchTests
         using var app = new AppHarness();
         app.StartMain();
         app.TapPath("MenuButton SuperNotificationButton");
-        var opened = new List<string>();
-        var keep = PageHandler.GoToBookmarkByName;
-        PageHandler.GoToBookmarkByName = opened.Add;
-        try { app.Host.Tap("GoToManualBookmark_1a"); }
-        finally { PageHandler.GoToBookmarkByName = keep; }
-        Assert.Equal(new[] { "Especial Navidad" }, opened);
+        app.Host.Tap("GoToManualBookmark_1a");
+        Assert.Contains("PageBookmarkedElements", app.ShownPages());
+        Assert.Equal("Favorita: ESPECIAL NAVIDAD", app.Elements.FromWhereWeComeTextForBookmarkedElements.text);
+        Assert.Equal("Especial Navidad", BookmarksHandler.Singleton.lastSelectedBookmark.bookmarkName);
         Assert.False(app.IsActive("SuperNotification"));
     }
 

@@ -1,0 +1,311 @@
+using System.Globalization;
+using System.Numerics;
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// The favourites lists: a fixed row of slots with a selection button and an add button each, the
+/// built-in lists in the last slots, the user's lists loaded from the favourites store the first
+/// time a favourites page is needed, and the buttons of the three favourites pages.
+public class BookmarksHandler : Component
+{
+    public static BookmarksHandler Singleton;
+
+    public int maxBookmarkNumber = 9;
+    public Node RemoveButtonTemplate;
+    public List<ManualBookmark> manualBookmarkList = new();
+    public bool firstTime = true;
+    public List<Node> BookmarkSelectionButtonList = new();
+    public List<Node> AddToBookmarkButtonList = new();
+    public InputField CreateNewBookmarkInputField_1, CreateNewBookmarkInputField_2;
+    public List<BookmarkContainer> bookmarkList = new();
+    public Node BookmarkSelectionButtonTemplate, AddToBookmarkButtonTemplate;
+    public BookmarkContainer lastSelectedBookmark;
+    public float counterBetweenAddingsToBookmarks;
+    public List<Node> RemoveBookmarkListButtonList = new();
+    public List<Node> EditBookmarkNameButtonList = new();
+    public bool alreadyStarted;
+    public bool alreadyUpdated;
+
+    private static bool RP(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true) || WuqCrossPlatformInputManager.GetButtonDown(name, true);
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static void Notice(string text) => PageHandler.Singleton?.ShowNewSpecialInfoOverAll(text, 1, "BookmarksHandler");
+
+    protected override void OnFirstFrame() => SetUp();
+
+    protected override void OnDestroyed()
+    {
+        if (Singleton == this) Singleton = null;
+    }
+
+    private void SetUp()
+    {
+        if (alreadyStarted) return;
+        Singleton = this;
+        var timing = LoadingTime.Start();
+        ConfigSaver.LoadIfNotExists();
+        BookmarkParameterReader.LoadIfNotExists();
+        CreateNewBookmarkInputField_1 = Scene.Find("CreateNewBookmarkInputField_1")?.GetComponent<InputField>();
+        CreateNewBookmarkInputField_2 = Scene.Find("CreateNewBookmarkInputField_2")?.GetComponent<InputField>();
+        BookmarkSelectionButtonTemplate = Scene.Find("BookmarkSelectionButtonTemplate");
+        AddToBookmarkButtonTemplate = Scene.Find("AddToBookmarkButtonTemplate");
+        CloneButtons(BookmarkSelectionButtonTemplate, "BookmarkSelectionButtonTemplate", "BookmarkSelectionButton_", BookmarkSelectionButtonList);
+        CloneButtons(AddToBookmarkButtonTemplate, "AddToBookmarkButtonTemplate", "AddToBookmarkButton_", AddToBookmarkButtonList);
+        for (int i = 0; i < maxBookmarkNumber; i++) bookmarkList.Add(new BookmarkContainer(i));
+        PageHandler.AddDebugLine(timing.Line("BookmarksHandler LoadingTime: "));
+        alreadyStarted = true;
+    }
+
+    private void CloneButtons(Node template, string templateName, string prefix, List<Node> into)
+    {
+        if (template == null) { Log.Info("WARNING: no " + templateName + " node: its buttons are not made"); return; }
+        for (int i = 0; i < maxBookmarkNumber; i++)
+        {
+            var name = prefix + Num(i + 1);
+            var clone = Runtime.Clone(template, template.Parent, name);
+            clone.LocalPosition = template.LocalPosition + new Vector3(0, -200 * i, 0);
+            clone.LocalScale = template.LocalScale;
+            clone.SetActive(false);
+            var handler = clone.GetComponent<WuqButtonHandler>();
+            if (handler != null) handler.Name = name;
+            into.Add(clone);
+        }
+        template.SetActive(false);
+    }
+
+    protected override void OnFrame() => FinalUpdate(false);
+
+    public void FinalUpdate(bool force)
+    {
+        var pages = PageHandler.Singleton;
+        var elements = ElementHandler.Singleton;
+        if (pages == null || elements == null) return;
+        if (!force && !pages.GetPageBookmarkedElementsEnabled() && !pages.GetPageBookmarksCreationEnabled() && !pages.GetPageBookmarksSelectionEnabled()) return;
+        if (firstTime) FirstLoading(elements);
+        HandleSelectedBookmarkImages();
+
+        if (RP("CreateNewBookmarkButton_1"))
+        {
+            AddNewBookmark(CreateNewBookmarkInputField_1?.Text ?? "");
+            CreateNewBookmarkInputField_1?.SetTextWithoutNotify("");
+        }
+        else if (RP("CreateNewBookmarkButton_2"))
+        {
+            int r = AddNewBookmark(CreateNewBookmarkInputField_2?.Text ?? "");
+            CreateNewBookmarkInputField_2?.SetTextWithoutNotify("");
+            AddActualMiniElementToList(r);
+        }
+        else if (RP("RemoveMiniElementFromBookmarkButton")) RemoveReleasedItemFromOpenList(pages);
+
+        for (int i = 0; i < bookmarkList.Count; i++)
+        {
+            var slot = bookmarkList[i];
+            string n = Num(i + 1);
+            if (i < RemoveBookmarkListButtonList.Count) RemoveBookmarkListButtonList[i].SetActive(slot.canBeRemoved);
+            if (i < EditBookmarkNameButtonList.Count) EditBookmarkNameButtonList[i].SetActive(slot.canBeRemoved);
+            if (i < BookmarkSelectionButtonList.Count) BookmarkSelectionButtonList[i].SetActive(slot.HoldsAList);
+            if (i < AddToBookmarkButtonList.Count) AddToBookmarkButtonList[i].SetActive(slot.HoldsAList && slot.canBeRemoved);
+            if (RP("RemoveBookmarkListButton_" + n)) LaunchRemoveBookMarkConfirmation(slot);
+            if (RP("EditBookmarkNameButton_" + n)) LaunchBookmarkNameChanger(slot);
+            if (RP("BookmarkSelectionButton_" + n)) Open(slot);
+            if (RP("AddToBookmarkButton_" + n) && counterBetweenAddingsToBookmarks <= 0)
+            {
+                counterBetweenAddingsToBookmarks = 0.2f;
+                AddActualMiniElementToList(i);
+            }
+        }
+        counterBetweenAddingsToBookmarks -= Time.DeltaTime;
+        alreadyUpdated = true;
+    }
+
+    private void FirstLoading(ElementHandler elements)
+    {
+        firstTime = false;
+        var timing = LoadingTime.Start();
+        AddManualBookmarks();
+        ReadFromDisk();
+        elements.CreateRemoveButtonFroAllBookmarkedMiniElements(RemoveButtonTemplate);
+        for (int i = 0; i < BookmarkSelectionButtonList.Count; i++)
+        {
+            Rename(BookmarkSelectionButtonList[i], "RemoveBookmarkListButton", "RemoveBookmarkListButton_" + Num(i + 1), RemoveBookmarkListButtonList);
+            Rename(BookmarkSelectionButtonList[i], "EditBookmarkNameButton", "EditBookmarkNameButton_" + Num(i + 1), EditBookmarkNameButtonList);
+        }
+        ReorderBookmarkPositions();
+        PageHandler.AddDebugLine(timing.Line("BookmarksHandler FT LoadingTime: "));
+    }
+
+    private static void Rename(Node button, string child, string name, List<Node> into)
+    {
+        var n = BasicFunctions.GetTransformInChildsByName(button, child);
+        if (n == null) return;
+        n.Name = name;
+        var h = n.GetComponent<WuqButtonHandler>();
+        if (h != null) h.Name = name;
+        into.Add(n);
+    }
+
+    private void RemoveReleasedItemFromOpenList(PageHandler pages)
+    {
+        var released = WuqButtonHandler.lastButtonInUpState?.Node;
+        var link = released?.GetComponent<LinkedElement>();
+        var item = link?.linkedElement?.GetComponent<MiniElementContainer>();
+        if (lastSelectedBookmark == null) { Log.Info("WARNING: there is no lastSelectedBookmark"); return; }
+        if (item == null) { Log.Info("WARNING: there is no actualMiniElementContainer to remove from bookmark"); return; }
+        lastSelectedBookmark.RemoveMiniElementFromBookmark(item, "RemoveMiniElementFromBookmarkButton");
+        pages.GoToPageBookmarkedElements(lastSelectedBookmark, "RemoveMiniElementFromBookmarkButton");
+    }
+
+    public void AddManualBookmarks()
+    {
+        int c = bookmarkList.Count;
+        for (int k = 0; k < manualBookmarkList.Count && k < c; k++)
+        {
+            var manual = manualBookmarkList[k];
+            var slot = bookmarkList[c - 1 - k];
+            slot.bookmarkName = manual.bookmarkName;
+            if (!slot.HoldsAList) continue;
+            slot.canBeRemoved = manual.canBeRemoved;
+            UpdateBookmarkNameByIndex(slot.Index);
+            var names = manual.Names();
+            for (int j = 0; j < names.Count; j++)
+            {
+                var item = ElementHandler.Singleton?.GetMiniElementContainerByName(names[manual.reversed ? names.Count - 1 - j : j]);
+                if (item != null) slot.AddMiniElement(item, "AddManualBookmarks A", true);
+            }
+        }
+    }
+
+    public void ReadFromDisk()
+    {
+        var store = BookmarkParameterReader.Singleton;
+        foreach (var slot in bookmarkList)
+        {
+            string n = Num(slot.Index + 1);
+            slot.bookmarkName = store.ReadString("BookmarkName_" + n, BookmarkContainer.UNDEFINED_BOOKMARK);
+            if (!slot.HoldsAList) continue;
+            UpdateBookmarkNameByIndex(slot.Index);
+            int count = store.ReadInt("Bookmark_" + n + "_miniElementNumber", 0);
+            for (int m = 1; m <= count; m++)
+            {
+                var name = store.ReadString("Bookmark_" + n + "_miniElement_" + Num(m), BookmarkContainer.UNDEFINED_BOOKMARK);
+                var item = ElementHandler.Singleton?.GetMiniElementContainerByName(name);
+                if (item != null) slot.AddMiniElement(item, "ReadFromDisk A", true);
+            }
+        }
+    }
+
+    public void ReorderBookmarkPositions()
+    {
+        int k = 0;
+        for (int i = 0; i < bookmarkList.Count; i++)
+        {
+            if (!bookmarkList[i].HoldsAList) continue;
+            if (BookmarkSelectionButtonTemplate != null && i < BookmarkSelectionButtonList.Count)
+                BookmarkSelectionButtonList[i].LocalPosition = BookmarkSelectionButtonTemplate.LocalPosition + new Vector3(0, -200 * k, 0);
+            if (AddToBookmarkButtonTemplate != null && i < AddToBookmarkButtonList.Count)
+                AddToBookmarkButtonList[i].LocalPosition = AddToBookmarkButtonTemplate.LocalPosition + new Vector3(0, -200 * k, 0);
+            k++;
+        }
+    }
+
+    public void UpdateBookmarkNameByIndex(int containerIndex)
+    {
+        var name = bookmarkList[containerIndex].bookmarkName;
+        foreach (var list in new[] { BookmarkSelectionButtonList, AddToBookmarkButtonList })
+            if (containerIndex < list.Count)
+            {
+                var label = BasicFunctions.GetTransformInChildsByName(list[containerIndex], "Text")?.GetComponent<Text>();
+                if (label != null) label.text = name;
+            }
+    }
+
+    public int AddNewBookmark(string name)
+    {
+        int result = -1;
+        if (!string.IsNullOrEmpty(name))
+        {
+            if (bookmarkList.Any(s => s.bookmarkName == name)) Notice("<b>" + name + "</b> ya existe como lista");
+            else
+            {
+                var free = bookmarkList.FirstOrDefault(s => !s.HoldsAList);
+                if (free == null) Notice("No se pueden crear más listas");
+                else
+                {
+                    free.bookmarkName = name;
+                    UpdateBookmarkNameByIndex(free.Index);
+                    BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(free.Index + 1), name);
+                    Notice("Nueva lista creada: <b>" + name + "</b>");
+                    result = free.Index;
+                }
+            }
+        }
+        ReorderBookmarkPositions();
+        BookmarkParameterReader.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
+        return result;
+    }
+
+    public void LaunchBookmarkNameChanger(BookmarkContainer actualBookmark) => PageHandler.Singleton?.ShowChangeBookMarkNameOptions(actualBookmark);
+    public void LaunchRemoveBookMarkConfirmation(BookmarkContainer actualBookmark) => PageHandler.Singleton?.ShowRemoveBookMarkConfirmation(actualBookmark);
+
+    public void RemoveBookmark(string name)
+    {
+        string removed = null;
+        if (!string.IsNullOrEmpty(name))
+            foreach (var slot in bookmarkList.Where(s => s.HoldsAList && s.bookmarkName == name))
+            {
+                removed = slot.bookmarkName;
+                slot.bookmarkName = BookmarkContainer.UNDEFINED_BOOKMARK;
+                slot.ClearMiniElementList();
+                BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), BookmarkContainer.UNDEFINED_BOOKMARK);
+            }
+        ReorderBookmarkPositions();
+        BookmarkParameterReader.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
+        if (removed != null) Notice("<b>" + removed + "</b> eliminada!");
+    }
+
+    public bool GetThisMiniElementIsBookmarked(MiniElementContainer miniElement) =>
+        miniElement != null && bookmarkList.Any(s => s.HoldsAList && s.Contains(miniElement));
+
+    public void HandleSelectedBookmarkImages()
+    {
+        var current = MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+        if (current == null) return;
+        for (int i = 0; i < bookmarkList.Count && i < AddToBookmarkButtonList.Count; i++)
+        {
+            var marker = BasicFunctions.GetTransformInChildsByName(AddToBookmarkButtonList[i], "SelectedBookmark");
+            marker?.SetActive(bookmarkList[i].HoldsAList && bookmarkList[i].Contains(current));
+        }
+    }
+
+    public void AddActualMiniElementToList(int i)
+    {
+        if (i < 0) return;
+        var item = ElementHandler.Singleton?.lastLinkedElement?.linkedMiniElementContainer;
+        if (item == null) return;
+        bookmarkList[i].AddMiniElement(item, "AddToBookmarkButton_" + Num(i + 1), false);
+    }
+
+    public void GoToLastSelectedBookmark()
+    {
+        if (lastSelectedBookmark != null) PageHandler.Singleton?.GoToPageBookmarkedElements(lastSelectedBookmark, "GoToLastSelectedBookmark");
+    }
+
+    public void GoToBookmarkByName(string name)
+    {
+        if (!alreadyStarted) SetUp();
+        if (!alreadyUpdated) FinalUpdate(true);
+        var slot = bookmarkList.LastOrDefault(s => s.bookmarkName == name);
+        if (slot == null) { Log.Info("Bookmark " + name + " not found"); return; }
+        Open(slot);
+    }
+
+    private void Open(BookmarkContainer slot)
+    {
+        var pages = PageHandler.Singleton;
+        if (pages == null) return;
+        pages.ResetDrags(true, true, "BookmarksHandler");
+        pages.GoToPageBookmarkedElements(slot, "BookmarksHandler");
+        lastSelectedBookmark = slot;
+    }
+}
