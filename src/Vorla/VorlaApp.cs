@@ -12,6 +12,7 @@ public static class VorlaApp
     /// The analytics sink and the address opener; tests replace them before creating the runtime.
     public static Func<IAnalyticsService> AnalyticsFactory = () => new JsonLinesAnalytics(AppPaths.PersistentDataPath);
     public static Action<string> OpenUrl = UrlOpener.Open;
+    public static Func<ChronometerHandler, ThreadCounter> CounterFactory = page => new ThreadCounter(page.AlertTimeIsOver, page.PlayAndroidAlertSound);
 
     public static Runtime CreateRuntime(string contentRoot, MachineServices machine = null)
     {
@@ -46,5 +47,6 @@ public static class VorlaApp
         WuqButtonHandler.lastButtonInUpState = null;
         AnalyticsHandler.Service = AnalyticsFactory();
         PageHandler.OpenUrl = OpenUrl;
+        ChronometerHandler.CounterFactory = CounterFactory;
     }
 }

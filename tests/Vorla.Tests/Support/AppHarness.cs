@@ -15,6 +15,7 @@ public sealed class AppHarness : IDisposable
         Analytics = new MemoryAnalytics();
         VorlaApp.AnalyticsFactory = () => Analytics;
         VorlaApp.OpenUrl = OpenedUrls.Add;
+        DesktopNotifications.Sender = (title, message) => { Notifications.Add(title); return Task.FromResult(true); };
         Runtime = VorlaApp.CreateRuntime(ContentLocator.Root());
         Host = new HeadlessHost(Runtime);
     }
@@ -26,6 +27,7 @@ public sealed class AppHarness : IDisposable
     public HeadlessHost Host { get; }
     public MemoryAnalytics Analytics { get; }
     public List<string> OpenedUrls { get; } = new();
+    public List<string> Notifications { get; } = new();
 
     public HeadlessHost StartAtSplash()
     {

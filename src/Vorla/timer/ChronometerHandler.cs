@@ -1,0 +1,245 @@
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// The kitchen-timer page: hours, minutes and seconds typed into three fields, start, pause and two
+/// stop buttons; the countdown runs on the counter's own thread and rings until stopped.
+public class ChronometerHandler : Component
+{
+    public static ChronometerHandler Singleton;
+
+    public InputField HoursField, MinutesField, SecondsField;
+    public Node StartChronometerButton, PauseChronometerButton, StopChronometerButton_1, StopChronometerButton_2;
+    public Text ExtraHoursText, ExtraMinutesText, ExtraSecondsText;
+    private int state;
+    public string numbers = "0123456789";
+    public string soundName = "sound_4.mp3";
+    public ThreadCounter tc;
+    public DevicePlugin toastExample;
+
+    /// The page state; the worker thread sets it to finished, so it is read and written atomically.
+    public ChronometerStates chronometerStates
+    {
+        get => (ChronometerStates)Volatile.Read(ref state);
+        set => Volatile.Write(ref state, (int)value);
+    }
+
+    /// The counter the page makes; tests give one with a clock of their own.
+    public static Func<ChronometerHandler, ThreadCounter> CounterFactory = VorlaApp.CounterFactory;
+
+    protected override void OnCreated()
+    {
+        Singleton = this;
+        var timing = LoadingTime.Start();
+        HoursField = Field("HoursField", HoursValueChangeCheck);
+        MinutesField = Field("MinutesField", MinutesValueChangeCheck);
+        SecondsField = Field("SecondsField", SecondsValueChangeCheck);
+        ExtraHoursText = Label("ExtraHoursText");
+        ExtraMinutesText = Label("ExtraMinutesText");
+        ExtraSecondsText = Label("ExtraSecondsText");
+        StartChronometerButton = Scene.Find("StartChronometerButton");
+        PauseChronometerButton = Scene.Find("PauseChronometerButton");
+        StopChronometerButton_1 = Scene.Find("StopChronometerButton_1");
+        StopChronometerButton_2 = Scene.Find("StopChronometerButton_2");
+        DeviceSetUp();
+        tc = CounterFactory(this);
+        Reset();
+        PageHandler.AddDebugLine(timing.Line("ChronometerHandler LoadingTime: "));
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (tc != null) { tc.loop = false; tc.Stop(); }
+        if (Singleton == this) Singleton = null;
+    }
+
+    private InputField Field(string name, Action check)
+    {
+        var f = Scene.Find(name)?.GetComponent<InputField>();
+        if (f != null)
+        {
+            f.ValueChanged += _ => check();
+            f.EndEdit += _ => check();
+        }
+        return f;
+    }
+
+    private Text Label(string name)
+    {
+        var t = Scene.Find(name)?.GetComponent<Text>();
+        t?.Node.SetActive(false);
+        return t;
+    }
+
+    public static string TwoDigits(int v) => v <= 9 ? "0" + v : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public bool IsAValidNumber(char c) => numbers.IndexOf(c) >= 0;
+
+    private void Check(InputField field, Text extra)
+    {
+        if (field == null) return;
+        var text = field.Text;
+        if (extra != null)
+        {
+            if (text.Length == 1) { extra.text = "0" + text; extra.Node.SetActive(true); }
+            else extra.Node.SetActive(false);
+        }
+        if (text.Any(c => !IsAValidNumber(c))) field.Text = "00";
+    }
+
+    public void HoursValueChangeCheck() => Check(HoursField, ExtraHoursText);
+    public void MinutesValueChangeCheck() => Check(MinutesField, ExtraMinutesText);
+    public void SecondsValueChangeCheck() => Check(SecondsField, ExtraSecondsText);
+
+    private static bool Read(InputField f, out int v)
+    {
+        v = 0;
+        return f != null && int.TryParse(f.Text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out v);
+    }
+
+    public void ParseTotalTimeAndOverdoseds()
+    {
+        if (chronometerStates != ChronometerStates.stopped) return;
+        if (!Read(SecondsField, out var s)) return;
+        if (s >= 60)
+        {
+            SecondsField.Text = "00";
+            if (!Read(MinutesField, out var m0)) return;
+            MinutesField.Text = TwoDigits(m0 + 1);
+        }
+        if (!Read(MinutesField, out var m)) return;
+        if (m >= 60)
+        {
+            MinutesField.Text = "00";
+            if (!Read(HoursField, out var h0)) return;
+            HoursField.Text = TwoDigits(h0 + 1);
+        }
+        if (!Read(HoursField, out var h) || !Read(MinutesField, out m) || !Read(SecondsField, out s)) return;
+        tc.MainCounter = h * 3600 + m * 60 + s;
+    }
+
+    private static bool Released(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true);
+
+    protected override void OnFrame()
+    {
+        switch (chronometerStates)
+        {
+            case ChronometerStates.stopped:
+                ParseTotalTimeAndOverdoseds();
+                if (Released("StartChronometerButton"))
+                {
+                    foreach (var t in new[] { ExtraHoursText, ExtraMinutesText, ExtraSecondsText }) t?.Node.SetActive(false);
+                    tc.Play();
+                    chronometerStates = ChronometerStates.playing;
+                }
+                break;
+            case ChronometerStates.playing:
+                ExtraHoursText?.Node.SetActive(false);
+                ExtraMinutesText?.Node.SetActive(false);
+                int left = Math.Max(0, tc.MainCounter);
+                SetFields(left / 3600, left / 60 % 60, left % 60);
+                if (Released("PauseChronometerButton"))
+                {
+                    tc.Pause();
+                    chronometerStates = ChronometerStates.paused;
+                }
+                break;
+            case ChronometerStates.paused:
+                if (Released("StartChronometerButton"))
+                {
+                    tc.Play();
+                    chronometerStates = ChronometerStates.playing;
+                }
+                break;
+            case ChronometerStates.finished:
+                SetFields("00", "00", "00");
+                break;
+        }
+        var st = chronometerStates;
+        int total = tc.MainCounter;
+        StartChronometerButton?.SetActive((st == ChronometerStates.stopped || st == ChronometerStates.paused) && total > 0);
+        PauseChronometerButton?.SetActive(st == ChronometerStates.playing && total > 0);
+        StopChronometerButton_1?.SetActive(st != ChronometerStates.stopped);
+        StopChronometerButton_2?.SetActive(st != ChronometerStates.stopped);
+        foreach (var f in new[] { HoursField, MinutesField, SecondsField }) if (f != null) f.interactable = st == ChronometerStates.stopped;
+
+        if (Released("StopChronometerButton_1") || Released("StopChronometerButton_2"))
+        {
+            Reset();
+            chronometerStates = ChronometerStates.stopped;
+        }
+    }
+
+    private void SetFields(int h, int m, int s) => SetFields(TwoDigits(h), TwoDigits(m), TwoDigits(s));
+
+    private void SetFields(string h, string m, string s)
+    {
+        HoursField?.SetTextWithoutNotify(h);
+        MinutesField?.SetTextWithoutNotify(m);
+        SecondsField?.SetTextWithoutNotify(s);
+    }
+
+    public void Reset()
+    {
+        foreach (var b in new[] { StartChronometerButton, PauseChronometerButton, StopChronometerButton_1, StopChronometerButton_2 }) b?.SetActive(false);
+        foreach (var t in new[] { ExtraHoursText, ExtraMinutesText, ExtraSecondsText }) t?.Node.SetActive(false);
+        tc?.Stop();
+        SetFields("00", "00", "00");
+        chronometerStates = ChronometerStates.stopped;
+    }
+
+    /// Called by the counter's worker thread when the time is up.
+    public void AlertTimeIsOver()
+    {
+        Log.Info("AlertTimeIsOver");
+        var rt = Runtime;
+        rt?.Post(LaunchNotification);
+        chronometerStates = ChronometerStates.finished;
+    }
+
+    // device services
+
+    private void DeviceSetUp()
+    {
+        CopyFileNormal();
+        toastExample = DevicePlugin.instance(Runtime);
+        toastExample.setContext(Runtime);
+        var path = Path.Combine(AppPaths.PersistentDataPath, soundName);
+        Runtime.Post(() => toastExample.LoadSound(path));
+    }
+
+    public void CopyFileNormal()
+    {
+        var source = Path.Combine(AppPaths.StreamingAssetsPath, "sonar_slow.mp3");
+        var target = Path.Combine(AppPaths.PersistentDataPath, soundName);
+        try
+        {
+            var bytes = File.ReadAllBytes(source);
+            Log.Info("Write sound to " + target);
+            Directory.CreateDirectory(AppPaths.PersistentDataPath);
+            File.WriteAllBytes(target, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(" -> Can't read " + source + ": " + e.Message);
+        }
+    }
+
+    /// From the worker thread: the sound and the shake are posted to the frame thread.
+    public void PlayAndroidAlertSound()
+    {
+        var plugin = toastExample;
+        Runtime?.Post(() => { plugin?.PlaySound(); plugin?.Vibrate(); });
+    }
+
+    public const string NotificationText = "La alarma de Lumidrae ha finalizado";
+
+    public void LaunchNotification() => DesktopNotifications.Send(NotificationText, NotificationText);
+
+    public void ShowToastMessage(string text)
+    {
+        var plugin = toastExample;
+        Runtime?.Post(() => plugin?.showMessage(text));
+    }
+}

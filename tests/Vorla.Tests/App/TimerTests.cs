@@ -1,0 +1,173 @@
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class TimerTests
+{
+    /// A clock the test moves by hand; there is no worker, so only the test's ticks count.
+    private sealed class Clock
+    {
+        public DateTime Now = new(2026, 12, 24, 13, 0, 0);
+        public void Advance(double seconds) => Now = Now.AddSeconds(seconds);
+    }
+
+    private static ThreadCounter Counter(Clock clock, List<string> calls) =>
+        new(() => calls.Add("end"), () => calls.Add("alarm"), () => clock.Now, startWorker: false);
+
+    [Fact]
+    public void ACountdownReportsTheEndOnceThenRingsEveryTick()
+    {
+        var clock = new Clock();
+        var calls = new List<string>();
+        var tc = Counter(clock, calls);
+        tc.MainCounter = 10;
+        tc.Play();
+        var seen = new List<int>();
+        for (int i = 0; i < 12; i++)
+        {
+            clock.Advance(1);
+            tc.Tick();
+            seen.Add(tc.MainCounter);
+        }
+        Assert.Equal(new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1, 0, -1, -2 }, seen);
+        Assert.Equal(new[] { "end", "alarm", "alarm", "alarm" }, calls);
+
+        tc.Stop();
+        clock.Advance(1);
+        tc.Tick();
+        Assert.Equal(0, tc.MainCounter);
+        Assert.Equal(4, calls.Count);
+    }
+
+    [Fact]
+    public void PauseKeepsTheWholeSecondsAndPlayResumesFromThem()
+    {
+        var clock = new Clock();
+        var calls = new List<string>();
+        var tc = Counter(clock, calls);
+        tc.MainCounter = 10;
+        tc.Play();
+        clock.Advance(3.4);
+        tc.Tick();
+        Assert.Equal(6, tc.MainCounter); // 6.6 s left, truncated
+        tc.Pause();
+        clock.Advance(60);
+        tc.Tick();
+        Assert.Equal(6, tc.MainCounter);
+        tc.Play();
+        clock.Advance(5.5);
+        tc.Tick();
+        Assert.Equal(0, tc.MainCounter);
+        Assert.Equal(new[] { "end", "alarm" }, calls);
+    }
+
+    private static (AppHarness App, Clock Clock) OnTimerPage()
+    {
+        var clock = new Clock();
+        var keep = VorlaApp.CounterFactory;
+        VorlaApp.CounterFactory = page => new ThreadCounter(page.AlertTimeIsOver, page.PlayAndroidAlertSound, () => clock.Now, startWorker: false);
+        AppHarness app;
+        try { app = new AppHarness(); }
+        finally { VorlaApp.CounterFactory = keep; }
+        app.StartMain();
+        app.Host.Tap("MenuButton");
+        app.Host.Tap("ShowChronometerButton");
+        Assert.Contains("PageChronometer", app.ShownPages());
+        return (app, clock);
+    }
+
+    private static string Fields(AppHarness app) => string.Join(":", new[] { "HoursField", "MinutesField", "SecondsField" }
+        .Select(n => app.Host.Scene.FindIncludingInactive(n).GetComponent<InputField>().Text));
+
+    [Fact]
+    public void FieldsCarryOverAndRejectLetters()
+    {
+        var (app, _) = OnTimerPage();
+        using var _app = app;
+        var page = ChronometerHandler.Singleton;
+        app.Host.Tap("MinutesField");
+        Assert.True(page.MinutesField.IsFocused);
+        app.Host.Key1(Key.Backspace);
+        app.Host.Key1(Key.Backspace);
+        app.Host.Input.Type("7");
+        app.Host.Step();
+        Assert.True(page.ExtraMinutesText.Node.ActiveSelf);
+        Assert.Equal("07", page.ExtraMinutesText.text);
+        app.Host.Input.Type("x");
+        app.Host.Step();
+        Assert.Equal("00", page.MinutesField.Text);
+        app.Host.Key1(Key.Enter);
+
+        page.MinutesField.Text = "59";
+        page.SecondsField.Text = "60";
+        app.Host.Step();
+        Assert.Equal("01:00:00", Fields(app));
+        page.HoursField.Text = "00";
+        page.MinutesField.Text = "00";
+        page.SecondsField.Text = "00";
+        app.Host.Step();
+        Assert.False(page.StartChronometerButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARunCountsDownRingsNotifiesAndStops()
+    {
+        var (app, clock) = OnTimerPage();
+        using var _app = app;
+        var page = ChronometerHandler.Singleton;
+        app.Host.Type("SecondsField", "75");
+        app.Host.Step();
+        Assert.Equal("00:01:00", Fields(app));
+        Assert.True(page.StartChronometerButton.ActiveSelf);
+        app.Host.Tap("StartChronometerButton");
+        Assert.Equal(ChronometerStates.playing, page.chronometerStates);
+
+        clock.Advance(15.2);
+        page.tc.Tick();
+        app.Host.Step();
+        Assert.Equal("00:00:44", Fields(app));
+        Assert.False(page.HoursField.interactable);
+
+        app.Host.Tap("PauseChronometerButton");
+        Assert.Equal(ChronometerStates.paused, page.chronometerStates);
+        clock.Advance(30);
+        app.Host.Tap("StartChronometerButton");
+
+        int played = DevicePlugin.PlayCount;
+        clock.Advance(45);
+        page.tc.Tick();
+        app.Host.Step(2);
+        Assert.Equal(ChronometerStates.finished, page.chronometerStates);
+        Assert.Equal("00:00:00", Fields(app));
+        Assert.Equal(new[] { ChronometerHandler.NotificationText }, app.Notifications);
+        Assert.Equal(ChronometerHandler.NotificationText, app.Pages.SpecialInfoOverAllText.text);
+        clock.Advance(1);
+        page.tc.Tick();
+        app.Host.Step();
+        Assert.Equal(played + 2, DevicePlugin.PlayCount);
+        Assert.True(page.StopChronometerButton_2.ActiveSelf);
+        Assert.False(page.StartChronometerButton.ActiveSelf);
+
+        app.Host.Tap("StopChronometerButton_2");
+        Assert.Equal(ChronometerStates.stopped, page.chronometerStates);
+        clock.Advance(1);
+        page.tc.Tick();
+        app.Host.Step();
+        Assert.Equal(played + 2, DevicePlugin.PlayCount);
+        Assert.False(page.StopChronometerButton_1.ActiveSelf);
+        Assert.Equal("00:00:00", Fields(app));
+        Assert.Single(app.Notifications);
+    }
+
+    [Fact]
+    public void TheAlarmSoundIsCopiedIntoTheDataFolderAtStart()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var copied = File.ReadAllBytes(Path.Combine(app.DataDir, "sound_4.mp3"));
+        Assert.Equal(File.ReadAllBytes(ContentLocator.Find("streaming/sonar_slow.mp3")), copied);
+    }
+}
