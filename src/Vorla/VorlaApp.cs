@@ -48,5 +48,8 @@ public static class VorlaApp
         AnalyticsHandler.Service = AnalyticsFactory();
         PageHandler.OpenUrl = OpenUrl;
         ChronometerHandler.CounterFactory = CounterFactory;
+        var player = new DesktopVideoPlayer();
+        player.Failed += () => PageHandler.Singleton?.EnableVideoFailedBG();
+        VideoControls.actualYoutubePlayer = player;
     }
 }

@@ -83,6 +83,8 @@ public partial class PageHandler
             }
             OpenVideoPlayer();
             PlayYoutubeVideoFormat(item.videoUrl);
+            // "Ver en YouTube" then opens the recipe's own video
+            lastYoutubeVideoURL = item.videoUrl;
         }
         ScreenOrientation = "Portrait";
         showVideoOptionsButton = true;

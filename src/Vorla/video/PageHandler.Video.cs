@@ -9,9 +9,6 @@ public partial class PageHandler
         VideoSlider, VideoPercentage, VideoVolumeButtonOn, VideoVolumeButtonOff;
     public TextureRef VideoBG_OriginalTexture;
 
-    /// What the player does; the video page provides it once it exists.
-    public static Action<string> PlayVideo = _ => { };
-    public static Action StopVideo = () => { };
 
     private void FindVideoNodes()
     {
@@ -37,13 +34,27 @@ public partial class PageHandler
 
     public void HandleVideoOptions() => VideoButtons?.SetActive(showVideoOptionsButton);
 
-    public void PlayYoutubeVideoFormat(string videoId)
+    public void PlayYoutubeVideoFormat(string videoURL)
     {
-        lastYoutubeVideoURL = videoId;
-        PlayVideo(videoId);
+        Log.Info("PlayYoutubeVideoFormat: " + videoURL);
+        var player = VideoControls.actualYoutubePlayer;
+        if (player == null) return;
+        var address = "https://youtu.be/" + Uri.EscapeDataString(videoURL ?? "");
+        player.CurrentUrl = address;
+        player.Load(address);
     }
 
-    public void StopYoutubeVideo() => StopVideo();
+    public void StopYoutubeVideo()
+    {
+        Log.Info("StopYoutubeVideo");
+        VideoControls.actualYoutubePlayer?.Pause();
+    }
 
-    public void DisableVideoPlayOptions() => VideoButtons?.SetActive(false);
+    public void DisableVideoPlayOptions() => VideoFailedBG?.SetActive(false);
+
+    public void EnableVideoFailedBG() => VideoFailedBG?.SetActive(true);
+
+    public string GetActualYoutubeVideoURL() => lastYoutubeVideoURL;
+
+    public Text GetVideoDebug() => VideoDebug?.GetComponent<Text>();
 }
