@@ -30,6 +30,7 @@ public partial class PageHandler
         HandleSpecialInfoOverAll();
         HandleChangeBookMarkNameOptions();
         HandleRemoveBookMarkConfirmation();
+        PulseWarningsButton();
         HandleVideoOptions();
         VideoChain();
         VideoVolumeButtonOn?.SetActive(videoVolumeLevel == 1);

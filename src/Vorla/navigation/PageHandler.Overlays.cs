@@ -50,6 +50,26 @@ public partial class PageHandler
         ChangeBookMarkNameInputField = ChangeBookMarkNameOptions?.FindInSubtree("ChangeBookMarkNameInputField")?.GetComponent<InputField>();
         RemoveBookMarkConfirmationText = RemoveBookMarkConfirmation?.FindInSubtree("RemoveBookMarkConfirmationText")?.GetComponent<Text>();
         WarningsButton = Scene.Find("WarningsButton");
+        if (WarningsButton != null)
+        {
+            var s = WarningsButton.LocalScale;
+            WarningsButtonSpline = new GenericSplineFunction();
+            WarningsButtonSpline.AddPoint(s, false);
+            WarningsButtonSpline.AddPoint(s * 1.5f, false);
+            WarningsButtonSpline.AddPoint(s * 0.75f, false);
+            WarningsButtonSpline.AddPoint(s * 1.25f, false);
+            WarningsButtonSpline.AddPoint(s, true);
+            WarningsButtonSpline.UpdateUntilEnd(999999);
+        }
+    }
+
+    public GenericSplineFunction WarningsButtonSpline;
+
+    private void PulseWarningsButton()
+    {
+        if (WarningsButton == null || WarningsButtonSpline == null) return;
+        WarningsButton.LocalScale = WarningsButtonSpline.GetPoint(WarningsButtonSpline.actualLength);
+        WarningsButtonSpline.UpdateUntilEnd(Time.DeltaTime * 5000);
     }
 
     private Node FindOverlay(string name)
@@ -75,6 +95,7 @@ public partial class PageHandler
     {
         if (WarningInfo == null || !WarningInfo.ActiveSelf) return;
         WarningInfo.SetActive(false);
+        WarningsButtonSpline?.Restart();
     }
 
     public void EnableSuperNotification(bool force)
