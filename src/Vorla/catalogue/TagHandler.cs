@@ -45,6 +45,11 @@ public class TagHandler : Component
         }
         ShowSelection(showingTagToHaveList, tagToHaveList);
         ShowSelection(showingTagToDiscardList, tagToDiscardList);
+        for (int n = 1; n <= 4; n++)
+        {
+            AddIfReleased("TagsToHave_Autocomplete_" + n, tagToHaveList);
+            AddIfReleased("TagsToDiscard_Autocomplete_" + n, tagToDiscardList);
+        }
         for (int n = 1; n <= 9; n++)
         {
             RemoveIfReleased("TagsToHave_Selected_" + n, tagToHaveList);
@@ -57,6 +62,16 @@ public class TagHandler : Component
         foreach (var l in labels) l.Reset("Update");
         for (int i = 0; i < Math.Min(tags.Count, labels.Count); i++) labels[i].SetText(tags[i]);
     }
+
+    private void AddIfReleased(string button, List<string> tags)
+    {
+        if (!WuqCrossPlatformInputManager.GetButtonUp(button, true)) return;
+        var suggestion = Scene.Find(button)?.GetComponent<AutoCompleteText>();
+        if (suggestion != null) tags.Add(suggestion.GetText());
+    }
+
+    public void AddNewTagToHave(AutoCompleteText a) => tagToHaveList.Add(a.GetText());
+    public void AddNewTagToDiscard(AutoCompleteText a) => tagToDiscardList.Add(a.GetText());
 
     private void RemoveIfReleased(string button, List<string> tags)
     {

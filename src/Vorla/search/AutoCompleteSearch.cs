@@ -1,0 +1,101 @@
+using System.Numerics;
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// Suggests the tags that start with what the user types into a tag field.
+public class AutoCompleteSearch : Component
+{
+    public enum SearchType { toAdd = 0, toDiscard = 1 }
+
+    public static AutoCompleteSearch Singleton;
+
+    public SearchType searchType = SearchType.toAdd;
+    public bool caseSensetive;
+    public bool restrictUserInput;
+    private bool inputFieldWasFocused;
+    private InputField inputField;
+    private List<AutoCompleteText> AutocompleteList = new();
+    private float autocompleteBasePosition;
+    private List<int> possibleWords = new();
+
+    public InputField Field => inputField;
+
+    protected override void OnCreated()
+    {
+        Singleton = this;
+        inputField = Node.GetComponentInChildren<InputField>(includeInactive: true);
+        AutocompleteList = Node.GetComponentsInChildren<AutoCompleteText>(includeInactive: true);
+        if (AutocompleteList.Count > 0) autocompleteBasePosition = AutocompleteList[0].Node.LocalPosition.Y;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (inputField != null) inputField.ValueChanged += _ => ValueChangeCheck();
+        possibleWords = new List<int>(TagHandler.Singleton?.GetTotalTagNumber(searchType == SearchType.toAdd, "AutoCompleteSearch") ?? 0);
+        EmtpyAutocompletedTexts();
+    }
+
+    public void ValueChangeCheck() { }
+
+    public void EmtpyAutocompletedTexts()
+    {
+        foreach (var a in AutocompleteList) a.Reset();
+    }
+
+    protected override void OnFrame()
+    {
+        var pages = PageHandler.Singleton;
+        if (CategoryAndTextsHandler.Singleton == null || pages == null || pages.GePageManualTagSelectionEnabled()) return;
+        if (inputField != null)
+        {
+            if (inputField.IsFocused)
+            {
+                inputField.placeholder = "";
+                if (!inputFieldWasFocused) inputField.SetTextWithoutNotify("");
+                inputFieldWasFocused = true;
+            }
+            else
+            {
+                inputField.placeholder = CategoryAndTextsHandler.Singleton.TagsInputFieldPlaceHolder;
+                inputFieldWasFocused = false;
+            }
+        }
+        int j = 0;
+        foreach (var a in AutocompleteList)
+        {
+            if (!a.Node.ActiveSelf) continue;
+            var p = a.Node.LocalPosition;
+            a.Node.LocalPosition = new Vector3(p.X, autocompleteBasePosition - 90 * j, p.Z);
+            j++;
+        }
+        UpdateCompletition();
+    }
+
+    public void UpdateCompletition()
+    {
+        var pages = PageHandler.Singleton;
+        var tags = TagHandler.Singleton;
+        if (pages == null || !pages.alreadyUpdatedOneTime || tags == null || inputField == null) return;
+        bool toAdd = searchType == SearchType.toAdd;
+        possibleWords.Clear();
+        var typed = inputField.Text;
+        var prefix = caseSensetive ? typed : BasicFunctions.ToLowerWithoutAccents(typed);
+        int total = tags.GetTotalTagNumber(toAdd, "UpdateCompletition");
+        for (int i = 0; i < total; i++)
+        {
+            var tag = tags.GetTagByIndex(i, toAdd, "UpdateCompletition");
+            var candidate = caseSensetive ? tag : BasicFunctions.ToLowerWithoutAccents(tag);
+            if (candidate.StartsWith(prefix, StringComparison.Ordinal)) possibleWords.Add(i);
+        }
+        if (possibleWords.Count == 0 && restrictUserInput && typed.Length > 0) inputField.Text = typed[..^1];
+        EmtpyAutocompletedTexts();
+        if (possibleWords.Count == 0 || possibleWords.Count == total) return;
+        var selected = tags.GetActualShowingTagsList(toAdd, "UpdateCompletition");
+        for (int k = 0; k < Math.Min(AutocompleteList.Count, possibleWords.Count); k++)
+        {
+            var t = tags.GetTagByIndex(possibleWords[k], toAdd, "UpdateCompletition");
+            if (!selected.Contains(t)) AutocompleteList[k].SetText(t);
+        }
+    }
+}

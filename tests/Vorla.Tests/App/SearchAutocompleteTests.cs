@@ -1,0 +1,46 @@
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class SearchAutocompleteTests
+{
+    private static List<string> Suggestions(AppHarness app, string prefix) => Enumerable.Range(1, 4)
+        .Select(n => app.Host.Scene.FindIncludingInactive(prefix + "_Autocomplete_" + n))
+        .Where(n => n.ActiveSelf).Select(n => n.GetComponent<AutoCompleteText>().GetText()).ToList();
+
+    [Theory]
+    [InlineData("to", "tocino tomate tomillo")]
+    [InlineData("TÓ", "tocino tomate tomillo")]
+    [InlineData("tom ", "tomate tomillo")]
+    [InlineData("", "")]
+    [InlineData("zzz", "")]
+    public void SuggestionsAreTheTagsThatStartWithTheTypedText(string typed, string expected)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.Host.Tap("SelectTagsButton");
+        app.Host.Type("TagsToAddInputField", typed);
+        app.Host.Step();
+        Assert.Equal(expected, string.Join(" ", Suggestions(app, "TagsToHave")));
+    }
+
+    [Fact]
+    public void ATappedSuggestionIsSelectedAndNoLongerOffered()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.Host.Tap("SelectTagsButton");
+        app.Host.Type("TagsToDiscardInputField", "ceb");
+        app.Host.Tap("TagsToDiscard_Autocomplete_1");
+        Assert.Equal(new[] { "cebolla" }, TagHandler.Singleton.tagToDiscardList);
+        app.Host.Step();
+        Assert.DoesNotContain("cebolla", Suggestions(app, "TagsToDiscard"));
+        Assert.Equal("[x] cebolla", app.Host.Require("TagsToDiscard_Selected_1").Children[0].GetComponent<Vorla.Engine.Text>().text);
+
+        // focusing the field again starts from an empty text
+        app.Host.Tap("TagsToDiscardInputField");
+        Assert.Equal("", app.Host.Require("TagsToDiscardInputField").GetComponent<Vorla.Engine.InputField>().Text);
+    }
+}
