@@ -129,7 +129,7 @@ public class ChronometerHandler : Component
                 ParseTotalTimeAndOverdoseds();
                 if (Released("StartChronometerButton"))
                 {
-                    foreach (var t in new[] { ExtraHoursText, ExtraMinutesText, ExtraSecondsText }) t?.Node.SetActive(false);
+                    HideExtraLabels();
                     tc.Play();
                     chronometerStates = ChronometerStates.playing;
                 }
@@ -162,7 +162,10 @@ public class ChronometerHandler : Component
         PauseChronometerButton?.SetActive(st == ChronometerStates.playing && total > 0);
         StopChronometerButton_1?.SetActive(st != ChronometerStates.stopped);
         StopChronometerButton_2?.SetActive(st != ChronometerStates.stopped);
-        foreach (var f in new[] { HoursField, MinutesField, SecondsField }) if (f != null) f.interactable = st == ChronometerStates.stopped;
+        bool editable = st == ChronometerStates.stopped;
+        if (HoursField != null) HoursField.interactable = editable;
+        if (MinutesField != null) MinutesField.interactable = editable;
+        if (SecondsField != null) SecondsField.interactable = editable;
 
         if (Released("StopChronometerButton_1") || Released("StopChronometerButton_2"))
         {
@@ -180,10 +183,17 @@ public class ChronometerHandler : Component
         SecondsField?.SetTextWithoutNotify(s);
     }
 
+    private void HideExtraLabels()
+    {
+        ExtraHoursText?.Node.SetActive(false);
+        ExtraMinutesText?.Node.SetActive(false);
+        ExtraSecondsText?.Node.SetActive(false);
+    }
+
     public void Reset()
     {
         foreach (var b in new[] { StartChronometerButton, PauseChronometerButton, StopChronometerButton_1, StopChronometerButton_2 }) b?.SetActive(false);
-        foreach (var t in new[] { ExtraHoursText, ExtraMinutesText, ExtraSecondsText }) t?.Node.SetActive(false);
+        HideExtraLabels();
         tc?.Stop();
         SetFields("00", "00", "00");
         chronometerStates = ChronometerStates.stopped;
