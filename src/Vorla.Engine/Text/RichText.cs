@@ -7,6 +7,22 @@ namespace Vorla.Engine;
 /// its closing tag, nested; anything else between angle brackets is shown as it stands.
 public static class RichText
 {
+    /// Stands for a '<' that is text, never the start of a tag; layout draws it as '<'. One character for
+    /// one, so lengths and cuts stay as they were, and no case change, trim or strip turns it back.
+    public const char EscapedOpen = '\uE03C';
+
+    /// Text that comes from outside (a file, a page, the keyboard) made safe to show: every tag in it is
+    /// shown as typed. Escaping twice is the same as once.
+    public static string Escape(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        return text.IndexOf('<') < 0 ? text : text.Replace('<', EscapedOpen);
+    }
+
+    /// What the reader sees: tags gone, escaped brackets shown as brackets. For plain-text copies and
+    /// checks, never to be shown through a rich label again.
+    public static string PlainText(string text) => Strip(text).Replace(EscapedOpen, '<');
+
     public static List<TextRun> Parse(string text, bool rich = true)
     {
         var runs = new List<TextRun>();

@@ -37,6 +37,7 @@ public sealed class TextLayout
                 int cp = s[i];
                 if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
                 if (cp == '\r') continue;
+                if (cp == RichText.EscapedOpen) cp = '<';
                 if (cp == '\n') { if (line.Height == 0) line.Height = sz; EndLine(); line.Height = sz; afterBreak = true; continue; }
                 afterBreak = false;
                 line.Height = Math.Max(line.Height, sz);

@@ -25,6 +25,26 @@ public class RichTextTests
     [InlineData("<size=abc>x", "<size=abc>x")]
     public void ParsesRuns(string input, string expected) => Assert.Equal(expected, Describe(input));
 
+    [Theory]
+    [InlineData("<size=9999>enorme</size>")]
+    [InlineData("<b>negrita</b> y <color=red>rojo</color>")]
+    [InlineData("<size=0><i>")]
+    [InlineData("a < b <<b>>")]
+    public void EscapedTextIsShownAsTyped(string typed)
+    {
+        string shown = RichText.Escape(typed);
+        var runs = RichText.Parse(shown);
+        Assert.Single(runs);
+        Assert.Equal(default(TextStyle), runs[0].Style);
+        var layout = TextLayout.Build(shown, true, Fonts, 40, Color.Black, false, false, float.PositiveInfinity, 1);
+        Assert.Equal(typed, Line(layout.Lines[0]));
+        Assert.Equal(typed, RichText.PlainText(shown));
+        // nothing that texts go through later makes the tags live again
+        Assert.Equal(shown, RichText.Escape(shown));
+        foreach (var later in new[] { RichText.Strip(shown), shown.ToUpperInvariant(), shown.Trim(), "x" + shown + "</b>" })
+            Assert.DoesNotContain(RichText.Parse(later), r => r.Style != default);
+    }
+
     private static FontSet Fonts => EngineFixture.Fonts.Value;
 
     private static float Width(string s, float size) => s.Sum(ch => Fonts.Regular.Advance(ch)) * size;
