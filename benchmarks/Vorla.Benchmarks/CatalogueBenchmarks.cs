@@ -83,9 +83,9 @@ public class CatalogueBenchmarks
     public void DragAndCullingStep()
     {
         var pages = PageHandler.Singleton;
-        pages.HandleDragZones();
-        pages.HandleElementsForPerformance();
-        pages.ClampDragZones();
+        pages.Drags.LockForPageShown();
+        pages.Culling.Apply();
+        pages.Drags.Clamp();
     }
 
     [Benchmark]

@@ -49,7 +49,7 @@ public static class VorlaApp
         PageHandler.OpenUrl = OpenUrl;
         ChronometerHandler.CounterFactory = CounterFactory;
         var player = new DesktopVideoPlayer();
-        player.Failed += () => PageHandler.Singleton?.EnableVideoFailedBG();
+        player.Failed += () => PageHandler.Singleton?.Video.ShowFailed();
         VideoControls.actualYoutubePlayer = player;
     }
 }

@@ -17,7 +17,7 @@ public class ManualElementsList : Component
         var elements = ElementHandler.Singleton;
         if (elements == null || elements.firstTime) return;
         filled = true;
-        DragZone_ManualElements ??= PageHandler.Singleton?.DragZone_ManualElements;
+        DragZone_ManualElements ??= PageHandler.Singleton?.Drags.DragZone_ManualElements;
         if (DragZone_ManualElements == null) return;
         int row = 0;
         foreach (var name in recipeNames)

@@ -304,7 +304,7 @@ public class BookmarksHandler : Component
     {
         var pages = PageHandler.Singleton;
         if (pages == null) return;
-        pages.ResetDrags(true, true, "BookmarksHandler");
+        pages.Drags.Reset(true, true);
         pages.GoToPageBookmarkedElements(slot, "BookmarksHandler");
         lastSelectedBookmark = slot;
     }

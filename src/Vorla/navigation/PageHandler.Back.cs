@@ -9,8 +9,7 @@ public partial class PageHandler
 {
     public void HandleBackButton()
     {
-        backButtonEnabled = true;
-        HandleDragZones();
+        backButtonEnabled = Drags.LockForPageShown();
         BackButton?.SetActive(backButtonEnabled);
         if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !Input.GetKeyDown(Key.Escape)) return;
 

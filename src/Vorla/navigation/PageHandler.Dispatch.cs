@@ -6,11 +6,6 @@ namespace Wuq.Vorla;
 /// The frame routine: the overlays and back navigation, then the first reported button of each chain.
 public partial class PageHandler
 {
-    public string lastYoutubeVideoURL = "NOT_DEFINED_YOUTUBE_VIDEO";
-    public bool firstVideoShowed = true;
-    public bool showVideoOptionsButton = true;
-    public int videoVolumeLevel = 1;
-
     /// The eight tutorial video ids and the channel of the subscribe link.
     public List<string> tutorialVideoIds = new();
     public string channelId = "";
@@ -31,17 +26,14 @@ public partial class PageHandler
         HandleChangeBookMarkNameOptions();
         HandleRemoveBookMarkConfirmation();
         PulseWarningsButton();
-        HandleVideoOptions();
-        VideoChain();
-        VideoVolumeButtonOn?.SetActive(videoVolumeLevel == 1);
-        VideoVolumeButtonOff?.SetActive(videoVolumeLevel == 0);
-        if (!GetVideoEnabled())
+        Video.OnFrame();
+        if (!Video.IsOpen)
         {
             HandleTimeButtonsHold();
             CommandChain();
         }
         HandleSpecialBarButtons();
-        HandleElementsForPerformance();
+        Culling.Apply();
         if (SelectedTagsNumberText != null)
         {
             var tags = TagHandler.Singleton;
@@ -51,77 +43,6 @@ public partial class PageHandler
         alreadyUpdatedOneTime = true;
         CounterBeforeAllowingClicks -= Time.DeltaTime;
     }
-
-    public static string WatchAddress(string videoId) => "https://www.youtube.com/watch?v=" + Uri.EscapeDataString(videoId ?? "");
-    public static string ChannelAddress(string channel) => "https://www.youtube.com/channel/" + Uri.EscapeDataString(channel ?? "") + "?sub_confirmation=1";
-
-    private void VideoChain()
-    {
-        if (R("TutorialButtonFromHome") || R("TutorialButtonFromHelp")) GoToPageTutorials("TutorialButton");
-        else if (R("HideTutorialsButton")) HidePageTutorials("HideTutorialsButton");
-        else if (WuqCrossPlatformInputManager.GetButtonUp("VideoButton", false) || P("VideoButton")) StartRecipeVideo();
-        else if (RP("CloseVideoButton")) CloseVideo();
-        else if (P("ShowVideoOptionsButton")) showVideoOptionsButton = !showVideoOptionsButton;
-        else if (P("VideoVolumeButtonOn")) videoVolumeLevel = 0;
-        else if (P("VideoVolumeButtonOff")) videoVolumeLevel = 1;
-        else if (P("ShowInYoutubeButton")) OpenUrl(WatchAddress(lastYoutubeVideoURL));
-        else if (P("SubscribeToYoutubeButton")) OpenUrl(ChannelAddress(channelId));
-        else if (GetPageTutorialsEnabled()) TutorialLoop();
-    }
-
-    private void StartRecipeVideo()
-    {
-        var item = MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER;
-        if (item == null || item.videoUrl == "NO_VIDEO")
-            ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2, "VideoButton");
-        else
-        {
-            var ads = AdsHandler.Singleton;
-            if (ads != null && ads.showBeforeYoutubeVideos)
-            {
-                if (!firstVideoShowed) ads.ShowSimpleAd();
-                firstVideoShowed = false;
-            }
-            OpenVideoPlayer();
-            PlayYoutubeVideoFormat(item.videoUrl);
-            // "Ver en YouTube" then opens the recipe's own video
-            lastYoutubeVideoURL = item.videoUrl;
-        }
-        ScreenOrientation = "Portrait";
-        showVideoOptionsButton = true;
-    }
-
-    private void CloseVideo()
-    {
-        DisableVideoPlayOptions();
-        var raw = VideoBG?.GetComponent<RawImage>();
-        if (raw != null) raw.texture = VideoBG_OriginalTexture;
-        VideoPlayer?.SetActive(false);
-        StopYoutubeVideo();
-        ScreenOrientation = "AutoRotation";
-        showVideoOptionsButton = true;
-    }
-
-    private void TutorialLoop()
-    {
-        for (int n = 1; n <= 8; n++)
-        {
-            if (!RP("Tutorial_" + n + "_Button")) continue;
-            ScreenOrientation = "Portrait";
-            OpenVideoPlayer();
-            lastYoutubeVideoURL = n - 1 < tutorialVideoIds.Count ? tutorialVideoIds[n - 1] : lastYoutubeVideoURL;
-        }
-    }
-
-    private void OpenVideoPlayer()
-    {
-        if (VideoPlayer == null) return;
-        VideoPlayer.LocalPosition = System.Numerics.Vector3.Zero;
-        VideoPlayer.SetActive(true);
-    }
-
-    /// Recorded only: a desktop window keeps whatever orientation the user gave it.
-    public string ScreenOrientation { get; private set; } = "AutoRotation";
 
     private void CommandChain()
     {

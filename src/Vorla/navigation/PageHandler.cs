@@ -5,7 +5,8 @@ namespace Wuq.Vorla;
 
 /// The page controller: finds the 22 pages, shows a page by moving it to the origin and hides it by
 /// moving it far away, and answers which pages are showing. Its frame routine, back navigation,
-/// overlays, time range, drag zones and culling live in the other parts of this class.
+/// overlays and time range live in the other parts of this class; the drag zones, the culling and
+/// the video overlay are controllers of their own.
 public partial class PageHandler : Component
 {
     public static PageHandler Singleton;
@@ -36,6 +37,11 @@ public partial class PageHandler : Component
 
     private Node[] pages;
 
+    /// The drag zones of the pages, the page culling and the video overlay.
+    public DragZones Drags { get; private set; }
+    public PageCulling Culling { get; private set; }
+    public VideoController Video { get; private set; }
+
     /// Puts the process-wide state back to its start (a new main scene, or a test).
     public static void ResetStatics()
     {
@@ -63,18 +69,21 @@ public partial class PageHandler : Component
         (PageChronometer, PageShopTags, PageTotalShop, PageSpecialInfo, PageLinkedElements, PageOptions, PageBookmarksSelection,
             PageBookmarksCreation, PageBookmarkedElements, PageManualElements, PageManualTagSelection) = (pages[11], pages[12], pages[13], pages[14], pages[15], pages[16], pages[17], pages[18], pages[19], pages[20], pages[21]);
 
-        FindDragZones();
+        Drags = new DragZones(this, Scene);
         BackButton = Scene.Find("BackButton");
         BackButton?.SetActive(false);
         FindOverlays();
         FindTimeTexts();
-        FindVideoNodes();
+        Video = new VideoController(this, Scene);
+        Culling = new PageCulling(this);
 
         GoToPageHome("PageHandler Awake", true, true);
         EnableWarningInfo(false);
         ConfigSaver.LoadIfNotExists();
         AddDebugLine(timing.Line("PageHandler LoadingTime: "));
     }
+
+    protected override void OnAfterFrame() => Drags.Clamp();
 
     protected override void OnDestroyed()
     {
@@ -102,7 +111,7 @@ public partial class PageHandler : Component
             SpecialBarButtonsBase.SetActive(true);
         }
         showingSpecialBarButtons = true;
-        ResetDrags(resetMiniElementsDrags, resetManualBookmarksDrags, zone);
+        Drags.Reset(resetMiniElementsDrags, resetManualBookmarksDrags);
     }
 
     public void GoToPageHome(string zone, bool resetMiniElementsPage, bool resetManualBookmarksPage)
@@ -325,7 +334,7 @@ public partial class PageHandler : Component
     public void HidePageManualTagSelection(string zone)
     {
         NavLog("HidePageManualTagSelection", zone);
-        ResetDrags(false, false, zone);
+        Drags.Reset(false, false);
         Hide(PageManualTagSelection);
         ManualTagHandler.WE_WANT_TO_ADD_A_TAG = ManualTagHandler.WE_WANT_TO_DISCARD_A_TAG = false;
     }

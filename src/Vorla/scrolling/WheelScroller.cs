@@ -21,7 +21,7 @@ public class WheelScroller : Component
         if (Input.GetKeyDown(Key.PageDown)) delta += pageStep;
         if (Input.GetKeyDown(Key.PageUp)) delta -= pageStep;
         if (delta == 0) return;
-        var zone = pages.ScrollableZone();
+        var zone = pages.Drags.ScrollableZone();
         var content = zone?.GetComponent<DraggableObject>();
         if (content == null || content.locked) return;
         zone.LocalPosition += new Vector3(0, delta, 0);

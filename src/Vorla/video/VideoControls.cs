@@ -12,7 +12,7 @@ public class VideoControls : Component
 
     protected override void OnFirstFrame()
     {
-        slider = PageHandler.Singleton?.VideoSlider?.GetComponent<Slider>();
+        slider = PageHandler.Singleton?.Video.VideoSlider?.GetComponent<Slider>();
         if (slider != null) slider.ValueChanged += _ => ValueChangeCheck();
     }
 
@@ -23,19 +23,19 @@ public class VideoControls : Component
         var pages = PageHandler.Singleton;
         var player = actualYoutubePlayer;
         if (pages == null || player == null) return;
-        Muted = pages.videoVolumeLevel != 1;
+        Muted = pages.Video.videoVolumeLevel != 1;
         int total = player.TotalTime;
         double current = player.CurrentTime;
         double f = total == 0 ? 0 : current / total;
         slider?.SetValueWithoutNotify((float)f);
-        var text = pages.VideoPercentage?.GetComponent<Text>();
+        var text = pages.Video.VideoPercentage?.GetComponent<Text>();
         if (text != null)
         {
             var c = CultureInfo.CurrentCulture;
             text.text = (int)(f * 100) + "% [" + current.ToString(c) + "/" + total.ToString(c) + "][" + f.ToString(c) + "%]";
         }
-        pages.PlayVideoButton?.SetActive(!player.IsPlaying);
-        pages.PauseVideoButton?.SetActive(player.IsPlaying);
+        pages.Video.PlayVideoButton?.SetActive(!player.IsPlaying);
+        pages.Video.PauseVideoButton?.SetActive(player.IsPlaying);
         if (WuqCrossPlatformInputManager.GetButtonUp("PlayVideoButton", true)) { Log.Info("Play video"); player.Play(); }
         else if (WuqCrossPlatformInputManager.GetButtonUp("PauseVideoButton", true)) { Log.Info("Pause video"); player.Pause(); }
     }

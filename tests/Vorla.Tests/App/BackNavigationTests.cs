@@ -34,8 +34,8 @@ public class BackNavigationTests
         app.Search("ajo");
         var results = app.ResultNames();
         Assert.True(results.Count > 3);
-        var zone = app.Pages.DragZone_MiniElements;
-        var start = app.Pages.OriginalPosition(zone);
+        var zone = app.Pages.Drags.DragZone_MiniElements;
+        var start = app.Pages.Drags.OriginalPosition(zone);
         zone.LocalPosition = start + new Vector3(0, ElementHandler.ROW_PITCH, 0);
         app.Host.Step();
         var second = app.Elements.miniElementList.Single(m => m.Node.ActiveSelf && m.Node.Name == results[1]);

@@ -14,7 +14,7 @@ public class ManualElementsTests
         app.Host.Tap("MenuButton");
         app.Host.Tap("ManualElementsButton");
         app.Host.Step(2);
-        var zone = app.Pages.DragZone_ManualElements;
+        var zone = app.Pages.Drags.DragZone_ManualElements;
         Assert.Equal(8, zone.Children.Count);
         Assert.Equal("TortillaDePatatas", zone.Children[0].Name);
 

@@ -141,11 +141,11 @@ public class NavigationDispatchTests
         using var app = new AppHarness();
         app.StartMain();
         app.TapPath("TutorialButtonFromHome");
-        Assert.Equal("NOT_DEFINED_YOUTUBE_VIDEO", app.Pages.lastYoutubeVideoURL);
+        Assert.Equal("NOT_DEFINED_YOUTUBE_VIDEO", app.Pages.Video.lastYoutubeVideoURL);
         app.Host.Tap("Tutorial_8_Button");
         Assert.True(app.IsActive("VideoPlayer"));
-        Assert.Equal("hX0ec6St9Ar", app.Pages.lastYoutubeVideoURL);
-        Assert.Equal("Portrait", app.Pages.ScreenOrientation);
+        Assert.Equal("hX0ec6St9Ar", app.Pages.Video.lastYoutubeVideoURL);
+        Assert.Equal("Portrait", app.Pages.Video.ScreenOrientation);
     }
 
     [Theory]
@@ -218,8 +218,8 @@ public class NavigationDispatchTests
         item.videoUrl = "kL2mN3oP4qR";
         app.Host.Tap("VideoButton");
         Assert.True(app.IsActive("VideoPlayer"));
-        Assert.Equal("kL2mN3oP4qR", app.Pages.lastYoutubeVideoURL);
-        Assert.Equal("Portrait", app.Pages.ScreenOrientation);
+        Assert.Equal("kL2mN3oP4qR", app.Pages.Video.lastYoutubeVideoURL);
+        Assert.Equal("Portrait", app.Pages.Video.ScreenOrientation);
 
         app.ReleaseTogether("MenuButton");
         app.ReleaseTogether("IncreaseMinTimeButton");
@@ -232,7 +232,7 @@ public class NavigationDispatchTests
 
         app.Host.Tap("CloseVideoButton");
         Assert.False(app.IsActive("VideoPlayer"));
-        Assert.Equal("AutoRotation", app.Pages.ScreenOrientation);
+        Assert.Equal("AutoRotation", app.Pages.Video.ScreenOrientation);
         app.ReleaseTogether("MenuButton");
         Assert.Equal("PageMiniElements PageMenu", app.Shown());
     }

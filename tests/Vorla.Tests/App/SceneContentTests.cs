@@ -21,14 +21,14 @@ public class SceneContentTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        var names = PageHandler.PageNames.Concat(PageHandler.DragZoneNames).Concat(ControllerNodes).ToList();
+        var names = PageHandler.PageNames.Concat(DragZones.Names).Concat(ControllerNodes).ToList();
         Assert.Equal(22, PageHandler.PageNames.Length);
-        Assert.Equal(13, PageHandler.DragZoneNames.Length);
+        Assert.Equal(13, DragZones.Names.Length);
         var missing = names.Where(n => app.Host.Scene.FindIncludingInactive(n) == null).ToList();
         Assert.Equal(new List<string>(), missing);
         // and found at creation, when hidden pages had not yet been made inactive
         Assert.All(app.Pages.Pages, p => Assert.NotNull(p));
-        Assert.All(app.Pages.DragZones, z => Assert.NotNull(z));
+        Assert.All(app.Pages.Drags.All, z => Assert.NotNull(z));
         Assert.NotNull(app.Pages.SpecialInfoOverAllText);
         Assert.NotNull(app.Pages.ChangeBookMarkNameInputField);
         Assert.NotNull(app.Pages.RemoveBookMarkConfirmationText);
@@ -36,7 +36,7 @@ public class SceneContentTests
         Assert.NotNull(app.Pages.MaxTimeValueText);
         Assert.NotNull(app.Pages.SelectedTagsNumberText);
         Assert.NotNull(app.Pages.SelectedTimeTypeText);
-        Assert.NotNull(app.Pages.VideoPlayer);
+        Assert.NotNull(app.Pages.Video.VideoPlayer);
         Assert.NotNull(app.Pages.WarningsButton);
     }
 

@@ -40,12 +40,12 @@ public class ScrollingCullingTests
         Assert.Equal(new[] { "PageHome", "PageTutorials" }, ActivePages(app));
 
         host.Tap("Tutorial_1_Button");
-        Assert.True(app.Pages.GetVideoEnabled());
+        Assert.True(app.Pages.Video.IsOpen);
         Assert.Equal(new[] { "PageHome", "PageTutorials" }, app.ShownPages());
         Assert.Equal(new[] { "PageTutorials" }, ActivePages(app));
 
         host.Tap("CloseVideoButton");
-        Assert.False(app.Pages.GetVideoEnabled());
+        Assert.False(app.Pages.Video.IsOpen);
         Assert.Equal(new[] { "PageHome", "PageTutorials" }, ActivePages(app));
     }
 }

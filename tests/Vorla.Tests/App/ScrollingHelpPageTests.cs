@@ -13,7 +13,7 @@ public class ScrollingHelpPageTests
         var host = app.StartMain();
         host.Tap("InfoButton");
         Assert.Contains("PageHelp", app.ShownPages());
-        var zone = app.Pages.DragZone_Help;
+        var zone = app.Pages.Drags.DragZone_Help;
         var text = zone.FindInSubtree("HelpText").GetComponent<Text>();
         var viewport = zone.Parent;
         float viewportBottom = viewport.WorldPosition.Y - viewport.GetComponent<ClipRect>().size.Y / 2 * viewport.WorldScale.Y;

@@ -15,7 +15,7 @@ public class ScrollingWheelTests
         using var app = new AppHarness();
         var host = app.StartMain();
         app.Search("sal");
-        var zone = app.Pages.DragZone_MiniElements;
+        var zone = app.Pages.Drags.DragZone_MiniElements;
         float start = Y(zone), end = start + app.Elements.MiniElementsTotalOffset;
 
         host.Wheel(-3);
@@ -41,7 +41,7 @@ public class ScrollingWheelTests
         var host = app.StartMain();
         app.Search("roscon");
         host.Tap("RosconDeReyes");
-        var zone = app.Pages.DragZone_FullElements;
+        var zone = app.Pages.Drags.DragZone_FullElements;
         float start = Y(zone);
         var text = zone.FindInSubtree("RosconDeReyes_Receta").FindInSubtree("SummaryText").GetComponent<Text>();
         var viewport = zone.Parent;
@@ -70,7 +70,7 @@ public class ScrollingWheelTests
         var host = app.StartMain();
         app.Search("tinto de verano");
         host.Tap("TintoDeVerano");
-        var zone = app.Pages.DragZone_FullElements;
+        var zone = app.Pages.Drags.DragZone_FullElements;
         float start = Y(zone);
         host.Key1(Key.PageDown);
         host.Wheel(-5);
@@ -82,10 +82,10 @@ public class ScrollingWheelTests
     {
         using var app = new AppHarness();
         var host = app.StartMain();
-        var before = app.Pages.DragZones.Select(z => z.LocalPosition).ToArray();
+        var before = app.Pages.Drags.All.Select(z => z.LocalPosition).ToArray();
         host.Wheel(-3);
         host.Key1(Key.PageDown);
-        Assert.Equal(before, app.Pages.DragZones.Select(z => z.LocalPosition).ToArray());
+        Assert.Equal(before, app.Pages.Drags.All.Select(z => z.LocalPosition).ToArray());
         Assert.True(PageHandler.CounterBeforeAllowingClicks <= 0);
     }
 }

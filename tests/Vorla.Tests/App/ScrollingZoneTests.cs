@@ -27,8 +27,8 @@ public class ScrollingZoneTests
     {
         using var app = OnLongList();
         var host = app.Host;
-        var zone = app.Pages.DragZone_MiniElements;
-        float start = app.Pages.OriginalPosition(zone).Y;
+        var zone = app.Pages.Drags.DragZone_MiniElements;
+        float start = app.Pages.Drags.OriginalPosition(zone).Y;
         Assert.Equal(start, Y(zone));
 
         host.Drag(Low, High, 20);
@@ -58,8 +58,8 @@ public class ScrollingZoneTests
     {
         using var app = OnLongList();
         var host = app.Host;
-        var zone = app.Pages.DragZone_MiniElements;
-        float start = app.Pages.OriginalPosition(zone).Y;
+        var zone = app.Pages.Drags.DragZone_MiniElements;
+        float start = app.Pages.Drags.OriginalPosition(zone).Y;
         float end = start + app.Elements.MiniElementsTotalOffset;
         Assert.True(app.Elements.MiniElementsTotalOffset > 5000);
 
@@ -150,7 +150,7 @@ public class ScrollingZoneTests
                 {
                     host.Tap("NotesButton");
                     // notes long enough to be scrolled
-                    var notes = app.Pages.DragZone_Notes.FindInSubtree("RosconDeReyes_Notas").FindInSubtree("NotesText").GetComponent<Text>();
+                    var notes = app.Pages.Drags.DragZone_Notes.FindInSubtree("RosconDeReyes_Notas").FindInSubtree("NotesText").GetComponent<Text>();
                     notes.text = string.Join("\n", Enumerable.Repeat("Una línea más de notas para leer.", 80));
                 }
                 break;
@@ -162,7 +162,7 @@ public class ScrollingZoneTests
                 host.Tap("InfoButton");
                 break;
         }
-        var zones = app.Pages.DragZones;
+        var zones = app.Pages.Drags.All;
         var before = zones.Select(z => z.LocalPosition).ToArray();
 
         host.Drag(new Vector2(270, 750), new Vector2(270, 550), 10);
@@ -184,7 +184,7 @@ public class ScrollingZoneTests
     {
         using var app = OnLongList();
         var host = app.Host;
-        var zone = app.Pages.DragZone_MiniElements;
+        var zone = app.Pages.Drags.DragZone_MiniElements;
 
         float Pull(float s)
         {

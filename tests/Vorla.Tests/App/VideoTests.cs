@@ -27,14 +27,14 @@ public class VideoTests
         // the window cannot stream: it says so, and the button opens the video in the browser
         Assert.True(app.Host.Scene.FindIncludingInactive("VideoFailedBG").ActiveSelf);
         app.Host.Step();
-        Assert.StartsWith("0% [", app.Pages.VideoPercentage.GetComponent<Text>().text);
+        Assert.StartsWith("0% [", app.Pages.Video.VideoPercentage.GetComponent<Text>().text);
         app.Host.Tap("ShowInYoutubeButton");
         Assert.Equal(new[] { "https://www.youtube.com/watch?v=abcdefghijk" }, app.OpenedUrls);
 
         app.Host.Tap("VideoVolumeButtonOn");
         app.Host.Step();
-        Assert.Equal(0, app.Pages.videoVolumeLevel);
-        Assert.True(app.Pages.VideoPlayer.GetComponent<VideoControls>().Muted);
+        Assert.Equal(0, app.Pages.Video.videoVolumeLevel);
+        Assert.True(app.Pages.Video.VideoPlayer.GetComponent<VideoControls>().Muted);
         Assert.True(app.IsActive("VideoVolumeButtonOff"));
 
         app.Host.Tap("CloseVideoButton");

@@ -3,30 +3,29 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// The drag zones: which may move on the page showing, the clamp into their ranges after all
-/// movement of the frame, and the reset to their start positions.
-public partial class PageHandler
+/// The drag zones of the pages: which may move on the page showing, the clamp into their ranges
+/// after all movement of the frame, and the reset to their start positions.
+public sealed class DragZones
 {
-    public static readonly string[] DragZoneNames =
+    public static readonly string[] Names =
     {
         "DragZone_MiniElements", "DragZone_FullElements", "DragZone_Notes", "DragZone_LinkedMiniElements", "DragZone_Help",
         "DragZone_SpecialInfo", "DragZone_ManualElements", "DragZone_ManualTagSelection", "DragZone_BookmarksSelection",
         "DragZone_BookmarksCreation", "DragZone_BookmarkedMiniElements", "DragZone_TotalShop", "DragZone_ShopTags",
     };
 
-    public Node DragZone_MiniElements, DragZone_FullElements, DragZone_Notes, DragZone_LinkedMiniElements, DragZone_Help,
+    public readonly Node DragZone_MiniElements, DragZone_FullElements, DragZone_Notes, DragZone_LinkedMiniElements, DragZone_Help,
         DragZone_SpecialInfo, DragZone_ManualElements, DragZone_ManualTagSelection, DragZone_BookmarksSelection,
         DragZone_BookmarksCreation, DragZone_BookmarkedMiniElements, DragZone_TotalShop, DragZone_ShopTags;
 
-    private Node[] zones = Array.Empty<Node>();
-    private Vector3[] zoneStarts = Array.Empty<Vector3>();
+    private readonly PageHandler pages;
+    private readonly Node[] zones;
+    private readonly Vector3[] zoneStarts;
 
-    public IReadOnlyList<Node> DragZones => zones;
-    public Vector3 OriginalPosition(Node zone) => zoneStarts[Array.IndexOf(zones, zone)];
-
-    private void FindDragZones()
+    public DragZones(PageHandler pages, Scene scene)
     {
-        zones = DragZoneNames.Select(n => Scene.Find(n)).ToArray();
+        this.pages = pages;
+        zones = Names.Select(n => scene.Find(n)).ToArray();
         zoneStarts = zones.Select(z => z?.LocalPosition ?? Vector3.Zero).ToArray();
         (DragZone_MiniElements, DragZone_FullElements, DragZone_Notes, DragZone_LinkedMiniElements, DragZone_Help, DragZone_SpecialInfo,
             DragZone_ManualElements) = (zones[0], zones[1], zones[2], zones[3], zones[4], zones[5], zones[6]);
@@ -34,58 +33,65 @@ public partial class PageHandler
             DragZone_TotalShop, DragZone_ShopTags) = (zones[7], zones[8], zones[9], zones[10], zones[11], zones[12]);
     }
 
+    public IReadOnlyList<Node> All => zones;
+    public Vector3 OriginalPosition(Node zone) => zoneStarts[Array.IndexOf(zones, zone)];
+
     private static DraggableObject Content(Node zone) => zone?.GetComponent<DraggableObject>();
     private static void LockAllBut(Node zone) => DraggableObject.LockDraggableObjects(Content(zone));
     private static void LockAll() => DraggableObject.LockDraggableObjects(null);
+    private static bool IsShown(Node page) => PageHandler.IsShown(page);
 
     /// The zone a wheel or page key scrolls: the one that a drag would move on the page showing.
     public Node ScrollableZone()
     {
+        var p = pages;
         // the same page order as the locks below: an over-page's zone wins over the page beneath
-        if (GetVideoEnabled() || IsShown(PageTutorials)) return null;
-        if (IsShown(PageHelp)) return DragZone_Help;
-        if (IsShown(PageNotes)) return DragZone_Notes;
-        if (IsShown(PageChronometer)) return null;
-        if (IsShown(PageShopTags)) return DragZone_ShopTags;
-        if (IsShown(PageTotalShop)) return DragZone_TotalShop;
-        if (IsShown(PageSpecialInfo)) return DragZone_SpecialInfo;
-        if (IsShown(PageLinkedElements)) return DragZone_LinkedMiniElements;
-        if (IsShown(PageOptions)) return null;
-        if (IsShown(PageManualTagSelection)) return DragZone_ManualTagSelection;
-        if (IsShown(PageBookmarkedElements)) return DragZone_BookmarkedMiniElements;
-        if (IsShown(PageBookmarksCreation)) return DragZone_BookmarksCreation;
-        if (IsShown(PageBookmarksSelection)) return DragZone_BookmarksSelection;
-        if (IsShown(PageHome)) return null;
-        if (IsShown(PageManualElements)) return DragZone_ManualElements;
-        if (IsShown(PageFullElements)) return DragZone_FullElements;
-        if (IsShown(PageMiniElements)) return DragZone_MiniElements;
+        if (p.Video.IsOpen || IsShown(p.PageTutorials)) return null;
+        if (IsShown(p.PageHelp)) return DragZone_Help;
+        if (IsShown(p.PageNotes)) return DragZone_Notes;
+        if (IsShown(p.PageChronometer)) return null;
+        if (IsShown(p.PageShopTags)) return DragZone_ShopTags;
+        if (IsShown(p.PageTotalShop)) return DragZone_TotalShop;
+        if (IsShown(p.PageSpecialInfo)) return DragZone_SpecialInfo;
+        if (IsShown(p.PageLinkedElements)) return DragZone_LinkedMiniElements;
+        if (IsShown(p.PageOptions)) return null;
+        if (IsShown(p.PageManualTagSelection)) return DragZone_ManualTagSelection;
+        if (IsShown(p.PageBookmarkedElements)) return DragZone_BookmarkedMiniElements;
+        if (IsShown(p.PageBookmarksCreation)) return DragZone_BookmarksCreation;
+        if (IsShown(p.PageBookmarksSelection)) return DragZone_BookmarksSelection;
+        if (IsShown(p.PageHome)) return null;
+        if (IsShown(p.PageManualElements)) return DragZone_ManualElements;
+        if (IsShown(p.PageFullElements)) return DragZone_FullElements;
+        if (IsShown(p.PageMiniElements)) return DragZone_MiniElements;
         return null;
     }
 
-    public void HandleDragZones()
+    /// Locks every zone but the one of the page showing; true when that page allows going back.
+    public bool LockForPageShown()
     {
-        if (IsShown(PageHome) || GetVideoEnabled()) { LockAll(); backButtonEnabled = false; }
-        if (IsShown(PageTutorials)) { backButtonEnabled = false; return; }
-        if (IsShown(PageHelp)) { LockAllBut(DragZone_Help); backButtonEnabled = false; return; }
-        if (IsShown(PageMenu)) backButtonEnabled = false;
-        if (IsShown(PageSelectionTags)) backButtonEnabled = false;
-        if (IsShown(PageTimeSelection)) backButtonEnabled = false;
-        if (IsShown(PageNotes)) { LockAllBut(DragZone_Notes); backButtonEnabled = false; return; }
-        if (IsShown(PageChronometer)) { backButtonEnabled = false; return; }
-        if (IsShown(PageShopTags)) { LockAllBut(DragZone_ShopTags); backButtonEnabled = false; return; }
-        if (IsShown(PageTotalShop)) { LockAllBut(DragZone_TotalShop); backButtonEnabled = false; return; }
-        if (IsShown(PageSpecialInfo)) { LockAllBut(DragZone_SpecialInfo); backButtonEnabled = false; return; }
-        if (IsShown(PageLinkedElements)) { LockAllBut(DragZone_LinkedMiniElements); backButtonEnabled = false; return; }
-        if (IsShown(PageOptions)) { LockAll(); backButtonEnabled = false; return; }
-        if (IsShown(PageBookmarksSelection)) { LockAllBut(DragZone_BookmarksSelection); backButtonEnabled = false; }
-        if (IsShown(PageBookmarksCreation)) { LockAllBut(DragZone_BookmarksCreation); backButtonEnabled = false; }
-        if (IsShown(PageBookmarkedElements)) { LockAllBut(DragZone_BookmarkedMiniElements); backButtonEnabled = false; }
-        if (IsShown(PageManualTagSelection)) { LockAllBut(DragZone_ManualTagSelection); backButtonEnabled = false; }
+        var p = pages;
+        bool back = true;
+        if (IsShown(p.PageHome) || p.Video.IsOpen) { LockAll(); back = false; }
+        if (IsShown(p.PageTutorials)) return false;
+        if (IsShown(p.PageHelp)) { LockAllBut(DragZone_Help); return false; }
+        if (IsShown(p.PageMenu)) back = false;
+        if (IsShown(p.PageSelectionTags)) back = false;
+        if (IsShown(p.PageTimeSelection)) back = false;
+        if (IsShown(p.PageNotes)) { LockAllBut(DragZone_Notes); return false; }
+        if (IsShown(p.PageChronometer)) return false;
+        if (IsShown(p.PageShopTags)) { LockAllBut(DragZone_ShopTags); return false; }
+        if (IsShown(p.PageTotalShop)) { LockAllBut(DragZone_TotalShop); return false; }
+        if (IsShown(p.PageSpecialInfo)) { LockAllBut(DragZone_SpecialInfo); return false; }
+        if (IsShown(p.PageLinkedElements)) { LockAllBut(DragZone_LinkedMiniElements); return false; }
+        if (IsShown(p.PageOptions)) { LockAll(); return false; }
+        if (IsShown(p.PageBookmarksSelection)) { LockAllBut(DragZone_BookmarksSelection); back = false; }
+        if (IsShown(p.PageBookmarksCreation)) { LockAllBut(DragZone_BookmarksCreation); back = false; }
+        if (IsShown(p.PageBookmarkedElements)) { LockAllBut(DragZone_BookmarkedMiniElements); back = false; }
+        if (IsShown(p.PageManualTagSelection)) { LockAllBut(DragZone_ManualTagSelection); back = false; }
+        return back;
     }
 
-    protected override void OnAfterFrame() => ClampDragZones();
-
-    public void ClampDragZones()
+    public void Clamp()
     {
         var elements = ElementHandler.Singleton;
         if (elements == null) return;
@@ -132,7 +138,7 @@ public partial class PageHandler
         return (viewportBottom - (lowest - scrolled * scale)) / scale + room;
     }
 
-    public void ResetDrags(bool resetMiniElementsDrag, bool resetManualElementsDrag, string zone)
+    public void Reset(bool resetMiniElementsDrag, bool resetManualElementsDrag)
     {
         for (int i = 0; i < zones.Length; i++)
         {

@@ -1,0 +1,148 @@
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// The video overlay: its nodes, the recipe and tutorial videos it opens, its option buttons, and
+/// the addresses it opens on the service.
+public sealed class VideoController
+{
+    public const string NoVideoYet = "NOT_DEFINED_YOUTUBE_VIDEO";
+
+    public readonly Node VideoPlayer, VideoBG, VideoFailedBG, VideoDebug, VideoButtons, PlayVideoButton, PauseVideoButton,
+        VideoSlider, VideoPercentage, VideoVolumeButtonOn, VideoVolumeButtonOff;
+    public readonly TextureRef VideoBG_OriginalTexture;
+
+    public string lastYoutubeVideoURL = NoVideoYet;
+    public bool firstVideoShowed = true;
+    public bool showVideoOptionsButton = true;
+    public int videoVolumeLevel = 1;
+
+    private readonly PageHandler pages;
+
+    public VideoController(PageHandler pages, Scene scene)
+    {
+        this.pages = pages;
+        VideoPlayer = scene.Find("VideoPlayer");
+        VideoBG = scene.Find("VideoBG");
+        VideoFailedBG = scene.Find("VideoFailedBG");
+        VideoDebug = scene.Find("VideoDebug");
+        VideoButtons = scene.Find("VideoButtons");
+        PlayVideoButton = scene.Find("PlayVideoButton");
+        PauseVideoButton = scene.Find("PauseVideoButton");
+        VideoSlider = scene.Find("VideoSlider");
+        VideoPercentage = scene.Find("VideoPercentage");
+        VideoVolumeButtonOn = scene.Find("VideoVolumeButtonOn");
+        VideoVolumeButtonOff = scene.Find("VideoVolumeButtonOff");
+        VideoBG_OriginalTexture = VideoBG?.GetComponent<RawImage>()?.texture;
+        VideoPlayer?.SetActive(false);
+        VideoFailedBG?.SetActive(false);
+        ShowVolume();
+    }
+
+    public bool IsOpen => VideoPlayer != null && VideoPlayer.ActiveSelf;
+
+    /// Recorded only: a desktop window keeps whatever orientation the user gave it.
+    public string ScreenOrientation { get; private set; } = "AutoRotation";
+
+    public static string WatchAddress(string videoId) => "https://www.youtube.com/watch?v=" + Uri.EscapeDataString(videoId ?? "");
+    public static string ChannelAddress(string channel) => "https://www.youtube.com/channel/" + Uri.EscapeDataString(channel ?? "") + "?sub_confirmation=1";
+
+    private static bool R(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true);
+    private static bool P(string name) => WuqCrossPlatformInputManager.GetButtonDown(name, true);
+    private static bool RP(string name) => R(name) || P(name);
+
+    /// The overlay's part of the frame: its buttons, then the first reported video command.
+    public void OnFrame()
+    {
+        VideoButtons?.SetActive(showVideoOptionsButton);
+        Dispatch();
+        ShowVolume();
+    }
+
+    private void ShowVolume()
+    {
+        VideoVolumeButtonOn?.SetActive(videoVolumeLevel == 1);
+        VideoVolumeButtonOff?.SetActive(videoVolumeLevel == 0);
+    }
+
+    private void Dispatch()
+    {
+        if (R("TutorialButtonFromHome") || R("TutorialButtonFromHelp")) pages.GoToPageTutorials("TutorialButton");
+        else if (R("HideTutorialsButton")) pages.HidePageTutorials("HideTutorialsButton");
+        else if (WuqCrossPlatformInputManager.GetButtonUp("VideoButton", false) || P("VideoButton")) StartRecipeVideo();
+        else if (RP("CloseVideoButton")) Close();
+        else if (P("ShowVideoOptionsButton")) showVideoOptionsButton = !showVideoOptionsButton;
+        else if (P("VideoVolumeButtonOn")) videoVolumeLevel = 0;
+        else if (P("VideoVolumeButtonOff")) videoVolumeLevel = 1;
+        else if (P("ShowInYoutubeButton")) PageHandler.OpenUrl(WatchAddress(lastYoutubeVideoURL));
+        else if (P("SubscribeToYoutubeButton")) PageHandler.OpenUrl(ChannelAddress(pages.channelId));
+        else if (pages.GetPageTutorialsEnabled()) TutorialLoop();
+    }
+
+    private void StartRecipeVideo()
+    {
+        var item = MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+        if (item == null || item.videoUrl == "NO_VIDEO")
+            pages.ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2, "VideoButton");
+        else
+        {
+            var ads = AdsHandler.Singleton;
+            if (ads != null && ads.showBeforeYoutubeVideos)
+            {
+                if (!firstVideoShowed) ads.ShowSimpleAd();
+                firstVideoShowed = false;
+            }
+            OpenPlayer();
+            Play(item.videoUrl);
+            // "Ver en YouTube" then opens the recipe's own video
+            lastYoutubeVideoURL = item.videoUrl;
+        }
+        ScreenOrientation = "Portrait";
+        showVideoOptionsButton = true;
+    }
+
+    public void Close()
+    {
+        VideoFailedBG?.SetActive(false);
+        var raw = VideoBG?.GetComponent<RawImage>();
+        if (raw != null) raw.texture = VideoBG_OriginalTexture;
+        VideoPlayer?.SetActive(false);
+        Log.Info("StopYoutubeVideo");
+        VideoControls.actualYoutubePlayer?.Pause();
+        ScreenOrientation = "AutoRotation";
+        showVideoOptionsButton = true;
+    }
+
+    private void TutorialLoop()
+    {
+        var ids = pages.tutorialVideoIds;
+        for (int n = 1; n <= 8; n++)
+        {
+            if (!RP("Tutorial_" + n + "_Button")) continue;
+            ScreenOrientation = "Portrait";
+            OpenPlayer();
+            lastYoutubeVideoURL = n - 1 < ids.Count ? ids[n - 1] : lastYoutubeVideoURL;
+        }
+    }
+
+    private void OpenPlayer()
+    {
+        if (VideoPlayer == null) return;
+        VideoPlayer.LocalPosition = System.Numerics.Vector3.Zero;
+        VideoPlayer.SetActive(true);
+    }
+
+    public void Play(string videoId)
+    {
+        Log.Info("PlayYoutubeVideoFormat: " + videoId);
+        var player = VideoControls.actualYoutubePlayer;
+        if (player == null) return;
+        var address = "https://youtu.be/" + Uri.EscapeDataString(videoId ?? "");
+        player.CurrentUrl = address;
+        player.Load(address);
+    }
+
+    /// The player could not play what it was given: the failure background offers the browser.
+    public void ShowFailed() => VideoFailedBG?.SetActive(true);
+}
