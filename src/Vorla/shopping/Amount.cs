@@ -1,0 +1,42 @@
+namespace Wuq.Vorla;
+
+/// A quantity that can be added to another of the same unit: "2 dientes", "500 g", "1,5 kg", "3".
+/// Grams and kilos, millilitres and litres agree with each other.
+public readonly record struct Amount(double Value, string UnitKey, string Unit)
+{
+    public static Amount? Parse(string quantity)
+    {
+        var q = quantity.Trim();
+        int comma = q.IndexOf(", ", StringComparison.Ordinal);
+        if (comma > 0) q = q[..comma];
+        var lower = q.ToLowerInvariant();
+        if (lower is "medio" or "media") return new Amount(0.5, "", "");
+        var (v, len, _) = KitchenNumber.Read(q, 0);
+        if (len == 0 || v <= 0) return null;
+        var unit = q[len..].Trim();
+        var key = ItemKey.Of(unit);
+        switch (key)
+        {
+            case "kg": return new Amount(v * 1000, "g", "g");
+            case "g" or "gr": return new Amount(v, "g", "g");
+            case "l": return new Amount(v * 1000, "ml", "ml");
+            case "cl": return new Amount(v * 10, "ml", "ml");
+            case "ml": return new Amount(v, "ml", "ml");
+        }
+        return new Amount(v, key, unit);
+    }
+
+    /// The sum shown back: "3 dientes", "1,5 kg", "750 ml", "1 ½".
+    public string Text()
+    {
+        if (UnitKey == "g" && Value >= 1000) return KitchenNumber.Format(Value / 1000, false, true) + " kg";
+        if (UnitKey == "ml" && Value >= 1000) return KitchenNumber.Format(Value / 1000, false, true) + " l";
+        var n = KitchenNumber.Format(Value, UnitKey is "g" or "ml");
+        if (Unit.Length == 0) return n;
+        var first = Unit.Split(' ')[0];
+        var rest = Unit[first.Length..];
+        bool abbreviation = UnitKey is "g" or "ml";
+        var word = abbreviation ? first : Value > 1 ? SpanishPlural.Plural(SpanishPlural.Singular(first)) : SpanishPlural.Singular(first);
+        return n + " " + word + rest;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Wuq.Vorla;
+
+/// The same thing to buy for one or more recipes: "Ajo: 3 dientes · Gazpacho, Albóndigas".
+public sealed class MergedShopItem
+{
+    public string Key { get; init; } = "";
+    public string Name { get; init; } = "";
+    /// The quantities: summed where their units agree, side by side where they do not.
+    public string Quantity { get; init; } = "";
+    public string Section { get; init; } = ShopSections.Other;
+    public List<ShopItem> Sources { get; init; } = new();
+
+    public IEnumerable<string> RecipeTitles => Sources.Select(s => s.RecipeTitle).Distinct();
+
+    /// Ticked off once it is ticked off in every recipe it comes from.
+    public bool Ticked => Sources.All(s => s.Ticked);
+
+    public string Line => (Quantity.Length > 0 ? Name + ": " + Quantity : Name) + " · " + string.Join(", ", RecipeTitles);
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text;
+
+namespace Wuq.Vorla;
+
+/// The shopping list as text to take along: plain lines with ☐/☑ for the clipboard, or a Markdown
+/// checklist for a file. Either view gives its groups: recipes, or the shop's sections.
+public static class ShoppingListText
+{
+    public sealed record Group(string Heading, List<(string Text, bool Ticked)> Lines);
+
+    public static List<Group> ByRecipe(IEnumerable<ShopItem> items) =>
+        items.Where(i => i.State > 0).GroupBy(i => i.RecipeTitle)
+            .Select(g => new Group(g.Key, g.Select(i => (i.Text, i.Ticked)).ToList())).ToList();
+
+    public static List<Group> BySection(IEnumerable<MergedShopItem> merged) =>
+        merged.GroupBy(m => m.Section)
+            .Select(g => new Group(g.Key, g.Select(m => (m.Line, m.Ticked)).ToList())).ToList();
+
+    public static string Plain(List<Group> groups, DateOnly day)
+    {
+        var sb = new StringBuilder();
+        sb.Append("Lista de la compra · ").Append(day.ToString("d/M/yyyy", CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var g in groups)
+        {
+            sb.Append('\n').Append(g.Heading).Append('\n');
+            foreach (var (text, ticked) in g.Lines) sb.Append(ticked ? "☑ " : "☐ ").Append(text).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    public static string Markdown(List<Group> groups, DateOnly day)
+    {
+        var sb = new StringBuilder();
+        sb.Append("# Lista de la compra · ").Append(day.ToString("d/M/yyyy", CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var g in groups)
+        {
+            sb.Append("\n## ").Append(Escape(g.Heading)).Append("\n\n");
+            foreach (var (text, ticked) in g.Lines) sb.Append(ticked ? "- [x] " : "- [ ] ").Append(Escape(text)).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    /// The list's texts are data: Markdown's own marks in them are shown, not obeyed.
+    public static string Escape(string s)
+    {
+        var sb = new StringBuilder(s.Length);
+        foreach (var c in s)
+        {
+            if (c is '\\' or '`' or '*' or '_' or '[' or ']' or '<' or '>' or '#' or '|' or '!') sb.Append('\\');
+            sb.Append(c is '\n' or '\r' ? ' ' : c);
+        }
+        return sb.ToString();
+    }
+
+    public static string FileName(DateOnly day) => "lista-de-la-compra-" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + ".md";
+}
