@@ -11,6 +11,8 @@ public sealed class RecipeFile
     public List<string> SubTags { get; set; } = new();
     public List<string> Shopping { get; set; } = new();
     public int Minutes { get; set; }
+    /// How many people the quantities feed; absent when the author did not say.
+    public int? Servings { get; set; }
     public string Video { get; set; } = "NO_VIDEO";
     public List<string> Linked { get; set; } = new();
     public List<string> Ingredients { get; set; } = new();

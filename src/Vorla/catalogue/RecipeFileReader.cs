@@ -79,6 +79,7 @@ public static partial class RecipeFileReader
         if (string.IsNullOrWhiteSpace(r.Title)) return (null, Bad("title", "is missing"));
         if (r.Categories == null || r.Categories.Count == 0 || r.Categories.Any(c => string.IsNullOrWhiteSpace(c))) return (null, Bad("categories", "needs at least one category"));
         if (r.Minutes <= 0) return (null, Bad("minutes", "needs a whole number of minutes above 0"));
+        if (r.Servings is <= 0) return (null, Bad("servings", "needs a whole number of people above 0"));
         if (r.Steps == null || r.Steps.Count == 0 || r.Steps.Any(s => s == null || string.IsNullOrWhiteSpace(s.Text))) return (null, Bad("steps", "needs at least one step with a text"));
         if (r.Ingredients == null || r.Ingredients.Count == 0) return (null, Bad("ingredients", "needs at least one ingredient"));
         if (HasMarkup(r)) return (null, Bad("text", "plain text only: no '<' or '>'"));

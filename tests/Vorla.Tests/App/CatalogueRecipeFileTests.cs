@@ -49,6 +49,9 @@ public class CatalogueRecipeFileTests : IDisposable
         { "receta6.yaml", With(Other, "categories", "[]"), "categories" },
         { "receta7.yaml", Without(Other, "categories"), "categories" },
         { "receta8.yaml", With(Other, "minutes", "diez"), "minutes" },
+        { "receta9.yaml", Other + "\nservings: 0", "servings" },
+        { "receta9b.yaml", Other + "\nservings: cuatro", "servings" },
+        { "receta9c.yaml", Other + "\nservings: 2.5", "servings" },
     };
 
     [Theory]
@@ -67,6 +70,18 @@ public class CatalogueRecipeFileTests : IDisposable
         var problem = Assert.Single(problems);
         Assert.StartsWith(name + ":", problem);
         Assert.Contains(field + ":", problem[(name.Length + 1)..]);
+    }
+
+    [Fact]
+    public void ServingsAreReadWhenGivenAndAbsentOtherwise()
+    {
+        Write("receta1.yaml", Good + "\nservings: 6");
+        Write("receta2.yaml", Other);
+
+        var (recipes, problems) = RecipeFileReader.ReadFolder(folder);
+
+        Assert.Empty(problems);
+        Assert.Equal(new int?[] { 6, null }, recipes.Select(r => r.Servings));
     }
 
     [Fact]
@@ -111,6 +126,6 @@ public class CatalogueRecipeFileTests : IDisposable
     {
         var (recipes, problems) = RecipeFileReader.ReadFolder(Path.Combine(Vorla.Engine.ContentLocator.Root(), "recipes"));
         Assert.Empty(problems);
-        Assert.All(recipes, r => Assert.True(r.Minutes > 0 && r.Categories.Count > 0, r.Source));
+        Assert.All(recipes, r => Assert.True(r.Minutes > 0 && r.Categories.Count > 0 && r.Servings > 0, r.Source));
     }
 }
