@@ -201,7 +201,7 @@ public partial class ElementHandler : Component
     {
         var items = actualBookmark.MiniElementList;
         bool canBeRemoved = actualBookmark.canBeRemoved;
-        SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + (actualBookmark.bookmarkName ?? "").ToUpperInvariant());
+        SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + RichText.Escape((actualBookmark.bookmarkName ?? "").ToUpperInvariant()));
         foreach (var m in bookmarkedMiniElementList) m.Node.SetActive(false);
         BookmarkedMiniElementsTotalOffset = 0;
         int count = 0;

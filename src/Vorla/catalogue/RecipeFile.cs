@@ -1,6 +1,8 @@
+using Vorla.Engine;
+
 namespace Wuq.Vorla;
 
-/// A recipe as its author writes it: plain fields, no markup.
+/// A recipe as its author writes it: plain fields, where a "<" is a character like any other.
 public sealed class RecipeFile
 {
     public string Id { get; set; } = "";
@@ -21,6 +23,22 @@ public sealed class RecipeFile
 
     /// The file it came from, for messages.
     public string Source { get; set; } = "";
+
+    /// A copy whose every text shows as written when it goes into rich-text labels: an author's '<' is
+    /// a character, never a tag. Ids, the video id and the links are names, not texts, and stay.
+    public RecipeFile Escaped()
+    {
+        static List<string> All(List<string> l) => l?.Select(RichText.Escape).ToList() ?? new();
+        string E(string t) => RichText.Escape(t ?? "");
+        return new RecipeFile
+        {
+            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Source = Source,
+            Title = E(Title), Notes = E(Notes),
+            Categories = All(Categories), Subcategories = All(Subcategories), Tags = All(Tags), SubTags = All(SubTags),
+            Shopping = All(Shopping), Ingredients = All(Ingredients),
+            Steps = Steps?.Select(s => new RecipeStep { Heading = E(s?.Heading), Text = E(s?.Text) }).ToList() ?? new(),
+        };
+    }
 }
 
 public sealed class RecipeStep

@@ -82,7 +82,6 @@ public static partial class RecipeFileReader
         if (r.Servings is <= 0) return (null, Bad("servings", "needs a whole number of people above 0"));
         if (r.Steps == null || r.Steps.Count == 0 || r.Steps.Any(s => s == null || string.IsNullOrWhiteSpace(s.Text))) return (null, Bad("steps", "needs at least one step with a text"));
         if (r.Ingredients == null || r.Ingredients.Count == 0) return (null, Bad("ingredients", "needs at least one ingredient"));
-        if (HasMarkup(r)) return (null, Bad("text", "plain text only: no '<' or '>'"));
         r.Subcategories ??= new();
         r.Tags ??= new();
         r.SubTags ??= new();
@@ -110,8 +109,4 @@ public static partial class RecipeFileReader
         catch (IOException) { }
         return "";
     }
-
-    private static bool HasMarkup(RecipeFile r) =>
-        new[] { r.Title, r.Notes }.Concat(r.Ingredients).Concat(r.Steps.SelectMany(s => new[] { s.Heading, s.Text }))
-            .Any(t => t != null && (t.Contains('<') || t.Contains('>')));
 }

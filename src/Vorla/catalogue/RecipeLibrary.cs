@@ -18,7 +18,8 @@ public class RecipeLibrary : Component
         var elements = Node.GetComponent<ElementHandler>() ?? Scene.FindComponent<ElementHandler>();
         if (elements == null) { Log.Error("RecipeLibrary: no ElementHandler in the scene"); return; }
         var path = Path.Combine(Runtime.ContentRoot ?? ContentLocator.Root(), folder);
-        var (recipes, found) = RecipeFileReader.ReadFolder(path);
+        var (read, found) = RecipeFileReader.ReadFolder(path);
+        var recipes = read.Select(r => r.Escaped()).ToList();
         problems = found;
         foreach (var p in problems) Log.Error("recipe left out or mended: " + p);
 
@@ -42,7 +43,7 @@ public class RecipeLibrary : Component
     protected override void OnFirstFrame()
     {
         if (problems.Count == 0) return;
-        var text = problems.Count == 1 ? "No se pudo leer una receta: " + problems[0] : $"No se pudieron leer {problems.Count} recetas; el registro dice cuáles.";
+        var text = problems.Count == 1 ? "No se pudo leer una receta: " + RichText.Escape(problems[0]) : $"No se pudieron leer {problems.Count} recetas; el registro dice cuáles.";
         PageHandler.Singleton?.ShowNewSpecialInfoOverAll(text, 4, "RecipeLibrary");
     }
 

@@ -7,7 +7,7 @@ namespace Wuq.Vorla;
 public sealed class BookmarkContainer
 {
     public const string UNDEFINED_BOOKMARK = "UNDEFINED_BOOKMARK";
-    private const int MAX_MINI_ELEMENTS_PER_BOOKMARK = 90;
+    public const int MAX_MINI_ELEMENTS_PER_BOOKMARK = 90;
 
     public string bookmarkName = UNDEFINED_BOOKMARK;
     public bool canBeRemoved = true;

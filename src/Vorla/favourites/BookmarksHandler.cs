@@ -185,7 +185,8 @@ public class BookmarksHandler : Component
             slot.bookmarkName = store.ReadString("BookmarkName_" + n, BookmarkContainer.UNDEFINED_BOOKMARK);
             if (!slot.HoldsAList) continue;
             UpdateBookmarkNameByIndex(slot.Index);
-            int count = store.ReadInt("Bookmark_" + n + "_miniElementNumber", 0);
+            // a damaged file may claim any count: never look for more than a list can hold
+            int count = Math.Clamp(store.ReadInt("Bookmark_" + n + "_miniElementNumber", 0), 0, BookmarkContainer.MAX_MINI_ELEMENTS_PER_BOOKMARK);
             for (int m = 1; m <= count; m++)
             {
                 var name = store.ReadString("Bookmark_" + n + "_miniElement_" + Num(m), BookmarkContainer.UNDEFINED_BOOKMARK);
@@ -216,7 +217,7 @@ public class BookmarksHandler : Component
             if (containerIndex < list.Count)
             {
                 var label = BasicFunctions.GetTransformInChildsByName(list[containerIndex], "Text")?.GetComponent<Text>();
-                if (label != null) label.text = name;
+                if (label != null) label.text = RichText.Escape(name);
             }
     }
 
@@ -225,7 +226,7 @@ public class BookmarksHandler : Component
         int result = -1;
         if (!string.IsNullOrEmpty(name))
         {
-            if (bookmarkList.Any(s => s.bookmarkName == name)) Notice("<b>" + name + "</b> ya existe como lista");
+            if (NameIsTaken(name, null)) Notice("<b>" + RichText.Escape(name) + "</b> ya existe como lista");
             else
             {
                 var free = bookmarkList.FirstOrDefault(s => !s.HoldsAList);
@@ -235,7 +236,7 @@ public class BookmarksHandler : Component
                     free.bookmarkName = name;
                     UpdateBookmarkNameByIndex(free.Index);
                     BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(free.Index + 1), name);
-                    Notice("Nueva lista creada: <b>" + name + "</b>");
+                    Notice("Nueva lista creada: <b>" + RichText.Escape(name) + "</b>");
                     result = free.Index;
                 }
             }
@@ -248,20 +249,36 @@ public class BookmarksHandler : Component
     public void LaunchBookmarkNameChanger(BookmarkContainer actualBookmark) => PageHandler.Singleton?.ShowChangeBookMarkNameOptions(actualBookmark);
     public void LaunchRemoveBookMarkConfirmation(BookmarkContainer actualBookmark) => PageHandler.Singleton?.ShowRemoveBookMarkConfirmation(actualBookmark);
 
-    public void RemoveBookmark(string name)
+    /// Whether a list other than `except` already has this name, or the name is the one that marks a free slot.
+    public bool NameIsTaken(string name, BookmarkContainer except) =>
+        name == BookmarkContainer.UNDEFINED_BOOKMARK || bookmarkList.Any(s => s != except && s.HoldsAList && s.bookmarkName == name);
+
+    /// Gives a list a new name unless another list has it; false (and a notice) when the name is refused.
+    public bool RenameBookmark(BookmarkContainer slot, string name)
+    {
+        if (slot == null || !slot.HoldsAList || string.IsNullOrEmpty(name)) return true;
+        if (NameIsTaken(name, slot)) { Notice("<b>" + RichText.Escape(name) + "</b> ya existe como lista"); return false; }
+        slot.bookmarkName = name;
+        UpdateBookmarkNameByIndex(slot.Index);
+        BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), name);
+        Notice("Nombre cambiado a " + RichText.Escape(name));
+        return true;
+    }
+
+    /// Removes the list in this slot; another list of the same name (from an older file) stays.
+    public void RemoveBookmark(BookmarkContainer slot)
     {
         string removed = null;
-        if (!string.IsNullOrEmpty(name))
-            foreach (var slot in bookmarkList.Where(s => s.HoldsAList && s.bookmarkName == name))
-            {
-                removed = slot.bookmarkName;
-                slot.bookmarkName = BookmarkContainer.UNDEFINED_BOOKMARK;
-                slot.ClearMiniElementList();
-                BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), BookmarkContainer.UNDEFINED_BOOKMARK);
-            }
+        if (slot != null && slot.HoldsAList && bookmarkList.Contains(slot))
+        {
+            removed = slot.bookmarkName;
+            slot.bookmarkName = BookmarkContainer.UNDEFINED_BOOKMARK;
+            slot.ClearMiniElementList();
+            BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), BookmarkContainer.UNDEFINED_BOOKMARK);
+        }
         ReorderBookmarkPositions();
         BookmarkParameterReader.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
-        if (removed != null) Notice("<b>" + removed + "</b> eliminada!");
+        if (removed != null) Notice("<b>" + RichText.Escape(removed) + "</b> eliminada!");
     }
 
     public bool GetThisMiniElementIsBookmarked(MiniElementContainer miniElement) =>

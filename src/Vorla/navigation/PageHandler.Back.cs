@@ -42,7 +42,7 @@ public partial class PageHandler
             GoToPageLinkedElements("HandleBackButton -> WE_COME_FROM_LINKED_ELEMENTS", "");
         }
         else if (MiniElementContainer.LAST_SEARCH_WAS_SIMPLE)
-            GoToPageMiniElements("HandleBackButton -> LAST_SEARCH_WAS_SIMPLE", true, false, true, "Búsqueda actual: " + MiniElementContainer.LAST_SIMPLE_SEARCH_STRING);
+            GoToPageMiniElements("HandleBackButton -> LAST_SEARCH_WAS_SIMPLE", true, false, true, "Búsqueda actual: " + RichText.Escape(MiniElementContainer.LAST_SIMPLE_SEARCH_STRING));
         else if (MiniElementContainer.WE_COME_FROM_BOOKMARKS)
             GoToPageHome("HandleBackButton D", true, false);
         else

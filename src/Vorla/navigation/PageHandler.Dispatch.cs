@@ -48,7 +48,7 @@ public partial class PageHandler
     {
         var elements = ElementHandler.Singleton;
         var cats = CategoryAndTextsHandler.Singleton;
-        if (RP("BasicSearchButton")) GoToPageMiniElements("Update SearchButton A", true, true, true, "Búsqueda actual: " + (elements?.GetBasicSearchInputFieldText() ?? ""));
+        if (RP("BasicSearchButton")) GoToPageMiniElements("Update SearchButton A", true, true, true, "Búsqueda actual: " + RichText.Escape(elements?.GetBasicSearchInputFieldText() ?? ""));
         else if (RP("SearchButton")) GoToPageMiniElements("Update SearchButton B", false, true, true, cats?.GetCategoryAndSubcategoryText() ?? "");
         else if (R("MenuButton")) GoToPageMenu("Update MenuButton");
         else if (R("InfoButton") || R("HideInfoButton")) GoToPageHelp("Update InfoButton");

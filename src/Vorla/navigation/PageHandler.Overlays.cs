@@ -137,7 +137,7 @@ public partial class PageHandler
         lastBookmarkContainerToRemove = actualBookmarkContainer;
         if (actualBookmarkContainer == null || RemoveBookMarkConfirmation == null) return;
         RemoveBookMarkConfirmation.SetActive(true);
-        if (RemoveBookMarkConfirmationText != null) RemoveBookMarkConfirmationText.text = "¿Quieres borrar <b>" + actualBookmarkContainer.bookmarkName + "</b>?";
+        if (RemoveBookMarkConfirmationText != null) RemoveBookMarkConfirmationText.text = "¿Quieres borrar <b>" + RichText.Escape(actualBookmarkContainer.bookmarkName) + "</b>?";
     }
 
     public void HandleRemoveBookMarkConfirmation()
@@ -145,7 +145,7 @@ public partial class PageHandler
         if (RemoveBookMarkConfirmation == null || !RemoveBookMarkConfirmation.ActiveSelf) return;
         if (RP("RemoveBookMarkConfirmationYesButton"))
         {
-            BookmarksHandler.Singleton?.RemoveBookmark(lastBookmarkContainerToRemove?.bookmarkName);
+            BookmarksHandler.Singleton?.RemoveBookmark(lastBookmarkContainerToRemove);
             RemoveBookMarkConfirmation.SetActive(false);
         }
         else if (RP("RemoveBookMarkConfirmationNoButton")) RemoveBookMarkConfirmation.SetActive(false);
@@ -168,13 +168,8 @@ public partial class PageHandler
         if (ChangeBookMarkNameOptions == null || !ChangeBookMarkNameOptions.ActiveSelf || !RP("ChangeBookMarkNameButton")) return;
         var text = ChangeBookMarkNameInputField?.Text ?? "";
         var slot = lastBookmarkContainerToChangeName;
-        if (text.Length > 0 && slot != null)
-        {
-            slot.bookmarkName = text;
-            BookmarksHandler.Singleton?.UpdateBookmarkNameByIndex(slot.Index);
-            ShowNewSpecialInfoOverAll("Nombre cambiado a " + text, 1, "HandleChangeBookMarkNameOptions");
-            BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + (slot.Index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), text);
-        }
+        // a refused name keeps the dialog open for another try
+        if (BookmarksHandler.Singleton?.RenameBookmark(slot, text) == false) return;
         ChangeBookMarkNameOptions.SetActive(false);
     }
 

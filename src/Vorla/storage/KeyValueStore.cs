@@ -30,11 +30,13 @@ public abstract class KeyValueStore
                 text = reader.ReadToEnd();
             foreach (var piece in text.Split('\n'))
             {
-                var parts = piece.Split(Separator, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length != 2) continue;
+                // keys never hold the separator, values may (a list named "Cenas = ligeras"): split at the first
+                int at = piece.IndexOf(Separator, StringComparison.Ordinal);
+                if (at <= 0) continue;
+                string key = piece[..at], value = piece[(at + Separator.Length)..];
                 // a hand-edited file may repeat a key: the first one wins, and the rest of the file still loads
-                if (!parameterDictionary.TryAdd(parts[0], parts[1]))
-                    Log.Info($"NOTE: something is wrong when ReadConfig -> repeated key '{parts[0]}' in {GetConfigFilePath()}, the repeat is skipped");
+                if (!parameterDictionary.TryAdd(key, value))
+                    Log.Info($"NOTE: something is wrong when ReadConfig -> repeated key '{key}' in {GetConfigFilePath()}, the repeat is skipped");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -121,8 +121,8 @@ public class StorageFileTests
     }
 
     [Theory]
-    [InlineData("a = b = c\n", new string[0])]
-    [InlineData("key = \n", new string[0])]
+    [InlineData("a = b = c\n", new[] { "a", "b = c" })] // keys never hold the separator: values may
+    [InlineData("key = \n", new[] { "key", "" })]
     [InlineData(" = value\n", new string[0])]
     [InlineData("=\n", new string[0])]
     [InlineData("\n\n", new string[0])]
@@ -133,7 +133,7 @@ public class StorageFileTests
     [InlineData("last = no line feed", new[] { "last", "no line feed" })]
     [InlineData("\uFEFFfirst = 1\n", new[] { "first", "1" })]
     [InlineData("Key = 1\nkey = 2\n", new[] { "Key", "1", "key", "2" })]
-    public void OddLinesLoadAsTheSeparatorSplitsThem(string content, string[] expectedPairs)
+    public void OddLinesLoadAsTheFirstSeparatorSplitsThem(string content, string[] expectedPairs)
     {
         using var f = new StorageTestFolder();
         File.WriteAllText(f.Bookmarks, content, new UTF8Encoding(false));
@@ -142,6 +142,26 @@ public class StorageFileTests
         for (int i = 0; i < expectedPairs.Length; i += 2) expected[expectedPairs[i]] = expectedPairs[i + 1];
         Assert.Equal(expected.OrderBy(kv => kv.Key, StringComparer.Ordinal), store.parameterDictionary.OrderBy(kv => kv.Key, StringComparer.Ordinal));
         Assert.Empty(f.Notes);
+    }
+
+    [Theory]
+    [InlineData("Cenas = ligeras")]
+    [InlineData(" = ")]
+    [InlineData("= = =")]
+    [InlineData("a =")]
+    [InlineData("= b")]
+    [InlineData("  espacios  ")]
+    [InlineData("<b>Fiesta</b> = sí")]
+    public void EveryValueThatCanBeTypedReadsBackAsItWasWritten(string value)
+    {
+        using var f = new StorageTestFolder();
+        var store = BookmarkParameterReader.Singleton;
+        store.AddNewParameter("BookmarkName_1", value);
+        store.AddNewParameter("BookmarkNumber", "9");
+        store.Tick();
+        StorageTestFolder.Forget();
+        Assert.Equal(value, BookmarkParameterReader.Singleton.ReadString("BookmarkName_1", "?"));
+        Assert.Equal(9, BookmarkParameterReader.Singleton.ReadInt("BookmarkNumber", 0));
     }
 
     [Theory]

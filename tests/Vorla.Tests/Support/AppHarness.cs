@@ -7,7 +7,7 @@ namespace Vorla.Tests.Support;
 /// in memory.
 public sealed class AppHarness : IDisposable
 {
-    public AppHarness(string dataDir = null)
+    public AppHarness(string dataDir = null, string contentRoot = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vorla-test-" + Guid.NewGuid().ToString("N"), "data");
         Directory.CreateDirectory(DataDir);
@@ -16,7 +16,7 @@ public sealed class AppHarness : IDisposable
         VorlaApp.AnalyticsFactory = () => Analytics;
         VorlaApp.OpenUrl = OpenedUrls.Add;
         DesktopNotifications.Sender = (title, message) => { Notifications.Add(title); return Task.FromResult(true); };
-        Runtime = VorlaApp.CreateRuntime(ContentLocator.Root());
+        Runtime = VorlaApp.CreateRuntime(contentRoot ?? ContentLocator.Root());
         Host = new HeadlessHost(Runtime);
     }
 
