@@ -32,9 +32,10 @@ public sealed class DesktopApp
             script = new ScriptRunner(runtime, File.ReadAllText(options.Script), p => runtime.Machine.Screenshots.TakeScreenshot(p), Directory.GetCurrentDirectory());
         }
 
+        using var stats = options.FrameStats == null ? null : OpenStats(runtime, options.FrameStats);
         try
         {
-            return options.Headless ? RunHeadless(runtime, script) : RunWindow(runtime, script);
+            return options.Headless ? RunHeadless(runtime, script, stats) : RunWindow(runtime, script, stats);
         }
         catch (ScriptException e)
         {
@@ -48,7 +49,11 @@ public sealed class DesktopApp
         }
     }
 
-    private int RunHeadless(Runtime runtime, ScriptRunner script)
+    private static FrameStats OpenStats(Runtime runtime, string path) => FrameStats.ToFile(path,
+        () => PageHandler.Singleton?.TopmostPage()?.Name ?? runtime.Scene?.Name ?? "",
+        () => runtime.Scene?.Index == 1 && PageHandler.Singleton?.HomeTakesClick() == true);
+
+    private int RunHeadless(Runtime runtime, ScriptRunner script, FrameStats stats)
     {
         runtime.Machine.Screen = new FixedScreen(options.Width, options.Height);
         var host = new HeadlessHost(runtime);
@@ -57,15 +62,19 @@ public sealed class DesktopApp
         {
             if (options.QuitAfter is float q && runtime.Time.Elapsed >= q - 1e-6) break;
             if (script != null && !script.Next() && (script.QuitRequested || options.QuitAfter == null)) break;
+            stats?.BeginFrame();
+            stats?.BeginStep();
             host.Step();
+            stats?.EndStep();
+            stats?.EndFrame();
         }
         if (options.Screenshot != null) Log.Info($"headless: no window to draw, so no screenshot written to {options.Screenshot}");
         return 0;
     }
 
-    private int RunWindow(Runtime runtime, ScriptRunner script)
+    private int RunWindow(Runtime runtime, ScriptRunner script, FrameStats stats)
     {
-        using var window = new RaylibWindow(runtime, options.Width, options.Height, "Vorla");
+        using var window = new RaylibWindow(runtime, options.Width, options.Height, "Vorla") { Stats = stats };
         runtime.LoadSceneNow(0);
         window.Run(() =>
         {

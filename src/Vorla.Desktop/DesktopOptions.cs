@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vorla.Desktop;
 
-/// The command line: --data-dir DIR, --headless, --size WxH, --quit-after SECONDS, --screenshot FILE, --script FILE.
+/// The command line: --data-dir DIR, --headless, --size WxH, --quit-after SECONDS, --screenshot FILE, --script FILE, --frame-stats FILE.
 public sealed class DesktopOptions
 {
     public string DataDir { get; private set; }
@@ -12,6 +12,7 @@ public sealed class DesktopOptions
     public float? QuitAfter { get; private set; }
     public string Screenshot { get; private set; }
     public string Script { get; private set; }
+    public string FrameStats { get; private set; }
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -42,6 +43,7 @@ public sealed class DesktopOptions
                 }
                 case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
                 case "--script": o.Script = Path.GetFullPath(Value()); break;
+                case "--frame-stats": o.FrameStats = Path.GetFullPath(Value()); break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown argument '{args[i]}'");
             }
@@ -50,5 +52,5 @@ public sealed class DesktopOptions
     }
 
     public const string Usage =
-        "usage: Vorla [--data-dir DIR] [--headless] [--size WxH] [--quit-after SECONDS] [--screenshot FILE] [--script FILE]";
+        "usage: Vorla [--data-dir DIR] [--headless] [--size WxH] [--quit-after SECONDS] [--screenshot FILE] [--script FILE] [--frame-stats FILE]";
 }

@@ -32,12 +32,16 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
         runtime.Machine.Screenshots = this;
     }
 
+    /// Per-frame figures, when the run is measured.
+    public FrameStats Stats { get; set; }
+
     /// Runs frames until the window is closed or the app quits. beforeFrame may take over input
     /// (a script) by returning false to skip the window's own input; it returns null to stop.
     public void Run(Func<bool?> beforeFrame = null)
     {
         while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
+            Stats?.BeginFrame();
             bool feed = true;
             if (beforeFrame != null)
             {
@@ -47,10 +51,17 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
             }
             if (feed) RaylibInput.Feed(runtime.Input);
             else Raylib_cs.Raylib.PollInputEvents();
+            Stats?.BeginStep();
             runtime.Step(Raylib_cs.Raylib.GetFrameTime() is var dt && dt > 0 ? dt : 1f / 60f);
+            Stats?.EndStep();
+            Stats?.BeginDraw();
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw();
+            // the batch goes to the GPU here rather than inside EndDrawing, so the draw's figure holds it
+            Rlgl.DrawRenderBatchActive();
+            Stats?.EndDraw();
             Raylib_cs.Raylib.EndDrawing();
+            Stats?.EndFrame();
         }
     }
 
