@@ -6,7 +6,7 @@ namespace Wuq.Vorla;
 
 /// The combined shopping list over all recipes, grouped by recipe: a tap ticks an item off or back,
 /// a recipe's remove button takes all its items off. Rebuilt from templates on every change.
-public class TotalShopHandler : Component
+public partial class TotalShopHandler : Component
 {
     public static TotalShopHandler Singleton;
 
@@ -53,6 +53,7 @@ public class TotalShopHandler : Component
         var store = ShopParameterReader.Singleton;
         var start = TotalShopTitleTemplate.LocalPosition;
         float b = start.Y;
+        ShowViewTabs();
         foreach (var item in elements.miniElementList)
         {
             var recipe = item.linkedElement;
@@ -60,7 +61,7 @@ public class TotalShopHandler : Component
             var things = recipe.shopTagsSplittedList;
             for (int i = 0; i < things.Count; i++)
                 store.AddNewParameter(recipe.ShopKey(things[i]), recipe.shopTagsStateList[i].ToString(CultureInfo.InvariantCulture));
-            if (!recipe.GetHasSomeElementToBeShopped()) continue;
+            if (mergedView || !recipe.GetHasSomeElementToBeShopped()) continue;
 
             var r = recipe.Node.Name;
             var title = Runtime.Clone(TotalShopTitleTemplate, TotalShopTitleTemplate.Parent, recipe.elementTitle);
@@ -106,6 +107,7 @@ public class TotalShopHandler : Component
             }
             b -= 110;
         }
+        if (mergedView) BuildMergedRows(start);
         store.SaveConfig("CreateActualTotalShop");
     }
 
@@ -114,6 +116,8 @@ public class TotalShopHandler : Component
         var elements = ElementHandler.Singleton;
         var pages = PageHandler.Singleton;
         if (elements == null || pages == null || !pages.GetPageTotalShopIsShowing()) return;
+        HandleViewButtons();
+        if (mergedView) return;
         foreach (var item in elements.miniElementList)
         {
             var recipe = item.linkedElement;

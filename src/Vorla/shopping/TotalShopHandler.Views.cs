@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// The combined list's second view, "Todo junto": the same thing across recipes as one row, grouped by
+/// the shop's sections; a tap ticks it in every recipe it comes from. Both views copy and save.
+public partial class TotalShopHandler
+{
+    public const string MergedRowPrefix = "MergedShopItem_";
+
+    public bool mergedView;
+    private readonly List<MergedShopItem> mergedRows = new();
+
+    /// Which section each ingredient tag belongs to; set once the content's sections are read.
+    public static ShopSections Sections = ShopSections.None;
+
+    /// Today, for the date in the copied and saved lists.
+    public static Func<DateOnly> Today = () => DateOnly.FromDateTime(DateTime.Now);
+
+    /// Every shopping item of every recipe with its state, in catalogue order.
+    public static List<ShopItem> CurrentItems()
+    {
+        var items = new List<ShopItem>();
+        var elements = ElementHandler.Singleton;
+        if (elements == null) return items;
+        foreach (var m in elements.miniElementList)
+        {
+            var r = m.linkedElement;
+            if (r == null) continue;
+            var title = RichText.PlainText(r.elementTitle).Replace("\n", " ").Trim();
+            for (int i = 0; i < r.shopTagsSplittedList.Count; i++)
+                items.Add(new ShopItem(m.Node.Name, title, r.shopTagsSplittedList[i], r.shopTagsStateList[i]));
+        }
+        return items;
+    }
+
+    private List<ShoppingListText.Group> ViewGroups()
+    {
+        var items = CurrentItems();
+        return mergedView ? ShoppingListText.BySection(ShopItemMerger.Merge(items, Sections)) : ShoppingListText.ByRecipe(items);
+    }
+
+    private float BuildMergedRows(Vector3 start)
+    {
+        mergedRows.Clear();
+        mergedRows.AddRange(ShopItemMerger.Merge(CurrentItems(), Sections));
+        float b = start.Y;
+        string section = null;
+        for (int k = 0; k < mergedRows.Count; k++)
+        {
+            var m = mergedRows[k];
+            if (m.Section != section)
+            {
+                section = m.Section;
+                var title = Runtime.Clone(TotalShopTitleTemplate, TotalShopTitleTemplate.Parent, "MergedSection_" + section);
+                var titleLabel = title.GetComponent<Text>();
+                if (titleLabel != null) titleLabel.text = "<b>" + section + "</b>";
+                if (title.Children.Count > 0) title.Children[0].SetActive(false);
+                title.SetActive(true);
+                title.LocalPosition = new Vector3(start.X, b, start.Z);
+                title.LocalScale = TotalShopTitleTemplate.LocalScale;
+                totalShopInstancieList.Add(title);
+                var sep = Runtime.Clone(TotalShopSeparatorTemplate, TotalShopSeparatorTemplate.Parent, TotalShopSeparatorTemplate.Name);
+                sep.SetActive(true);
+                sep.LocalPosition = new Vector3(start.X, b - 60, start.Z);
+                sep.LocalScale = TotalShopSeparatorTemplate.LocalScale;
+                TotalShopSeparatorInstancieList.Add(sep);
+                b -= 150;
+            }
+            var rowName = MergedRowPrefix + (k + 1).ToString(CultureInfo.InvariantCulture);
+            var row = Runtime.Clone(TotalShopTagTemplate, TotalShopTagTemplate.Parent, rowName);
+            var label = row.Children.Count > 0 ? row.Children[0].GetComponent<Text>() : null;
+            if (label != null) label.text = ItemText(RichText.Escape(m.Line), m.Ticked ? 2 : 1);
+            var h = row.GetComponent<WuqButtonHandler>();
+            if (h != null) h.Name = rowName;
+            row.SetActive(true);
+            row.LocalPosition = new Vector3(start.X, b, start.Z);
+            row.LocalScale = TotalShopTagTemplate.LocalScale;
+            TotalShopTagInstancieList.Add(row);
+            float rh = (label?.PreferredHeight ?? 0) * row.LocalScale.Y;
+            b -= rh > 130 ? 170 : rh > 70 ? 130 : 80;
+            if (k + 1 < mergedRows.Count && mergedRows[k + 1].Section != section) b -= 70;
+        }
+        return b;
+    }
+
+    /// Ticks the merged item in every recipe it comes from, or unticks it where all were ticked.
+    public void ToggleMerged(MergedShopItem m)
+    {
+        int to = m.Ticked ? 1 : 2;
+        var elements = ElementHandler.Singleton;
+        if (elements == null) return;
+        foreach (var s in m.Sources)
+        {
+            var r = elements.GetLinkedElementFromMiniElementListByName(s.RecipeId);
+            int i = r?.shopTagsSplittedList.IndexOf(s.Text) ?? -1;
+            if (i >= 0 && r.shopTagsStateList[i] > 0) r.shopTagsStateList[i] = to;
+        }
+    }
+
+    private void HandleViewButtons()
+    {
+        if (WuqCrossPlatformInputManager.GetButtonUp("TotalShopByRecipeButton", false) && mergedView) { mergedView = false; CreateActualTotalShop(); }
+        else if (WuqCrossPlatformInputManager.GetButtonUp("TotalShopMergedButton", false) && !mergedView) { mergedView = true; CreateActualTotalShop(); }
+        else if (WuqCrossPlatformInputManager.GetButtonUp("TotalShopCopyButton", false)) CopyList();
+        else if (WuqCrossPlatformInputManager.GetButtonUp("TotalShopSaveButton", false)) SaveList();
+        else if (mergedView)
+            for (int k = 0; k < mergedRows.Count; k++)
+                if (WuqCrossPlatformInputManager.GetButtonUp(MergedRowPrefix + (k + 1).ToString(CultureInfo.InvariantCulture), false))
+                {
+                    ToggleMerged(mergedRows[k]);
+                    CreateActualTotalShop();
+                    break;
+                }
+    }
+
+    private void ShowViewTabs()
+    {
+        Tab("TotalShopByRecipeButton", !mergedView);
+        Tab("TotalShopMergedButton", mergedView);
+    }
+
+    private void Tab(string name, bool selected)
+    {
+        var n = Scene.Find(name);
+        if (n == null) return;
+        var img = n.GetComponent<Image>();
+        if (img != null) img.color = Color.Parse(selected ? "#7B3FD0" : "#EFE6FD");
+        var label = n.FindInSubtree("Label")?.GetComponent<Text>();
+        if (label != null) label.color = Color.Parse(selected ? "#FFFFFF" : "#7B3FD0");
+    }
+
+    private bool ListIsEmpty(List<ShoppingListText.Group> groups)
+    {
+        if (groups.Count > 0) return false;
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("La lista de la compra está vacía", 2, "TotalShop");
+        return true;
+    }
+
+    public void CopyList()
+    {
+        var groups = ViewGroups();
+        if (ListIsEmpty(groups)) return;
+        Runtime.Machine.Clipboard.SetText(ShoppingListText.Plain(groups, Today()));
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista copiada: pégala donde quieras", 2, "TotalShopCopyButton");
+    }
+
+    /// Writes the list as a Markdown checklist into the documents folder and says where.
+    public string SaveList()
+    {
+        var groups = ViewGroups();
+        if (ListIsEmpty(groups)) return null;
+        var day = Today();
+        string folder = null, path = null;
+        try
+        {
+            folder = DocumentsFolder.Path();
+            path = FreeName(folder, ShoppingListText.FileName(day));
+            AtomicFile.WriteAllText(path, ShoppingListText.Markdown(groups, day));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Info($"NOTE: the shopping list could not be saved to {path ?? folder ?? "the documents folder"}: {e.Message}");
+            PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar la lista en " + RichText.Escape(folder ?? "la carpeta de documentos"), 3, "TotalShopSaveButton");
+            return null;
+        }
+        Log.Info("saved the shopping list to " + path);
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista guardada en " + RichText.Escape(path), 3, "TotalShopSaveButton");
+        return path;
+    }
+
+    /// A second save on the same day keeps the first file: "…-2.md", "…-3.md".
+    private static string FreeName(string folder, string name)
+    {
+        var path = System.IO.Path.Combine(folder, name);
+        var stem = System.IO.Path.GetFileNameWithoutExtension(name);
+        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
+            path = System.IO.Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".md");
+        return path;
+    }
+}
