@@ -81,6 +81,9 @@ public partial class TotalShopHandler
             row.LocalScale = TotalShopTagTemplate.LocalScale;
             TotalShopTagInstancieList.Add(row);
             float rh = (label?.PreferredHeight ?? 0) * row.LocalScale.Y;
+            // a line that wraps gets a card as tall as its text
+            var card = row.GetComponent<Image>();
+            if (card != null && label != null && label.PreferredHeight + 20 > card.size.Y) card.size = new Vector2(card.size.X, label.PreferredHeight + 20);
             b -= rh > 130 ? 170 : rh > 70 ? 130 : 80;
             if (k + 1 < mergedRows.Count && mergedRows[k + 1].Section != section) b -= 70;
         }
@@ -121,7 +124,12 @@ public partial class TotalShopHandler
     {
         Tab("TotalShopByRecipeButton", !mergedView);
         Tab("TotalShopMergedButton", mergedView);
+        var hint = Scene.Find("TotalShopHint")?.GetComponent<Text>();
+        if (hint != null) hint.text = mergedView ? MergedHint : ByRecipeHint;
     }
+
+    public const string ByRecipeHint = "Toca un producto cuando lo tengas en el carro; la ✕ quita de la lista todo lo de esa receta.";
+    public const string MergedHint = "Lo mismo de varias recetas va junto, por secciones de la tienda. Al tocarlo se marca en todas.";
 
     private void Tab(string name, bool selected)
     {

@@ -28,6 +28,9 @@ public partial class TotalShopHandler : Component
         TotalShopTitleTemplate?.SetActive(false);
         TotalShopSeparatorTemplate?.SetActive(false);
         TotalShopTagTemplate?.SetActive(false);
+        var problems = new List<string>();
+        Sections = ShopSectionsFile.Read(Path.Combine(Runtime.ContentRoot ?? ContentLocator.Root(), ShopSectionsFile.FileName), problems);
+        foreach (var p in problems) Log.Info("WARNING: " + p);
     }
 
     protected override void OnDestroyed()

@@ -52,7 +52,7 @@ public class ShoppingMergedViewTests
             Assert.Contains(albondigas.ShopKey("Ajos (2 dientes)") + " = 2\n", stored);
 
             app.Host.Tap("TotalShopCopyButton");
-            Assert.Equal("Lista de la compra · 23/12/2026\n\nOtros\n☑ Ajo: 3 dientes · Gazpacho andaluz, Albóndigas en salsa\n☐ Pepino: 1 · Gazpacho andaluz\n",
+            Assert.Equal("Lista de la compra · 23/12/2026\n\nFrutas y verduras\n☑ Ajo: 3 dientes · Gazpacho andaluz, Albóndigas en salsa\n☐ Pepino: 1 · Gazpacho andaluz\n",
                 app.Runtime.Machine.Clipboard.GetText());
 
             app.Host.Tap("TotalShopByRecipeButton");
