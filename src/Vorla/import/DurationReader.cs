@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Wuq.Vorla;
+
+/// Minutes from the durations recipe pages publish: ISO 8601 ("PT1H30M", "P0DT45M"), the slightly
+/// broken forms seen in the wild ("PTH30M"), plain words ("45 minutes", "1 hora 10 min") and a
+/// Duration object with a value.
+public static partial class DurationReader
+{
+    [GeneratedRegex(@"^P(?:(\d+(?:[.,]\d+)?)?D)?(?:T(?:(\d+(?:[.,]\d+)?)?H)?(?:(\d+(?:[.,]\d+)?)?M)?(?:(\d+(?:[.,]\d+)?)?S)?)?$", RegexOptions.IgnoreCase)]
+    private static partial Regex Iso();
+
+    [GeneratedRegex(@"(\d+(?:[.,]\d+)?)\s*(d[ií]as?|days?|d\b|horas?|hours?|hrs?|h\b|minutos?|minutes?|mins?|m\b|segundos?|seconds?|secs?|s\b)", RegexOptions.IgnoreCase)]
+    private static partial Regex Words();
+
+    [GeneratedRegex(@"^\s*(\d+)\s*$")]
+    private static partial Regex Bare();
+
+    public static int Minutes(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => Minutes(value.GetString()),
+        JsonValueKind.Number => value.TryGetInt32(out var n) && n > 0 ? n : 0,
+        JsonValueKind.Object => value.TryGetProperty("@value", out var v) ? Minutes(v)
+            : value.TryGetProperty("value", out var w) ? Minutes(w) : 0,
+        JsonValueKind.Array => value.EnumerateArray().Select(Minutes).FirstOrDefault(m => m > 0),
+        _ => 0,
+    };
+
+    public static int Minutes(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return 0;
+        var t = text.Trim();
+        var iso = Iso().Match(t.Replace(" ", ""));
+        if (iso.Success && t.Length > 1)
+        {
+            double total = Part(iso, 1) * 1440 + Part(iso, 2) * 60 + Part(iso, 3) + Part(iso, 4) / 60;
+            return (int)Math.Round(total);
+        }
+        var bare = Bare().Match(t);
+        if (bare.Success) return int.Parse(bare.Groups[1].Value, CultureInfo.InvariantCulture);
+        double sum = 0;
+        foreach (Match m in Words().Matches(t))
+        {
+            var n = Number(m.Groups[1].Value);
+            var unit = char.ToLowerInvariant(m.Groups[2].Value[0]);
+            sum += unit switch { 'd' => n * 1440, 'h' => n * 60, 's' => n / 60, _ => n };
+        }
+        return (int)Math.Round(sum);
+    }
+
+    private static double Part(Match m, int group) => m.Groups[group].Success ? Number(m.Groups[group].Value) : 0;
+
+    private static double Number(string s) => double.Parse(s.Replace(',', '.'), CultureInfo.InvariantCulture);
+}

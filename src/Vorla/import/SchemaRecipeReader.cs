@@ -1,0 +1,229 @@
+using System.Text.Json;
+
+namespace Wuq.Vorla;
+
+/// Turns one schema.org Recipe object (from JSON-LD, or built from microdata) into a recipe file,
+/// accepting the shapes and sloppy forms recipe sites publish. Texts come out plain; limits are checked.
+public static class SchemaRecipeReader
+{
+    public const string Ns = "vorla:";
+
+    [ThreadStatic] private static bool plain;
+
+    public static RecipeFile Read(JsonElement o, RecipeVocabulary vocabulary)
+    {
+        vocabulary ??= RecipeVocabulary.Empty;
+        // our own export holds plain text, where '<' and '&' are what the cook typed
+        plain = o.TryGetProperty(Ns + "plainText", out var p) && p.ValueKind == JsonValueKind.True;
+        try { return ReadRecipe(o, vocabulary); }
+        finally { plain = false; }
+    }
+
+    private static string Clean(string text) => plain ? (text ?? "").Trim() : HtmlText.Clean(text);
+    private static string CleanLine(string text) => plain ? (text ?? "").Trim() : HtmlText.CleanLine(text);
+
+    private static RecipeFile ReadRecipe(JsonElement o, RecipeVocabulary vocabulary)
+    {
+        var r = new RecipeFile
+        {
+            Title = Limit(CleanLine(FirstString(o, "name", "headline")), ImportLimits.MaxTitle, "El título"),
+        };
+
+        r.Ingredients = Lines(o, "recipeIngredient", "ingredients");
+        var used = new HashSet<string>();
+        r.Steps = Steps(o, used);
+        r.Minutes = Minutes(o);
+        ReadCategories(o, vocabulary, r);
+        r.Video = Video(o) ?? "NO_VIDEO";
+
+        var own = Strings(o, Ns + "tags");
+        var keywords = SplitList(Strings(o, "keywords"));
+        r.Tags = own.Count > 0 ? own : vocabulary.Tags.Count == 0 ? keywords
+            : keywords.Select(k => RecipeVocabulary.Match(vocabulary.Tags, k)).Where(k => k != null)
+                .Concat(TagProposer.Propose(r.Ingredients, vocabulary.Tags)).Distinct().ToList();
+        r.SubTags = Strings(o, Ns + "subTags");
+        r.Shopping = o.TryGetProperty(Ns + "shopping", out _) ? Strings(o, Ns + "shopping") : r.Ingredients.ToList();
+        r.Linked = Strings(o, Ns + "linked");
+        r.Notes = Limit(o.TryGetProperty(Ns + "notes", out var n) ? Text(n) : used.Contains("description") ? "" : Clean(FirstString(o, "description")),
+            ImportLimits.MaxNotes, "Las notas");
+
+        foreach (var list in new[] { r.Ingredients, r.Shopping, r.Tags, r.SubTags, r.Linked })
+        {
+            if (list.Count > ImportLimits.MaxItems) throw new ImportException($"La receta trae más de {ImportLimits.MaxItems} elementos en una lista.");
+            foreach (var line in list) Limit(line, ImportLimits.MaxLine, "Una línea");
+        }
+        if (r.Steps.Count > ImportLimits.MaxItems) throw new ImportException($"La receta trae más de {ImportLimits.MaxItems} pasos.");
+        foreach (var s in r.Steps) { Limit(s.Heading, ImportLimits.MaxLine, "Un título de paso"); Limit(s.Text, ImportLimits.MaxNotes, "Un paso"); }
+        return r;
+    }
+
+    /// True when the object says it is a Recipe, with @type as a string or a list, with or without a prefix.
+    public static bool IsRecipe(JsonElement o)
+    {
+        if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty("@type", out var t)) return false;
+        static bool Named(JsonElement e) => e.ValueKind == JsonValueKind.String && IsRecipeType(e.GetString());
+        return t.ValueKind == JsonValueKind.Array ? t.EnumerateArray().Any(Named) : Named(t);
+    }
+
+    public static bool IsRecipeType(string type)
+    {
+        if (type == null) return false;
+        var name = type.Trim().TrimEnd('/');
+        int cut = Math.Max(name.LastIndexOf('/'), name.LastIndexOf(':'));
+        return string.Equals(cut >= 0 ? name[(cut + 1)..] : name, "Recipe", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static string Limit(string text, int max, string what) =>
+        text != null && text.Length > max ? throw new ImportException($"{what} pasa de {max} caracteres; la receta no se importa.") : text ?? "";
+
+    private static List<RecipeStep> Steps(JsonElement o, HashSet<string> used)
+    {
+        var steps = new List<RecipeStep>();
+        if (o.TryGetProperty("recipeInstructions", out var ins)) AddSteps(ins, null, steps);
+        if (steps.Count == 0 && o.TryGetProperty("step", out var st)) AddSteps(st, null, steps);
+        if (steps.Count == 0 && o.TryGetProperty("description", out var d))
+        {
+            AddSteps(d, null, steps);
+            if (steps.Count > 0) used.Add("description");
+        }
+        for (int i = 0; i < steps.Count; i++)
+            if (string.IsNullOrWhiteSpace(steps[i].Heading)) steps[i].Heading = $"Paso {i + 1}";
+        return steps;
+    }
+
+    private static void AddSteps(JsonElement e, string section, List<RecipeStep> steps)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                foreach (var para in Clean(e.GetString()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                    steps.Add(new RecipeStep { Heading = section, Text = StripNumber(para) });
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) AddSteps(item, section, steps);
+                break;
+            case JsonValueKind.Object:
+            {
+                var name = CleanLine(FirstString(e, "name"));
+                if (e.TryGetProperty("itemListElement", out var items))
+                {
+                    AddSteps(items, name.Length > 0 ? name : section, steps);
+                    break;
+                }
+                if (e.TryGetProperty("step", out var sub) && !e.TryGetProperty("text", out _))
+                {
+                    AddSteps(sub, name.Length > 0 ? name : section, steps);
+                    break;
+                }
+                var text = Clean(FirstString(e, "text", "description"));
+                if (text.Length == 0) { text = name; name = ""; }
+                if (text.Length == 0) break;
+                steps.Add(new RecipeStep { Heading = name.Length > 0 && name != text ? name : section, Text = text });
+                break;
+            }
+        }
+    }
+
+    /// "1. Corta…" → "Corta…": the step list numbers itself.
+    private static string StripNumber(string text)
+    {
+        int i = 0;
+        while (i < text.Length && char.IsDigit(text[i])) i++;
+        return i > 0 && i < 4 && i + 1 < text.Length && (text[i] == '.' || text[i] == ')') ? text[(i + 1)..].TrimStart() : text;
+    }
+
+    private static int Minutes(JsonElement o)
+    {
+        if (o.TryGetProperty("totalTime", out var t) && DurationReader.Minutes(t) is > 0 and var total) return total;
+        int prep = o.TryGetProperty("prepTime", out var p) ? DurationReader.Minutes(p) : 0;
+        int cook = o.TryGetProperty("cookTime", out var c) ? DurationReader.Minutes(c) : 0;
+        return prep + cook;
+    }
+
+    private static void ReadCategories(JsonElement o, RecipeVocabulary vocabulary, RecipeFile r)
+    {
+        var given = SplitList(Strings(o, "recipeCategory"));
+        var subs = Strings(o, Ns + "subcategories");
+        if (vocabulary.Categories.Count == 0)
+        {
+            r.Categories = given.Where(g => !subs.Contains(g)).ToList();
+            r.Subcategories = subs;
+            return;
+        }
+        foreach (var g in given.Concat(subs))
+        {
+            if (RecipeVocabulary.Match(vocabulary.Categories, g) is { } c && !r.Categories.Contains(c)) r.Categories.Add(c);
+            else if (RecipeVocabulary.Match(vocabulary.Subcategories, g) is { } s && !r.Subcategories.Contains(s)) r.Subcategories.Add(s);
+        }
+    }
+
+    private static string Video(JsonElement o)
+    {
+        if (!o.TryGetProperty("video", out var v)) return null;
+        foreach (var e in v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().ToArray() : new[] { v })
+        {
+            if (e.ValueKind == JsonValueKind.String && YouTubeId.From(e.GetString()) is { } id) return id;
+            if (e.ValueKind != JsonValueKind.Object) continue;
+            foreach (var key in new[] { "contentUrl", "embedUrl", "url", "@id" })
+                if (YouTubeId.From(FirstString(e, key)) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// Ingredient lines: a list of strings, or one string with a line, a semicolon or a comma between them.
+    private static List<string> Lines(JsonElement o, params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (!o.TryGetProperty(key, out var e)) continue;
+            var items = Strings(o, key);
+            if (items.Count == 1 && e.ValueKind == JsonValueKind.String)
+            {
+                var one = Clean(e.GetString());
+                char[] seps = one.Contains('\n') ? ['\n'] : one.Contains(';') ? [';'] : [','];
+                items = one.Split(seps).Select(s => s.Trim()).Where(s => s.Length > 0).ToList();
+            }
+            if (items.Count > 0) return items.Select(CleanLine).Where(s => s.Length > 0).ToList();
+        }
+        return new();
+    }
+
+    /// "a, b" and ["a", "b"] alike, for categories and keywords.
+    private static List<string> SplitList(List<string> items) =>
+        items.SelectMany(i => i.Split(',')).Select(s => CleanLine(s).Trim()).Where(s => s.Length > 0).Distinct().ToList();
+
+    private static List<string> Strings(JsonElement o, string key)
+    {
+        var list = new List<string>();
+        if (!o.TryGetProperty(key, out var e)) return list;
+        void Add(JsonElement x)
+        {
+            switch (x.ValueKind)
+            {
+                case JsonValueKind.String: list.Add(x.GetString()); break;
+                case JsonValueKind.Number: list.Add(x.GetRawText()); break;
+                case JsonValueKind.Array: foreach (var i in x.EnumerateArray()) Add(i); break;
+                case JsonValueKind.Object:
+                    var t = FirstString(x, "text", "name", "@value");
+                    if (t.Length > 0) list.Add(t);
+                    break;
+            }
+        }
+        Add(e);
+        return list;
+    }
+
+    private static string Text(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : "";
+
+    private static string FirstString(JsonElement o, params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (!o.TryGetProperty(key, out var e)) continue;
+            if (e.ValueKind == JsonValueKind.String) return e.GetString() ?? "";
+            if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() > 0 && e[0].ValueKind == JsonValueKind.String) return e[0].GetString() ?? "";
+            if (e.ValueKind == JsonValueKind.Object && FirstString(e, "@value", "text", "name") is { Length: > 0 } inner) return inner;
+        }
+        return "";
+    }
+}

@@ -1,0 +1,46 @@
+namespace Wuq.Vorla;
+
+/// The user's own recipes: one YAML file each in `recetas/` of the data folder; deleting moves a
+/// file into `recetas/papelera/`, so nothing is lost by a click.
+public sealed class UserRecipeFolder
+{
+    public const string FolderName = "recetas";
+    public const string TrashName = "papelera";
+
+    public UserRecipeFolder(string dataDir)
+    {
+        Folder = Path.Combine(dataDir, FolderName);
+        Trash = Path.Combine(Folder, TrashName);
+    }
+
+    public string Folder { get; }
+    public string Trash { get; }
+
+    public string PathOf(string id) => Path.Combine(Folder, id + ".yaml");
+
+    /// A fresh id for a title, free in the folder, in the trash and among `others` (the catalogue's ids).
+    public string NewId(string title, Func<string, bool> others) =>
+        RecipeIdMaker.Make(title, id => others(id) || File.Exists(PathOf(id)) || File.Exists(Path.Combine(Trash, id + ".yaml")));
+
+    /// Writes the recipe, giving it an id first when it has none; returns the file's path.
+    public string Save(RecipeFile r, Func<string, bool> others)
+    {
+        if (string.IsNullOrEmpty(r.Id)) r.Id = NewId(r.Title, others);
+        var path = PathOf(r.Id);
+        AtomicFile.WriteAllText(path, RecipeFileWriter.ToYaml(r));
+        r.Source = Path.GetFileName(path);
+        return path;
+    }
+
+    /// Moves the recipe's file into the trash, under a name that overwrites nothing; returns where it went.
+    public string Delete(string id)
+    {
+        var path = PathOf(id);
+        if (!File.Exists(path)) throw new FileNotFoundException($"no file for recipe '{id}'", path);
+        Directory.CreateDirectory(Trash);
+        var target = Path.Combine(Trash, id + ".yaml");
+        for (int n = 2; File.Exists(target); n++) target = Path.Combine(Trash, $"{id}-{n}.yaml");
+        File.Move(path, target);
+        return target;
+    }
+}
