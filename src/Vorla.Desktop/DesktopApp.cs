@@ -17,6 +17,14 @@ public sealed class DesktopApp
         AppPaths.PersistentDataPath = dataDir.TrimEnd(Path.DirectorySeparatorChar);
         using var logFile = OpenLog(dataDir);
 
+        if (options.Import != null || options.ExportId != null)
+        {
+            // the person reads the message on standard error once; the log file keeps its line
+            Log.ToStandardError = false;
+            var commands = new RecipeCommands(ContentLocator.Root(), dataDir, Console.Out, Console.Error);
+            return options.Import != null ? commands.Import(options.Import) : commands.Export(options.ExportId, options.ExportFile);
+        }
+
         Runtime runtime;
         try { runtime = VorlaApp.CreateRuntime(ContentLocator.Root()); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vorla.Desktop;
 
-/// The command line: --data-dir DIR, --headless, --size WxH, --quit-after SECONDS, --screenshot FILE, --script FILE, --frame-stats FILE.
+/// The command line: --data-dir DIR, --headless, --size WxH, --quit-after SECONDS, --screenshot FILE, --script FILE, --frame-stats FILE, --import FILE|URL, --export ID FILE.
 public sealed class DesktopOptions
 {
     public string DataDir { get; private set; }
@@ -13,6 +13,9 @@ public sealed class DesktopOptions
     public string Screenshot { get; private set; }
     public string Script { get; private set; }
     public string FrameStats { get; private set; }
+    public string Import { get; private set; }
+    public string ExportId { get; private set; }
+    public string ExportFile { get; private set; }
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -44,6 +47,8 @@ public sealed class DesktopOptions
                 case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
                 case "--script": o.Script = Path.GetFullPath(Value()); break;
                 case "--frame-stats": o.FrameStats = Path.GetFullPath(Value()); break;
+                case "--import": o.Import = Value(); break;
+                case "--export": o.ExportId = Value(); o.ExportFile = Value(); break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown argument '{args[i]}'");
             }
@@ -52,5 +57,7 @@ public sealed class DesktopOptions
     }
 
     public const string Usage =
-        "usage: Vorla [--data-dir DIR] [--headless] [--size WxH] [--quit-after SECONDS] [--screenshot FILE] [--script FILE] [--frame-stats FILE]";
+        "usage: Vorla [--data-dir DIR] [--headless] [--size WxH] [--quit-after SECONDS] [--screenshot FILE] [--script FILE] [--frame-stats FILE]\n" +
+        "       Vorla [--data-dir DIR] --import FILE|URL\n" +
+        "       Vorla [--data-dir DIR] --export ID FILE";
 }

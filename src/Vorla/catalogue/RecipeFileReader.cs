@@ -48,7 +48,8 @@ public static partial class RecipeFileReader
         return (recipes, problems);
     }
 
-    public static (RecipeFile Recipe, string Problem) Read(string path)
+    /// `own`: a file of the user's folder, written by the editor or by hand (see OwnRecipeRules).
+    public static (RecipeFile Recipe, string Problem) Read(string path, bool own = false)
     {
         var name = Path.GetFileName(path);
         RecipeFile r;
@@ -76,6 +77,7 @@ public static partial class RecipeFileReader
         r.Source = name;
         string Bad(string field, string why) => $"{name}: {field}: {why}";
         if (string.IsNullOrWhiteSpace(r.Id) || !IdPattern().IsMatch(r.Id)) return (null, Bad("id", "needs letters and digits only, starting with a letter"));
+        if (own) return OwnRecipeRules.Check(r, Bad);
         if (string.IsNullOrWhiteSpace(r.Title)) return (null, Bad("title", "is missing"));
         if (r.Categories == null || r.Categories.Count == 0 || r.Categories.Any(c => string.IsNullOrWhiteSpace(c))) return (null, Bad("categories", "needs at least one category"));
         if (r.Minutes <= 0) return (null, Bad("minutes", "needs a whole number of minutes above 0"));

@@ -28,6 +28,7 @@ public static class RecipeJsonLdWriter
             Strings(w, "recipeCategory", r.Categories);
             if (r.Tags.Count > 0) w.WriteString("keywords", string.Join(", ", r.Tags));
             if (r.Minutes > 0) w.WriteString("totalTime", Duration(r.Minutes));
+            if (r.Servings is int n) w.WriteString("recipeYield", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Strings(w, "recipeIngredient", r.Ingredients);
             w.WritePropertyName("recipeInstructions");
             w.WriteStartArray();

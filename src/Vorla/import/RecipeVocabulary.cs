@@ -10,6 +10,18 @@ public sealed class RecipeVocabulary
 
     public static readonly RecipeVocabulary Empty = new();
 
+    /// The words the given recipes use, first use first.
+    public static RecipeVocabulary FromRecipes(IEnumerable<RecipeFile> recipes)
+    {
+        var list = recipes.ToList();
+        return new RecipeVocabulary
+        {
+            Categories = list.SelectMany(r => r.Categories).Distinct().ToList(),
+            Subcategories = list.SelectMany(r => r.Subcategories).Distinct().ToList(),
+            Tags = list.SelectMany(r => r.Tags).Concat(list.SelectMany(r => r.SubTags)).Distinct().ToList(),
+        };
+    }
+
     /// The app's spelling of a name, or null when it is not one of them.
     public static string Match(IEnumerable<string> known, string name)
     {

@@ -33,6 +33,7 @@ public static class SchemaRecipeReader
         var used = new HashSet<string>();
         r.Steps = Steps(o, used);
         r.Minutes = Minutes(o);
+        r.Servings = Servings(o);
         ReadCategories(o, vocabulary, r);
         r.Video = Video(o) ?? "NO_VIDEO";
 
@@ -138,6 +139,17 @@ public static class SchemaRecipeReader
         int prep = o.TryGetProperty("prepTime", out var p) ? DurationReader.Minutes(p) : 0;
         int cook = o.TryGetProperty("cookTime", out var c) ? DurationReader.Minutes(c) : 0;
         return prep + cook;
+    }
+
+    /// "4", 4, "4 raciones", ["4", "4 personas"]: the first whole number.
+    private static int? Servings(JsonElement o)
+    {
+        foreach (var s in Strings(o, "recipeYield"))
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(s, @"\d+");
+            if (m.Success && int.TryParse(m.Value, out var n) && n is > 0 and < 1000) return n;
+        }
+        return null;
     }
 
     private static void ReadCategories(JsonElement o, RecipeVocabulary vocabulary, RecipeFile r)

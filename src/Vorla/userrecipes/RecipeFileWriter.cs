@@ -21,12 +21,14 @@ public static class RecipeFileWriter
             ["subTags"] = r.SubTags,
             ["shopping"] = r.Shopping,
             ["minutes"] = r.Minutes,
+            ["servings"] = r.Servings,
             ["video"] = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : r.Video,
             ["linked"] = r.Linked,
             ["ingredients"] = r.Ingredients,
             ["steps"] = r.Steps.Select(s => new Dictionary<string, string> { ["heading"] = s.Heading ?? "", ["text"] = s.Text ?? "" }).ToList(),
             ["notes"] = r.Notes ?? "",
         };
+        if (r.Servings == null) map.Remove("servings");
         return serializer.Serialize(map);
     }
 }

@@ -24,6 +24,7 @@ public static class ImportFixture
         Assert.Equal(expected.SubTags, actual.SubTags);
         Assert.Equal(expected.Shopping, actual.Shopping);
         Assert.Equal(expected.Minutes, actual.Minutes);
+        Assert.Equal(expected.Servings, actual.Servings);
         Assert.Equal(expected.Video, actual.Video);
         Assert.Equal(expected.Linked, actual.Linked);
         Assert.Equal(expected.Ingredients, actual.Ingredients);

@@ -44,7 +44,7 @@ public sealed class UserRecipeFolderTests : IDisposable
         r.Notes = "Una línea: con dos puntos.\n\n- y un guion";
         var path = folder.Save(r, _ => false);
 
-        var (back, problem) = RecipeFileReader.Read(path);
+        var (back, problem) = RecipeFileReader.Read(path, own: true);
         Assert.Null(problem);
         ImportFixture.AssertSame(r, back);
         Assert.Equal("PistoManchegoHuevo", back.Id);

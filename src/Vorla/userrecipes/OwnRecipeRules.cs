@@ -1,0 +1,40 @@
+namespace Wuq.Vorla;
+
+/// What a file of the user's folder must hold: a title and at least one ingredient or step. The
+/// cook may leave out the category or the time, and a '<' is a character like any other.
+public static class OwnRecipeRules
+{
+    public static (RecipeFile Recipe, string Problem) Check(RecipeFile r, Func<string, string, string> bad)
+    {
+        if (string.IsNullOrWhiteSpace(r.Title)) return (null, bad("title", "is missing"));
+        r.Categories = (r.Categories ?? new()).Where(c => !string.IsNullOrWhiteSpace(c)).ToList();
+        r.Steps = (r.Steps ?? new()).Where(s => s != null && !string.IsNullOrWhiteSpace(s.Text)).ToList();
+        r.Ingredients = (r.Ingredients ?? new()).Where(i => !string.IsNullOrWhiteSpace(i)).ToList();
+        foreach (var s in r.Steps) s.Heading ??= "";
+        if (r.Minutes < 0) return (null, bad("minutes", "needs a whole number of minutes, 0 or more"));
+        if (r.Servings is <= 0) return (null, bad("servings", "needs a whole number of people above 0"));
+        if (r.Steps.Count == 0 && r.Ingredients.Count == 0) return (null, bad("ingredients", "needs at least one ingredient or one step"));
+        r.Subcategories ??= new();
+        r.Tags ??= new();
+        r.SubTags ??= new();
+        r.Shopping ??= new();
+        r.Linked ??= new();
+        r.Notes ??= "";
+        r.Video = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : r.Video.Trim();
+        return (r, null);
+    }
+
+    /// What the editor says is missing before it saves, or null when the recipe can be saved.
+    public static string Missing(RecipeFile r)
+    {
+        bool title = !string.IsNullOrWhiteSpace(r.Title);
+        bool body = r.Ingredients.Any(i => !string.IsNullOrWhiteSpace(i)) || r.Steps.Any(s => !string.IsNullOrWhiteSpace(s.Text));
+        return (title, body) switch
+        {
+            (false, false) => "Falta el título y al menos un ingrediente o un paso.",
+            (false, true) => "Falta el título.",
+            (true, false) => "Falta al menos un ingrediente o un paso.",
+            _ => null,
+        };
+    }
+}
