@@ -169,7 +169,9 @@ public sealed class Runtime
         }
         Time.InFixedStep = false;
 
-        Events.Process();
+        // a failure anywhere in input handling is logged; the frame loop never ends on it
+        try { Events.Process(); }
+        catch (Exception e) { Log.Error("input handling failed: " + e); }
 
         RunPhase(scene.Phases().Frame, Phase.Frame);
 

@@ -32,7 +32,14 @@ public sealed class EventSystem
         if (Focused == field) return;
         var old = Focused;
         Focused = field;
-        old?.OnFocusLost();
+        if (old != null) Guard(old, "losing the focus", () => old.OnFocusLost());
+    }
+
+    /// A failing handler is logged with its node and the frame goes on.
+    private static void Guard(object handler, string what, Action call)
+    {
+        try { call(); }
+        catch (Exception ex) { Log.Error($"{handler.GetType().Name} on '{(handler as Component)?.Node?.Path}' failed {what}: {ex}"); }
     }
 
     /// The topmost active widget that takes the pointer at this screen point.
@@ -96,7 +103,7 @@ public sealed class EventSystem
         }
 
         if (Focused is Component f && !f.IsActiveAndEnabled) SetFocus(null);
-        Focused?.OnTextInput(input.TypedText, input);
+        if (Focused is { } focused) Guard(focused, "handling the keyboard", () => focused.OnTextInput(input.TypedText, input));
     }
 
     private static bool IsInside(Node n, Node ancestor)

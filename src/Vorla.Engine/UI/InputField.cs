@@ -84,8 +84,11 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
         {
             if (char.IsControl(ch)) continue;
             if (characterLimit > 0 && text.Length >= characterLimit) break;
-            Text = text.Insert(Caret, ch.ToString());
-            Caret++;
+            Caret = Math.Clamp(Caret, 0, text.Length);
+            var wanted = text.Insert(Caret, ch.ToString());
+            Text = wanted;
+            // a value-changed handler may have put another text in its place: the caret goes to its end
+            Caret = text == wanted ? Caret + 1 : text.Length;
         }
         if (input.GetKeyDown(Key.Backspace) && Caret > 0) { int c = Caret; Caret--; Text = text.Remove(c - 1, 1); }
         if (input.GetKeyDown(Key.Delete) && Caret < text.Length) Text = text.Remove(Caret, 1);

@@ -113,6 +113,21 @@ public class TimerTests
     }
 
     [Fact]
+    public void ALetterTypedAmongDigitsEmptiesTheFieldAndTypingGoesOn()
+    {
+        var errors = new List<string>();
+        using var sink = Log.AddSink(l => { if (l.StartsWith("ERROR", StringComparison.Ordinal)) lock (errors) errors.Add(l); });
+        var (app, _) = OnTimerPage();
+        using var _app = app;
+        app.Host.Type("HoursField", "12a5");
+        Assert.Equal("005:00:00", Fields(app)); // the letter made "00", the 5 went on after it
+        app.Host.Type("MinutesField", "3");
+        app.Host.Step();
+        Assert.True(ChronometerHandler.Singleton.StartChronometerButton.ActiveSelf);
+        lock (errors) Assert.Empty(errors);
+    }
+
+    [Fact]
     public void ARunCountsDownRingsNotifiesAndStops()
     {
         var (app, clock) = OnTimerPage();

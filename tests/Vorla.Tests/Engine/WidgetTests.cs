@@ -104,6 +104,69 @@ public class WidgetTests
         Assert.False(field.IsFocused);
     }
 
+    public sealed class Ticker : Component
+    {
+        public int frames;
+        protected override void OnFrame() => frames++;
+    }
+
+    public sealed class Thrower : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public void OnPointerDown(PointerEvent e) => throw new InvalidOperationException("down");
+        public void OnPointerUp(PointerEvent e) => throw new InvalidOperationException("up");
+    }
+
+    [Fact]
+    public void AHandlerThatReplacesTheTextWhileTypingLeavesTheCaretAtItsEnd()
+    {
+        var (_, scene, host) = EngineFixture.Empty();
+        var field = new InputField { size = new(600, 120), characterLimit = 4 };
+        scene.CreateNode("Field").AddComponent(field);
+        // as a digits-only check does: anything else becomes "00"
+        field.ValueChanged += t => { if (t.Any(c => !char.IsDigit(c))) field.Text = "00"; };
+        host.Tap("Field");
+        foreach (var ch in "12a5") { host.Input.Type(ch.ToString()); host.Step(); }
+        Assert.Equal("005", field.Text);
+        Assert.Equal(3, field.Caret);
+        host.Input.Type("x9");
+        host.Step();
+        Assert.Equal("009", field.Text);
+    }
+
+    [Fact]
+    public void AFailingInputOrEventHandlerIsLoggedWithItsNodeAndTheFramesGoOn()
+    {
+        var lines = new List<string>();
+        using var sink = Log.AddSink(l => { lock (lines) lines.Add(l); });
+        var (_, scene, host) = EngineFixture.Empty();
+        var ticker = scene.CreateNode("Ticker").AddComponent<Ticker>();
+        var field = new InputField { size = new(600, 120) };
+        var fieldNode = scene.CreateNode("Field");
+        fieldNode.LocalPosition = new(0, 300, 0);
+        fieldNode.AddComponent(field);
+        field.ValueChanged += _ => throw new InvalidOperationException("value");
+        field.EndEdit += _ => throw new InvalidOperationException("end");
+        Box(scene, "Bomb", new(0, -300, 0), new(200, 200)).AddComponent<Thrower>();
+
+        host.Tap("Field");
+        host.Input.Type("a");
+        host.Step();
+        host.Key1(Key.Enter);
+        host.Tap("Field");
+        host.Tap("Bomb"); // ends the edit too
+        int before = ticker.frames;
+        host.Step(3);
+
+        Assert.Equal(before + 3, ticker.frames);
+        Assert.Equal("a", field.Text);
+        List<string> logged;
+        lock (lines) logged = lines.ToList();
+        Assert.Contains(logged, l => l.Contains("'Field'") && l.Contains("value"));
+        Assert.Contains(logged, l => l.Contains("'Field'") && l.Contains("end"));
+        Assert.Contains(logged, l => l.Contains("'Bomb'") && l.Contains("down"));
+        Assert.Contains(logged, l => l.Contains("'Bomb'") && l.Contains("up"));
+    }
+
     [Fact]
     public void SliderFollowsThePointerInWholeNumbersAndTogglesFlip()
     {
