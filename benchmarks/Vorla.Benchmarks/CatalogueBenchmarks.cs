@@ -32,9 +32,9 @@ public class CatalogueBenchmarks
 
     private static Runtime Start(string contentRoot)
     {
-        AppPaths.PersistentDataPath = Path.Combine(Path.GetTempPath(), "vorla-bench-data-" + Guid.NewGuid().ToString("N"));
-        VorlaApp.AnalyticsFactory = () => new MemoryAnalytics();
-        var rt = VorlaApp.CreateRuntime(contentRoot);
+        var data = Path.Combine(Path.GetTempPath(), "vorla-bench-data-" + Guid.NewGuid().ToString("N"));
+        var services = new VorlaServices(data, contentRoot) { Analytics = new MemoryAnalytics(), TimerClock = new GameTimerClock() };
+        var rt = VorlaApp.CreateRuntime(contentRoot, services);
         rt.LoadSceneNow(1);
         rt.Step(1 / 60f);
         return rt;

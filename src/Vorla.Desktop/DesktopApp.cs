@@ -14,7 +14,6 @@ public sealed class DesktopApp
     public int Run()
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataPath());
-        AppPaths.PersistentDataPath = dataDir.TrimEnd(Path.DirectorySeparatorChar);
         using var logFile = OpenLog(dataDir);
 
         if (options.Import != null || options.ExportId != null)
@@ -25,8 +24,12 @@ public sealed class DesktopApp
             return options.Import != null ? commands.Import(options.Import) : commands.Export(options.ExportId, options.ExportFile);
         }
 
+        var content = ContentLocator.Root();
+        var services = new VorlaServices(dataDir, content);
+        // headless frames outrun the wall clock: the timer counts the host's game time there
+        if (options.Headless) services.TimerClock = new GameTimerClock();
         Runtime runtime;
-        try { runtime = VorlaApp.CreateRuntime(ContentLocator.Root()); }
+        try { runtime = VorlaApp.CreateRuntime(content, services); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Error("the app's content could not be read: " + e.Message);
@@ -40,6 +43,7 @@ public sealed class DesktopApp
             script = new ScriptRunner(runtime, File.ReadAllText(options.Script), p => runtime.Machine.Screenshots.TakeScreenshot(p), Directory.GetCurrentDirectory());
         }
 
+        using var run = runtime;
         using var stats = options.FrameStats == null ? null : OpenStats(runtime, options.FrameStats);
         try
         {

@@ -9,20 +9,19 @@ public static class VorlaApp
     public const string SplashScene = "splash.yaml";
     public const string MainScene = "main.yaml";
 
-    /// The analytics sink and the address opener; tests replace them before creating the runtime.
-    public static Func<IAnalyticsService> AnalyticsFactory = () => new JsonLinesAnalytics(AppPaths.PersistentDataPath);
-    public static Action<string> OpenUrl = UrlOpener.Open;
-    public static Func<ChronometerHandler, ThreadCounter> CounterFactory = page => new ThreadCounter(page.AlertTimeIsOver, page.PlayAndroidAlertSound);
-
-    public static Runtime CreateRuntime(string contentRoot, MachineServices machine = null)
+    /// A run of the app on the content folder, served by the given services; disposing the runtime
+    /// ends the run and disposes them.
+    public static Runtime CreateRuntime(string contentRoot, VorlaServices services, MachineServices machine = null)
     {
         var runtime = new Runtime(machine)
         {
             ContentRoot = contentRoot,
             Fonts = FontSet.Load(Path.Combine(contentRoot, "fonts")),
         };
-        AppPaths.StreamingAssetsPath = Path.Combine(contentRoot, "streaming");
-        StartNewRun(runtime);
+        runtime.Provide(services);
+        services.Bind(runtime);
+        AppPaths.PersistentDataPath = services.DataFolder.Path;
+        StartNewRun(runtime, services);
         var registry = new ComponentRegistry(typeof(VorlaApp).Assembly);
         var scenes = Path.Combine(contentRoot, "scenes");
         runtime.AddScene(rt => new SceneLoader(registry, scenes).Load(SplashScene));
@@ -32,7 +31,7 @@ public static class VorlaApp
 
     /// Process-wide state starts afresh for a run: stores reread their files, flags and registries
     /// go back to their start values.
-    private static void StartNewRun(Runtime runtime)
+    private static void StartNewRun(Runtime runtime, VorlaServices services)
     {
         WuqCrossPlatformInputManager.StartNewRun(() => runtime.Time.FrameCount);
         BookmarkParameterReader.Unload();
@@ -45,11 +44,6 @@ public static class VorlaApp
         DraggableObject.DraggableObjectList.Clear();
         DraggableObject.SENSIBILITY = 1;
         WuqButtonHandler.lastButtonInUpState = null;
-        AnalyticsHandler.Service = AnalyticsFactory();
-        PageHandler.OpenUrl = OpenUrl;
-        ChronometerHandler.CounterFactory = CounterFactory;
-        var player = new DesktopVideoPlayer();
-        player.Failed += () => PageHandler.Singleton?.Video.ShowFailed();
-        VideoControls.actualYoutubePlayer = player;
+        services.Video.Failed += () => PageHandler.Singleton?.Video.ShowFailed();
     }
 }

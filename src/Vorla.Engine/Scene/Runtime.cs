@@ -6,8 +6,9 @@ namespace Vorla.Engine;
 /// Each Step is one frame. Order within a frame: posted actions, pending scene load, first-frame
 /// calls, fixed steps, pointer events, per-frame calls, deferred routines, after-frame calls,
 /// destruction of what was destroyed during the frame.
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
+    private readonly Dictionary<Type, object> services = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<Routine> routines = new();
     private readonly List<Component> pendingStart = new();
@@ -40,6 +41,31 @@ public sealed class Runtime
     public event Action<Scene> SceneLoaded;
 
     public void AddScene(Func<Runtime, Scene> build) => sceneList.Add(build);
+
+    /// Raised on the frame thread at the start of every frame, after the posted actions, with the
+    /// frame's time already advanced (clocks that follow game time tick from here).
+    public event Action<FrameTime> FrameStarting;
+
+    /// What the app on top of the engine keeps for the run, one object a type; disposed with the run.
+    public void Provide<T>(T service) where T : class => services[typeof(T)] = service;
+    public T Get<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// Ends the run: the scene is unloaded (its components are destroyed and stop their work) and
+    /// what was provided to the run is disposed.
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Scene?.Unload();
+        Scene = null;
+        routines.Clear();
+        pendingStart.Clear();
+        FrameStarting = null;
+        foreach (var s in services.Values) (s as IDisposable)?.Dispose();
+        services.Clear();
+    }
+
+    private bool disposed;
 
     public void Quit() => QuitRequested = true;
 
@@ -152,6 +178,8 @@ public sealed class Runtime
             try { action(); }
             catch (Exception e) { Log.Error("posted action failed: " + e); }
         }
+
+        FrameStarting?.Invoke(Time);
 
         if (pendingSceneIndex >= 0) LoadSceneNow(pendingSceneIndex);
         var scene = Scene;

@@ -7,9 +7,6 @@ public class AnalyticsHandler : Component
 {
     public static AnalyticsHandler Singleton;
 
-    /// The service events go to; the desktop writes JSON lines into the data folder.
-    public static IAnalyticsService Service { get; set; }
-
     public bool showDebug;
 
     protected override void OnFirstFrame()
@@ -55,7 +52,7 @@ public class AnalyticsHandler : Component
 
     private void Send(string name, Dictionary<string, object> values)
     {
-        var r = Service?.CustomEvent(name, values) ?? "NotInitialized";
+        var r = this.Services()?.Analytics?.CustomEvent(name, values) ?? "NotInitialized";
         Debug("r: " + r);
     }
 

@@ -64,7 +64,7 @@ public class LoadingHandler : Component
     {
         if (LoadingBG == null || LoadingBG.fading <= 0)
         {
-            StatusBarChanger.Show();
+            this.Services()?.StatusBar.Show();
             if (LoadingHUD != null && LoadingHUD.ActiveSelf && showAddOnLoading) AdsHandler.SHOW_REWARDED_ADD = true;
             LoadingHUD?.SetActive(false);
             Node.SetActive(false);

@@ -10,9 +10,6 @@ public partial class PageHandler
     public List<string> tutorialVideoIds = new();
     public string channelId = "";
 
-    /// Opens an address with the desktop's default handler.
-    public static Action<string> OpenUrl = _ => { };
-
     private static bool R(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true);
     private static bool P(string name) => WuqCrossPlatformInputManager.GetButtonDown(name, true);
     private static bool RP(string name) => R(name) || P(name);

@@ -7,7 +7,7 @@ namespace Wuq.Vorla;
 /// moving it far away, and answers which pages are showing. Its frame routine, back navigation,
 /// overlays and time range live in the other parts of this class; the drag zones, the culling and
 /// the video overlay are controllers of their own.
-public partial class PageHandler : Component
+public partial class PageHandler : Component, INoticeSink
 {
     public static PageHandler Singleton;
     public static float CounterBeforeAllowingClicks;
@@ -54,6 +54,7 @@ public partial class PageHandler : Component
     protected override void OnCreated()
     {
         Singleton = this;
+        this.Services()?.Notices.Attach(this);
         var timing = LoadingTime.Start();
         var general = Scene.Find("General");
         if (general != null) general.LocalPosition = Vector3.Zero;
@@ -88,7 +89,10 @@ public partial class PageHandler : Component
     protected override void OnDestroyed()
     {
         if (Singleton == this) Singleton = null;
+        this.Services()?.Notices.Detach(this);
     }
+
+    void INoticeSink.Show(string text, float seconds) => ShowNewSpecialInfoOverAll(text, seconds, "notice");
 
     private void NavLog(string operation, string zone)
     {

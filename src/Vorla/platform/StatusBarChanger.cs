@@ -2,16 +2,15 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// The phone's status bar has no desktop counterpart: the calls are recorded and change nothing.
-public static class StatusBarChanger
+/// The phone's status bar has no desktop counterpart: the call is logged once and changes nothing.
+public sealed class StatusBarChanger
 {
-    public static int ShowCalls { get; private set; }
+    private bool logged;
 
-    public static void Show()
+    public void Show()
     {
-        ShowCalls++;
-        if (ShowCalls == 1) Log.Info("status bar: shown (nothing to change on a desktop window)");
+        if (logged) return;
+        logged = true;
+        Log.Info("status bar: shown (nothing to change on a desktop window)");
     }
-
-    public static void ResetCounts() => ShowCalls = 0;
 }

@@ -25,9 +25,6 @@ public class ChronometerHandler : Component
         set => Volatile.Write(ref state, (int)value);
     }
 
-    /// The counter the page makes; tests give one with a clock of their own.
-    public static Func<ChronometerHandler, ThreadCounter> CounterFactory = VorlaApp.CounterFactory;
-
     protected override void OnCreated()
     {
         Singleton = this;
@@ -43,14 +40,14 @@ public class ChronometerHandler : Component
         StopChronometerButton_1 = Scene.Find("StopChronometerButton_1");
         StopChronometerButton_2 = Scene.Find("StopChronometerButton_2");
         DeviceSetUp();
-        tc = CounterFactory(this);
+        tc = new ThreadCounter(AlertTimeIsOver, PlayAndroidAlertSound, this.Services().TimerClock);
         Reset();
         PageHandler.AddDebugLine(timing.Line("ChronometerHandler LoadingTime: "));
     }
 
     protected override void OnDestroyed()
     {
-        if (tc != null) { tc.loop = false; tc.Stop(); }
+        tc?.Dispose();
         if (Singleton == this) Singleton = null;
     }
 
@@ -215,24 +212,24 @@ public class ChronometerHandler : Component
         CopyFileNormal();
         toastExample = DevicePlugin.instance(Runtime);
         toastExample.setContext(Runtime);
-        var path = Path.Combine(AppPaths.PersistentDataPath, soundName);
+        var path = Path.Combine(this.Services().DataFolder.Path, soundName);
         Runtime.Post(() => toastExample.LoadSound(path));
     }
 
     public void CopyFileNormal()
     {
-        var source = Path.Combine(AppPaths.StreamingAssetsPath, "sonar_slow.mp3");
-        var target = Path.Combine(AppPaths.PersistentDataPath, soundName);
+        const string source = "sonar_slow.mp3";
+        var services = this.Services();
+        var target = Path.Combine(services.DataFolder.Path, soundName);
         try
         {
-            var bytes = File.ReadAllBytes(source);
-            Log.Info("Write sound to " + target);
-            Directory.CreateDirectory(AppPaths.PersistentDataPath);
+            var bytes = services.Assets.Read(source);
+            Directory.CreateDirectory(services.DataFolder.Path);
             File.WriteAllBytes(target, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(" -> Can't read " + source + ": " + e.Message);
+            Log.Error($"the alarm sound {source} could not be copied to {target}: {e.Message}");
         }
     }
 
@@ -245,7 +242,13 @@ public class ChronometerHandler : Component
 
     public const string NotificationText = "La alarma de Lumidrae ha finalizado";
 
-    public void LaunchNotification() => DesktopNotifications.Send(NotificationText, NotificationText);
+    /// A notice in the window and a desktop notification.
+    public void LaunchNotification()
+    {
+        var services = this.Services();
+        services?.Notices.Show(NotificationText, 3);
+        services?.Notifier.Send(NotificationText, NotificationText);
+    }
 
     public void ShowToastMessage(string text)
     {

@@ -1,33 +1,27 @@
 namespace Wuq.Vorla;
 
-/// The kitchen timer's countdown: a worker thread that wakes once a second, recomputes the remaining
-/// time from the end instant, reports the end once and then sounds the alarm on every tick until
-/// stopped. One lock guards every field; the callbacks only post work, so holding it is safe.
-public sealed class ThreadCounter
+/// The kitchen timer's countdown: woken by its clock once a second, it recomputes the remaining time
+/// from the end instant, reports the end once and then sounds the alarm on every tick until stopped.
+/// One lock guards every field; the callbacks only post work, so holding it is safe.
+public sealed class ThreadCounter : IDisposable
 {
     private readonly object gate = new();
     private readonly Action alertTimeIsOver;
     private readonly Action playAlertSound;
-    private readonly Func<DateTime> now;
-    private readonly TimeSpan tick;
+    private readonly ITimerClock clock;
+    private IDisposable ticking;
     public int soundCounter;
     public bool playing;
-    private readonly Thread _t1;
-    public volatile bool loop = true;
     public bool launchNotification = true;
     private int mainCounter;
     private DateTime timeToStop;
 
-    /// The timer page's callbacks. A test gives its own clock and no worker, and calls Tick itself.
-    public ThreadCounter(Action alertTimeIsOver, Action playAlertSound, Func<DateTime> now = null, bool startWorker = true)
+    public ThreadCounter(Action alertTimeIsOver, Action playAlertSound, ITimerClock clock)
     {
         this.alertTimeIsOver = alertTimeIsOver;
         this.playAlertSound = playAlertSound;
-        this.now = now ?? (() => DateTime.Now);
-        tick = TimeSpan.FromMilliseconds(1000);
-        if (!startWorker) return;
-        _t1 = new Thread(_func1) { IsBackground = true, Name = "Vorla timer" };
-        _t1.Start();
+        this.clock = clock;
+        ticking = clock.Every(TimeSpan.FromSeconds(1), Tick);
     }
 
     public int MainCounter
@@ -41,7 +35,7 @@ public sealed class ThreadCounter
         lock (gate)
         {
             launchNotification = true;
-            timeToStop = now().AddSeconds(mainCounter);
+            timeToStop = clock.Now.AddSeconds(mainCounter);
             playing = true;
         }
     }
@@ -61,22 +55,21 @@ public sealed class ThreadCounter
         }
     }
 
-    private void _func1()
+    /// Stops the countdown and its clock's ticks (the worker thread, on the desktop) for good.
+    public void Dispose()
     {
-        while (loop)
-        {
-            Tick();
-            Thread.Sleep(tick);
-        }
+        Stop();
+        var t = Interlocked.Exchange(ref ticking, null);
+        t?.Dispose();
     }
 
-    /// One tick of the worker; public so a test can step the countdown without waiting.
+    /// One tick of the countdown; public so a test can step it without waiting.
     public void Tick()
     {
         lock (gate)
         {
             if (!playing) return;
-            mainCounter = (int)(timeToStop - now()).TotalSeconds;
+            mainCounter = (int)(timeToStop - clock.Now).TotalSeconds;
             soundCounter--;
             if (mainCounter > 0) return;
             if (launchNotification)

@@ -7,7 +7,7 @@ public class GoToUrlButton : Component, IPointerClickHandler
 {
     public string url = "";
 
-    public void GoToURL() => PageHandler.OpenUrl(url);
+    public void GoToURL() => this.Services()?.Urls.Open(url);
 
     public void OnPointerClick(PointerEvent e) => GoToURL();
 }

@@ -75,8 +75,8 @@ public sealed class VideoController
         else if (P("ShowVideoOptionsButton")) showVideoOptionsButton = !showVideoOptionsButton;
         else if (P("VideoVolumeButtonOn")) videoVolumeLevel = 0;
         else if (P("VideoVolumeButtonOff")) videoVolumeLevel = 1;
-        else if (P("ShowInYoutubeButton")) PageHandler.OpenUrl(WatchAddress(lastYoutubeVideoURL));
-        else if (P("SubscribeToYoutubeButton")) PageHandler.OpenUrl(ChannelAddress(pages.channelId));
+        else if (P("ShowInYoutubeButton")) pages.Services()?.Urls.Open(WatchAddress(lastYoutubeVideoURL));
+        else if (P("SubscribeToYoutubeButton")) pages.Services()?.Urls.Open(ChannelAddress(pages.channelId));
         else if (pages.GetPageTutorialsEnabled()) TutorialLoop();
     }
 
@@ -109,7 +109,7 @@ public sealed class VideoController
         if (raw != null) raw.texture = VideoBG_OriginalTexture;
         VideoPlayer?.SetActive(false);
         Log.Info("StopYoutubeVideo");
-        VideoControls.actualYoutubePlayer?.Pause();
+        pages.Services()?.Video.Pause();
         ScreenOrientation = "AutoRotation";
         showVideoOptionsButton = true;
     }
@@ -136,7 +136,7 @@ public sealed class VideoController
     public void Play(string videoId)
     {
         Log.Info("PlayYoutubeVideoFormat: " + videoId);
-        var player = VideoControls.actualYoutubePlayer;
+        var player = pages.Services()?.Video;
         if (player == null) return;
         var address = "https://youtu.be/" + Uri.EscapeDataString(videoId ?? "");
         player.CurrentUrl = address;

@@ -7,7 +7,6 @@ namespace Wuq.Vorla;
 /// The video player's control bar: progress slider and text, play and pause, sound.
 public class VideoControls : Component
 {
-    public static IVideoPlayer actualYoutubePlayer;
     private Slider slider;
 
     protected override void OnFirstFrame()
@@ -21,7 +20,7 @@ public class VideoControls : Component
     protected override void OnFrame()
     {
         var pages = PageHandler.Singleton;
-        var player = actualYoutubePlayer;
+        var player = this.Services()?.Video;
         if (pages == null || player == null) return;
         Muted = pages.Video.videoVolumeLevel != 1;
         int total = player.TotalTime;
@@ -42,7 +41,7 @@ public class VideoControls : Component
 
     public void ValueChangeCheck()
     {
-        var player = actualYoutubePlayer;
+        var player = this.Services()?.Video;
         if (PageHandler.Singleton == null || player == null || slider == null) return;
         Log.Info("actualSliderValue: " + slider.Value + " -> totalTime: " + player.TotalTime);
         player.Seek(slider.Value);

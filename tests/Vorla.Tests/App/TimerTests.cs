@@ -7,20 +7,13 @@ namespace Vorla.Tests.App;
 
 public class TimerTests
 {
-    /// A clock the test moves by hand; there is no worker, so only the test's ticks count.
-    private sealed class Clock
-    {
-        public DateTime Now = new(2026, 12, 24, 13, 0, 0);
-        public void Advance(double seconds) => Now = Now.AddSeconds(seconds);
-    }
-
-    private static ThreadCounter Counter(Clock clock, List<string> calls) =>
-        new(() => calls.Add("end"), () => calls.Add("alarm"), () => clock.Now, startWorker: false);
+    private static ThreadCounter Counter(ManualTimerClock clock, List<string> calls) =>
+        new(() => calls.Add("end"), () => calls.Add("alarm"), clock);
 
     [Fact]
     public void ACountdownReportsTheEndOnceThenRingsEveryTick()
     {
-        var clock = new Clock();
+        var clock = new ManualTimerClock();
         var calls = new List<string>();
         var tc = Counter(clock, calls);
         tc.MainCounter = 10;
@@ -45,7 +38,7 @@ public class TimerTests
     [Fact]
     public void PauseKeepsTheWholeSecondsAndPlayResumesFromThem()
     {
-        var clock = new Clock();
+        var clock = new ManualTimerClock();
         var calls = new List<string>();
         var tc = Counter(clock, calls);
         tc.MainCounter = 10;
@@ -64,14 +57,10 @@ public class TimerTests
         Assert.Equal(new[] { "end", "alarm" }, calls);
     }
 
-    private static (AppHarness App, Clock Clock) OnTimerPage()
+    private static (AppHarness App, ManualTimerClock Clock) OnTimerPage()
     {
-        var clock = new Clock();
-        var keep = VorlaApp.CounterFactory;
-        VorlaApp.CounterFactory = page => new ThreadCounter(page.AlertTimeIsOver, page.PlayAndroidAlertSound, () => clock.Now, startWorker: false);
-        AppHarness app;
-        try { app = new AppHarness(); }
-        finally { VorlaApp.CounterFactory = keep; }
+        var clock = new ManualTimerClock();
+        var app = new AppHarness(configure: s => s.TimerClock = clock);
         app.StartMain();
         app.Host.Tap("MenuButton");
         app.Host.Tap("ShowChronometerButton");
@@ -151,7 +140,7 @@ public class TimerTests
         clock.Advance(30);
         app.Host.Tap("StartChronometerButton");
 
-        int played = DevicePlugin.PlayCount;
+        int played = app.Sounds.Played.Count;
         clock.Advance(45);
         page.tc.Tick();
         app.Host.Step(2);
@@ -162,7 +151,7 @@ public class TimerTests
         clock.Advance(1);
         page.tc.Tick();
         app.Host.Step();
-        Assert.Equal(played + 2, DevicePlugin.PlayCount);
+        Assert.Equal(played + 2, app.Sounds.Played.Count);
         Assert.True(page.StopChronometerButton_2.ActiveSelf);
         Assert.False(page.StartChronometerButton.ActiveSelf);
 
@@ -171,7 +160,7 @@ public class TimerTests
         clock.Advance(1);
         page.tc.Tick();
         app.Host.Step();
-        Assert.Equal(played + 2, DevicePlugin.PlayCount);
+        Assert.Equal(played + 2, app.Sounds.Played.Count);
         Assert.False(page.StopChronometerButton_1.ActiveSelf);
         Assert.Equal("00:00:00", Fields(app));
         Assert.Single(app.Notifications);

@@ -23,7 +23,7 @@ public class VideoTests
         using var app = OnRecipeWithVideo("abcdefghijk");
         app.Host.Tap("VideoButton");
         Assert.True(app.IsActive("VideoPlayer"));
-        Assert.Equal("https://youtu.be/abcdefghijk", VideoControls.actualYoutubePlayer.CurrentUrl);
+        Assert.Equal("https://youtu.be/abcdefghijk", app.Services.Video.CurrentUrl);
         // the window cannot stream: it says so, and the button opens the video in the browser
         Assert.True(app.Host.Scene.FindIncludingInactive("VideoFailedBG").ActiveSelf);
         app.Host.Step();

@@ -3,20 +3,26 @@ using Wuq.Vorla;
 
 namespace Vorla.Tests.Support;
 
-/// The real app, headless, on the real content, with a data folder of its own and analytics kept
-/// in memory.
+/// The real app, headless, on the real content, with a data folder of its own and services of the
+/// test's: analytics kept in memory, addresses, notifications and sounds recorded, the timer on the
+/// host's game clock. Disposing it ends the run.
 public sealed class AppHarness : IDisposable
 {
-    public AppHarness(string dataDir = null, string contentRoot = null)
+    public AppHarness(string dataDir = null, string contentRoot = null, Action<VorlaServices> configure = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vorla-test-" + Guid.NewGuid().ToString("N"), "data");
         Directory.CreateDirectory(DataDir);
-        AppPaths.PersistentDataPath = DataDir;
-        Analytics = new MemoryAnalytics();
-        VorlaApp.AnalyticsFactory = () => Analytics;
-        VorlaApp.OpenUrl = OpenedUrls.Add;
-        DesktopNotifications.Sender = (title, message) => { Notifications.Add(title); return Task.FromResult(true); };
-        Runtime = VorlaApp.CreateRuntime(contentRoot ?? ContentLocator.Root());
+        var content = contentRoot ?? ContentLocator.Root();
+        Services = new VorlaServices(DataDir, content)
+        {
+            Analytics = Analytics,
+            Urls = Urls,
+            Notifier = Notifier,
+            Sound = Sounds,
+            TimerClock = new GameTimerClock(),
+        };
+        configure?.Invoke(Services);
+        Runtime = VorlaApp.CreateRuntime(content, Services);
         Host = new HeadlessHost(Runtime);
     }
 
@@ -25,9 +31,14 @@ public sealed class AppHarness : IDisposable
     public string FilesDir => Path.GetDirectoryName(DataDir);
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
-    public MemoryAnalytics Analytics { get; }
-    public List<string> OpenedUrls { get; } = new();
-    public List<string> Notifications { get; } = new();
+    public VorlaServices Services { get; }
+    public MemoryAnalytics Analytics { get; } = new();
+    public RecordingUrlOpener Urls { get; } = new();
+    public RecordingNotifier Notifier { get; } = new();
+    public RecordingSound Sounds { get; } = new();
+    public List<string> OpenedUrls => Urls.Opened;
+    /// Titles of the desktop notifications sent.
+    public List<string> Notifications => Notifier.Titles;
 
     public HeadlessHost StartAtSplash()
     {
@@ -63,6 +74,7 @@ public sealed class AppHarness : IDisposable
 
     public void Dispose()
     {
+        Runtime.Dispose();
         try { Directory.Delete(FilesDir, true); } catch (IOException) { }
     }
 }

@@ -3,27 +3,17 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// The end-of-timer notification: a freedesktop notification over the session bus, and always a
-/// notice in the window too. Where no session bus answers, the notice and a log line remain.
-public static class DesktopNotifications
+/// A freedesktop notification over the session bus. Where no session bus answers, a log line says
+/// so (the notice in the window is shown by the caller either way).
+public sealed class DBusNotifier : INotifier
 {
-    /// Replaced in tests, which must not reach the machine's desktop.
-    public static Func<string, string, Task<bool>> Sender = SendOverDBus;
-
-    public static int Sent { get; private set; }
-
-    public static void Send(string title, string message)
-    {
-        Sent++;
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll(message, 3, "LaunchNotification");
-        _ = Deliver(Sender, title, message);
-    }
+    public void Send(string title, string message) => _ = Deliver(title, message);
 
     // runs to its first wait on the caller's thread, then finishes on its own
-    private static async Task Deliver(Func<string, string, Task<bool>> send, string title, string message)
+    private static async Task Deliver(string title, string message)
     {
         bool ok;
-        try { ok = await send(title, message).ConfigureAwait(false); }
+        try { ok = await SendOverDBus(title, message).ConfigureAwait(false); }
         catch (Exception e) { Log.Info("notification: " + e.Message); ok = false; }
         if (!ok) Log.Info("notification: no desktop notification service answered; the notice in the window stays");
     }

@@ -1,0 +1,9 @@
+using Wuq.Vorla;
+
+namespace Vorla.Tests.Support;
+
+public sealed class RecordingNotifier : INotifier
+{
+    public List<string> Titles { get; } = new();
+    public void Send(string title, string message) => Titles.Add(title);
+}
