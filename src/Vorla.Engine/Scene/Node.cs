@@ -13,10 +13,26 @@ public sealed class Node
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
 
-    public Node(string name) { Name = name ?? ""; }
+    private string name;
 
-    public string Name { get; set; }
+    public Node(string name) { this.name = name ?? ""; }
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            value ??= "";
+            if (value == name) return;
+            var old = name;
+            name = value;
+            if (InNameIndex) Scene?.Renamed(this, old);
+        }
+    }
+
     public Scene Scene { get; internal set; }
+    /// listed in its scene's name index (it is in the scene's tree)
+    internal bool InNameIndex { get; set; }
     public Node Parent => parent;
     public IReadOnlyList<Node> Children => children;
     public IReadOnlyList<Component> Components => components;
@@ -177,7 +193,12 @@ public sealed class Node
 
     internal void SetSceneRecursive(Scene scene)
     {
-        Scene = scene;
+        if (Scene != scene || !InNameIndex)
+        {
+            if (InNameIndex) Scene?.Unindex(this);
+            Scene = scene;
+            scene?.IndexNode(this);
+        }
         foreach (var c in children) c.SetSceneRecursive(scene);
     }
 

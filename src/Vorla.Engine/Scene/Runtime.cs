@@ -146,8 +146,8 @@ public sealed class Runtime : IDisposable
         var all = node.SelfAndDescendants().ToList();
         foreach (var n in all)
             foreach (var c in n.Components.ToArray()) c.RunDestroy();
-        foreach (var n in all) n.IsDestroyed = true;
         var scene = node.Scene;
+        foreach (var n in all) { n.IsDestroyed = true; scene?.Unindex(n); }
         node.Detach();
         scene?.MarkStructureChanged();
     }

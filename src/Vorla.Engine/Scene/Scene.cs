@@ -5,6 +5,7 @@ public sealed class Scene
 {
     private readonly List<Node> roots = new();
     private FramePhases flat;
+    private readonly NameIndex names = new();
 
     public Scene(string name) { Name = name; }
 
@@ -20,6 +21,9 @@ public sealed class Scene
     internal void AddRootInternal(Node n) { if (!roots.Contains(n)) roots.Add(n); }
     internal void RemoveRootInternal(Node n) => roots.Remove(n);
     internal void MarkStructureChanged() => flat = null;
+    internal void IndexNode(Node n) => names.Add(n);
+    internal void Unindex(Node n) => names.Remove(n);
+    internal void Renamed(Node n, string oldName) { names.Remove(n, oldName); names.Add(n); }
 
     /// Adds a new node at the root (or under a parent) and wakes it if it is active.
     public Node CreateNode(string name, Node parent = null)
@@ -27,7 +31,7 @@ public sealed class Scene
         var n = new Node(name);
         n.Scene = this;
         if (parent != null) n.SetParent(parent);
-        else { roots.Add(n); MarkStructureChanged(); n.RefreshActive(); }
+        else { roots.Add(n); names.Add(n); MarkStructureChanged(); n.RefreshActive(); }
         return n;
     }
 
@@ -55,43 +59,16 @@ public sealed class Scene
             foreach (var n in r.SelfAndDescendants().ToList())
                 foreach (var c in n.Components.ToArray()) c.RunDestroy();
         roots.Clear();
+        names.Clear();
         IsLoaded = false;
         flat = null;
     }
 
     /// First active node with this exact name, in hierarchy order.
-    public Node Find(string name)
-    {
-        foreach (var r in roots)
-        {
-            var found = FindActive(r, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static Node FindActive(Node n, string name)
-    {
-        if (!n.ActiveInHierarchy) return null;
-        if (string.Equals(n.Name, name, StringComparison.Ordinal)) return n;
-        foreach (var c in n.Children)
-        {
-            var f = FindActive(c, name);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    public Node Find(string name) => names.First(name, activeOnly: true);
 
     /// First node with this name, active or not.
-    public Node FindIncludingInactive(string name)
-    {
-        foreach (var r in roots)
-        {
-            var f = r.FindInSubtree(name);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    public Node FindIncludingInactive(string name) => names.First(name, activeOnly: false);
 
     /// A node by its path from the root, names joined by "/".
     public Node FindByPath(string path)
