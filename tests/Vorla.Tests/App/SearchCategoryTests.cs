@@ -22,17 +22,17 @@ public class SearchCategoryTests
         Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
         Assert.Equal("Postres", e.FromWhereWeComeText.text);
         Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
-        // Flan de huevo, Roscón de Reyes and Turrón take longer than 180 minutes
-        Assert.Equal(new[] { "ArrozConLeche", "Natillas", "Polvorones", "TartaDeSantiago", "Torrijas" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
+        // Roscón de Reyes takes longer than 180 minutes
+        Assert.Equal(new[] { "ArrozConLeche", "FlanDeHuevo", "Natillas", "Polvorones", "TartaDeSantiago", "Torrijas", "TurronDeChocolate" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
         Assert.All(e.filteredMiniElementList, m => Assert.True(HasLine(m.linkedElement.categories, "Postres"), m.Node.Name));
         Assert.Equal(app.ResultNames(), app.FilteredNames());
-        Assert.Equal(330f * 4, e.MiniElementsTotalOffset);
+        Assert.Equal(330f * 6, e.MiniElementsTotalOffset);
         Assert.False(e.NoResultsText.ActiveSelf);
     }
 
     [Theory]
     [InlineData("Carnes", new[] { "AlbondigasEnSalsa", "PolloAlAjillo" })] // the lamb takes 265 minutes
-    [InlineData("Legumbres", new[] { "LentejasConChorizo" })] // cocido and fabada take over 15 hours
+    [InlineData("Legumbres", new[] { "LentejasConChorizo" })] // cocido and fabada take over three hours
     [InlineData("Huevos", new[] { "HuevosALaFlamenca", "HuevosRotos", "TortillaDePatatas" })]
     public void PlatoPrincipalOpensTheSubcategoryPageAndASubcategoryNarrowsTheList(string subcategory, string[] expected)
     {
