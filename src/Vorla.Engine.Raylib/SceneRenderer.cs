@@ -45,6 +45,7 @@ public sealed class SceneRenderer
                 case RawImage raw: DrawRaw(raw); break;
                 case Text txt: DrawText(txt, txt.Layout(), txt.alignment, 1f); break;
                 case InputField field: DrawField(field); break;
+                case TextArea area: DrawArea(area); break;
                 case Slider slider: DrawSlider(slider); break;
                 case Toggle toggle: DrawToggle(toggle); break;
                 case SolidRenderer solid: DrawSolid(solid); break;
@@ -230,6 +231,56 @@ public sealed class SceneRenderer
         }
         Raylib_cs.Raylib.EndScissorMode();
         if (clips.Count > 0) { var p = clips.Peek(); Raylib_cs.Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H); }
+    }
+
+    private void DrawArea(TextArea a)
+    {
+        var r = ScreenRect(a.Node, a.size);
+        if (Offscreen(r)) return;
+        float k = runtime.Camera.Scale * MathF.Abs(a.Node.WorldScale.Y);
+        FillRect(r, 24 * k, a.color);
+        if (a.IsFocused)
+            Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Math.Min(1f, 48 * k / Math.Max(1, Math.Min(r.Width, r.Height))), 12, Math.Max(2, 4 * k), C(new Color(0.63f, 0.35f, 0.98f)));
+        var layout = a.Layout();
+        if (layout == null) return;
+        float pad = a.padding;
+        float left = r.X + pad * k, top = r.Y + (pad - a.ScrollY) * k;
+        var face = runtime.Fonts.Regular;
+        var font = fonts.Regular;
+        var inner = (X: (int)(r.X + pad * k * 0.5f), Y: (int)(r.Y + pad * k * 0.5f), W: (int)(r.Width - pad * k), H: (int)(r.Height - pad * k));
+        PushClip(inner);
+        bool empty = a.Text.Length == 0;
+        if (empty)
+        {
+            var ph = TextLayout.Build(a.placeholder ?? "", false, runtime.Fonts, a.fontSize, a.placeholderColor, false, true, a.size.X - 2 * pad, 1);
+            foreach (var line in ph.Lines)
+                foreach (var g in line.Glyphs)
+                    if (g.Codepoint != ' ')
+                        Raylib_cs.Raylib.DrawTextCodepoint(fonts.Italic, g.Codepoint, new Vector2(left + g.X * k, r.Y + pad * k + (line.Baseline - g.Size * runtime.Fonts.Italic.Ascent) * k), g.Size * k, C(g.Color));
+        }
+        int from = Math.Min(a.Caret, a.Anchor), to = Math.Max(a.Caret, a.Anchor);
+        float lh = layout.LineHeight;
+        for (int li = 0; li < layout.Lines.Count; li++)
+        {
+            float y = top + li * lh * k;
+            if (y > r.Y + r.Height || y + lh * k < r.Y) continue;
+            var line = layout.Lines[li];
+            float x = left;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                float adv = layout.Advance(a.Text[i]) * k;
+                if (i >= from && i < to) Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(x, y, adv, lh * k), C(a.selectionColor));
+                if (a.Text[i] != ' ') Raylib_cs.Raylib.DrawTextCodepoint(font, a.Text[i], new Vector2(x, y + (lh - a.fontSize * face.LineHeight) / 2 * k), a.fontSize * k, C(a.textColor));
+                x += adv;
+            }
+        }
+        if (a.IsFocused && ((int)(a.FocusTime * 2) % 2 == 0))
+        {
+            int cl = layout.LineOf(a.Caret);
+            float cx = left + layout.X(a.Caret) * k, cy = top + cl * lh * k;
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(cx, cy, Math.Max(2, 4 * k), lh * k), C(a.textColor));
+        }
+        PopClip();
     }
 
     private void DrawSlider(Slider s)

@@ -18,6 +18,9 @@ public sealed class InputState
     /// wheel steps this frame, positive away from the user
     public float Wheel { get; set; }
     public string TypedText => typed.ToString();
+    /// modifier keys held this frame
+    public bool Control { get; set; }
+    public bool Shift { get; set; }
 
     public void SetMouseButton(bool held)
     {

@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Vorla.Engine;
+
+/// A multi-line text field: wraps to its width and scrolls to keep the caret in view. Click or drag
+/// to place the caret and select; arrows, Home and End move (with Shift they select); Enter breaks
+/// the line; Ctrl+A, Ctrl+C, Ctrl+X, Ctrl+V and Ctrl+Z; Escape or a click elsewhere ends the edit.
+public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler, IKeyboardFocus
+{
+    public string text = "";
+    public string placeholder = "";
+    public float fontSize = 40;
+    public float padding = 24;
+    public Color textColor = new(0.17f, 0.17f, 0.17f);
+    public Color placeholderColor = new(0.4f, 0.4f, 0.4f);
+    public Color selectionColor = new(0.63f, 0.35f, 0.98f, 0.3f);
+    public int characterLimit;
+    public bool interactable = true;
+
+    public event Action<string> ValueChanged;
+    public event Action<string> EndEdit;
+
+    private readonly Stack<(string Text, int Caret)> undo = new();
+    private TextAreaLayout layout;
+    private string localClipboard = "";
+    // caret after the last typed run, so that a run of typing undoes as one step
+    private int typingAt = -1;
+
+    public int Caret { get; private set; }
+    /// the other end of the selection; equal to Caret when nothing is selected
+    public int Anchor { get; private set; }
+    public bool IsFocused { get; private set; }
+    public float FocusTime { get; private set; }
+    /// how far the text is scrolled up, in local units
+    public float ScrollY { get; private set; }
+
+    public bool HasSelection => Anchor != Caret;
+    public string SelectedText => text.Substring(Math.Min(Anchor, Caret), Math.Abs(Anchor - Caret));
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (v == text) return;
+            text = v;
+            Caret = Anchor = Math.Min(Caret, text.Length);
+            layout = null;
+            ValueChanged?.Invoke(text);
+        }
+    }
+
+    public void SetTextWithoutNotify(string value)
+    {
+        text = Limit(value ?? "");
+        Caret = Anchor = Math.Min(Caret, text.Length);
+        undo.Clear();
+        layout = null;
+    }
+
+    /// The lines as shown, for drawing and tests; null before the runtime has fonts.
+    public TextAreaLayout Layout()
+    {
+        var fonts = Runtime?.Fonts;
+        if (fonts == null) return null;
+        if (layout == null || !ReferenceEquals(layout.Text, text)) layout = new TextAreaLayout(text, fonts.Regular, fontSize, Math.Max(1, size.X - 2 * padding));
+        return layout;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!interactable) return;
+        if (!IsFocused) Focus();
+        Caret = Anchor = IndexAtScreen(e.ScreenPosition);
+        typingAt = -1;
+        FocusTime = 0;
+    }
+
+    public void OnPointerDrag(PointerEvent e)
+    {
+        if (!IsFocused) return;
+        Caret = IndexAtScreen(e.ScreenPosition);
+        KeepCaretInView();
+    }
+
+    public void Focus()
+    {
+        if (!interactable || Runtime == null) return;
+        IsFocused = true;
+        FocusTime = 0;
+        Runtime.Events.SetFocus(this);
+    }
+
+    public void Unfocus()
+    {
+        if (Runtime?.Events.Focused == this) Runtime.Events.SetFocus(null);
+        else OnFocusLost();
+    }
+
+    void IKeyboardFocus.OnFocusLost() => OnFocusLost();
+
+    private void OnFocusLost()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        Anchor = Caret;
+        EndEdit?.Invoke(text);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (IsFocused) Unfocus();
+    }
+
+    void IKeyboardFocus.OnTextInput(string typed, InputState input)
+    {
+        if (!IsFocused) return;
+        FocusTime += Time?.UnscaledDeltaTime ?? 0;
+        if (input.Control)
+        {
+            if (input.GetKeyDown(Key.A)) { Anchor = 0; Caret = text.Length; }
+            if (input.GetKeyDown(Key.C) && HasSelection) SetClipboard(SelectedText);
+            if (input.GetKeyDown(Key.X) && HasSelection) { SetClipboard(SelectedText); Replace(""); }
+            if (input.GetKeyDown(Key.V)) Replace(GetClipboard().Replace("\r\n", "\n").Replace('\r', '\n'));
+            if (input.GetKeyDown(Key.Z) && undo.Count > 0) Undo();
+        }
+        var clean = new System.Text.StringBuilder();
+        foreach (var ch in typed) if (!char.IsControl(ch)) clean.Append(ch);
+        if (clean.Length > 0) Replace(clean.ToString(), typing: true);
+        if (input.GetKeyDown(Key.Enter)) Replace("\n");
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            if (HasSelection) Replace("");
+            else if (Caret > 0) { Anchor = Caret - 1; Replace(""); }
+        }
+        if (input.GetKeyDown(Key.Delete))
+        {
+            if (HasSelection) Replace("");
+            else if (Caret < text.Length) { Anchor = Caret + 1; Replace(""); }
+        }
+        bool shift = input.Shift;
+        if (input.GetKeyDown(Key.Left)) Move(HasSelection && !shift ? Math.Min(Caret, Anchor) : Math.Max(0, Caret - 1), shift);
+        if (input.GetKeyDown(Key.Right)) Move(HasSelection && !shift ? Math.Max(Caret, Anchor) : Math.Min(text.Length, Caret + 1), shift);
+        if (input.GetKeyDown(Key.Up)) MoveLine(-1, shift);
+        if (input.GetKeyDown(Key.Down)) MoveLine(1, shift);
+        if (input.GetKeyDown(Key.Home) && Layout() is { } lh) Move(lh.Lines[lh.LineOf(Caret)].Start, shift);
+        if (input.GetKeyDown(Key.End) && Layout() is { } le) Move(le.Lines[le.LineOf(Caret)].End, shift);
+        if (input.Wheel != 0 && ContainsScreenPoint(input.MousePosition)) ScrollBy(-input.Wheel * fontSize * 3);
+        if (input.GetKeyDown(Key.Escape)) Unfocus();
+    }
+
+    /// Puts `insert` in place of the selection (or at the caret), as one step to undo.
+    private void Replace(string insert, bool typing = false)
+    {
+        int from = Math.Min(Caret, Anchor), to = Math.Max(Caret, Anchor);
+        if (characterLimit > 0)
+        {
+            int room = characterLimit - (text.Length - (to - from));
+            if (room <= 0 && insert.Length > 0) return;
+            if (insert.Length > room) insert = insert[..Math.Max(0, room)];
+        }
+        if (from == to && insert.Length == 0) return;
+        if (!(typing && from == to && from == typingAt)) undo.Push((text, Caret));
+        Caret = Anchor = from;
+        Text = text.Remove(from, to - from).Insert(from, insert);
+        Caret = Anchor = from + insert.Length;
+        typingAt = typing ? Caret : -1;
+        KeepCaretInView();
+    }
+
+    private void Undo()
+    {
+        var (t, c) = undo.Pop();
+        typingAt = -1;
+        text = t;
+        layout = null;
+        Caret = Anchor = Math.Min(c, text.Length);
+        ValueChanged?.Invoke(text);
+        KeepCaretInView();
+    }
+
+    private void Move(int to, bool select)
+    {
+        typingAt = -1;
+        Caret = Math.Clamp(to, 0, text.Length);
+        if (!select) Anchor = Caret;
+        KeepCaretInView();
+    }
+
+    private void MoveLine(int delta, bool select)
+    {
+        var l = Layout();
+        if (l == null) return;
+        int line = l.LineOf(Caret) + delta;
+        if (line < 0) Move(0, select);
+        else if (line >= l.Lines.Count) Move(text.Length, select);
+        else Move(l.IndexAt(line, l.X(Caret)), select);
+    }
+
+    private void ScrollBy(float dy)
+    {
+        var l = Layout();
+        float max = l == null ? 0 : Math.Max(0, l.Height - (size.Y - 2 * padding));
+        ScrollY = Math.Clamp(ScrollY + dy, 0, max);
+    }
+
+    private void KeepCaretInView()
+    {
+        var l = Layout();
+        if (l == null) return;
+        float top = l.LineOf(Caret) * l.LineHeight, inner = size.Y - 2 * padding;
+        if (top < ScrollY) ScrollY = top;
+        else if (top + l.LineHeight > ScrollY + inner) ScrollY = top + l.LineHeight - inner;
+        ScrollBy(0);
+    }
+
+    private int IndexAtScreen(Vector2 screen)
+    {
+        var l = Layout();
+        var local = WorldToLocal2D(Node, Runtime.Camera.ScreenToWorld(screen));
+        if (l == null || local == null) return text.Length;
+        float x = local.Value.X + size.X / 2 - padding;
+        float y = size.Y / 2 - local.Value.Y - padding + ScrollY;
+        int line = (int)MathF.Floor(y / l.LineHeight);
+        if (line < 0) return 0;
+        if (line >= l.Lines.Count) return text.Length;
+        return l.IndexAt(line, x);
+    }
+
+    private void SetClipboard(string value)
+    {
+        localClipboard = value;
+        Runtime?.Machine?.Clipboard?.SetText(value);
+    }
+
+    private string GetClipboard() => Runtime?.Machine?.Clipboard?.GetText() ?? localClipboard;
+
+    private string Limit(string v) => characterLimit > 0 && v.Length > characterLimit ? v[..characterLimit] : v;
+}
