@@ -41,7 +41,7 @@ public sealed class SceneRenderer
             if (!comp.Enabled) continue;
             switch (comp)
             {
-                case Image img: DrawImage(img); break;
+                case Image img: DrawImage(img, Highlight(n)); break;
                 case RawImage raw: DrawRaw(raw); break;
                 case Text txt: DrawText(txt, txt.Layout(), txt.alignment, 1f); break;
                 case InputField field: DrawField(field); break;
@@ -114,18 +114,32 @@ public sealed class SceneRenderer
         else Raylib_cs.Raylib.DrawRectangleRec(r, C(color));
     }
 
-    private void DrawImage(Image img)
+    /// How much a control's face darkens: a little under the pointer, more while held on it.
+    private float Highlight(Node n)
+    {
+        var events = runtime.Events;
+        if (n == events.PressedNode) return events.PressedIsUnderPointer ? 0.22f : 0f;
+        return n == events.HoveredNode && events.PressedNode == null ? 0.1f : 0f;
+    }
+
+    private static Color Darken(Color c, float by) => new(c.R * (1 - by), c.G * (1 - by), c.B * (1 - by), c.A);
+
+    private void DrawImage(Image img, float highlight)
     {
         var r = ScreenRect(img.Node, img.size);
         if (Offscreen(r)) return;
+        var color = highlight > 0 ? Darken(img.color, highlight) : img.color;
         var tex = textures.Get(img.sprite);
         if (tex.HasValue)
         {
             var t = tex.Value;
-            Raylib_cs.Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0, C(img.color));
+            Raylib_cs.Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0, C(color));
             return;
         }
-        FillRect(r, img.cornerRadius * runtime.Camera.Scale * MathF.Abs(img.Node.WorldScale.X), img.color);
+        float radius = img.cornerRadius * runtime.Camera.Scale * MathF.Abs(img.Node.WorldScale.X);
+        // a see-through control still shows that it is under the pointer
+        if (highlight > 0 && img.color.A < 0.05f) color = new Color(0.63f, 0.35f, 0.98f, highlight * 1.2f);
+        FillRect(r, radius, color);
     }
 
     private void DrawRaw(RawImage raw)

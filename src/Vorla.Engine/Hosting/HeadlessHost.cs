@@ -48,13 +48,31 @@ public sealed class HeadlessHost
     public Vector2 ScreenCentre(Node node) => NodeLookup.ScreenCentre(Runtime, node);
 
     /// Pointer down on the node's centre in one frame, up in the next, and one more frame in which
-    /// the app acts on the release (a virtual button reports in the frame after its event).
-    public void Tap(string node) { Press(node); Release(node); Step(); }
+    /// the app acts on the release (a virtual button reports in the frame after its event). A tap is
+    /// a click of its own: where it would make a double-click with the last one, it waits as a
+    /// person does between two clicks.
+    public void Tap(string node) => TapAt(ScreenCentre(Require(node)));
 
     public void Press(string node) => PointerAt(ScreenCentre(Require(node)), true);
     public void Release(string node) => PointerAt(ScreenCentre(Require(node)), false);
 
-    public void TapAt(Vector2 screen) { PointerAt(screen, true); PointerAt(screen, false); Step(); }
+    public void TapAt(Vector2 screen)
+    {
+        while (Runtime.Events.WithinDoubleClick(screen)) Step();
+        PointerAt(screen, true);
+        PointerAt(screen, false);
+        Step();
+    }
+
+    /// Two clicks on the same point as fast as a quick hand gives them: a frame apart.
+    public void DoubleClickAt(Vector2 screen)
+    {
+        PointerAt(screen, true);
+        PointerAt(screen, false);
+        PointerAt(screen, true);
+        PointerAt(screen, false);
+        Step();
+    }
 
     public void PointerAt(Vector2 screen, bool held)
     {

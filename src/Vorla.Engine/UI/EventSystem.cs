@@ -12,6 +12,10 @@ public sealed class EventSystem
     private Vector2 pressPosition;
     private Vector2 lastPosition;
     private bool dragging;
+    private Node lastClickNode;
+    private Vector2 lastClickPosition;
+    private double lastClickTime = double.NegativeInfinity;
+    private Vector2 hoverPosition = new(float.NaN, float.NaN);
 
     internal EventSystem(Runtime runtime) { this.runtime = runtime; }
 
@@ -19,10 +23,24 @@ public sealed class EventSystem
     public float DragThreshold { get; set; } = 10f;
     public IKeyboardFocus Focused { get; private set; }
     public Node PressedNode => pressNode;
+    /// the control a click would go to at the pointer, for the hover look
+    public Node HoveredNode { get; private set; }
+    /// true while the pointer held down on a control is still over it
+    public bool PressedIsUnderPointer => pressNode != null && pressNode == HoveredNode;
+
+    /// A second click this soon after the first and this near it is taken only by the control the
+    /// first went to, so a double-click never also hits what the first click brought up.
+    public float DoubleClickTime { get; set; } = 0.4f;
+    public float DoubleClickDistance { get; set; } = 12f;
+
+    /// True when a press here now would count as the second click of a double-click.
+    public bool WithinDoubleClick(Vector2 screen) =>
+        runtime.Time.UnscaledElapsed - lastClickTime <= DoubleClickTime && Vector2.Distance(screen, lastClickPosition) <= DoubleClickDistance;
 
     internal void Reset()
     {
-        pressNode = dragNode = null;
+        pressNode = dragNode = HoveredNode = lastClickNode = null;
+        lastClickTime = double.NegativeInfinity;
         dragging = false;
         Focused = null;
     }
@@ -65,17 +83,33 @@ public sealed class EventSystem
     {
         var input = runtime.Input;
         var pos = input.MousePosition;
+        CancelIfGone();
+        UpdateHover(pos, input.MousePressedThisFrame || input.MouseReleasedThisFrame);
 
         if (input.MousePressedThisFrame)
         {
             var hit = HitTest(pos);
             var hitNode = hit?.Node;
-            if (Focused is Component fc && (hitNode == null || !IsInside(hitNode, fc.Node))) SetFocus(null);
-            var e = Event(pos, hitNode);
-            Deliver<IPointerDownHandler>(hitNode, h => h.OnPointerDown(e));
-            // the nearest node that handles any pointer event owns the release
-            pressNode = HandlerNode<IPointerHandler>(hitNode);
-            dragNode = HandlerNode<IPointerDragHandler>(hitNode);
+            var owner = HandlerNode<IPointerHandler>(hitNode);
+            double now = runtime.Time.UnscaledElapsed;
+            if (WithinDoubleClick(pos) && lastClickNode != null && owner != lastClickNode)
+            {
+                // the rest of a double-click that landed on something new: not a click of its own
+                pressNode = dragNode = null;
+                lastClickTime = double.NegativeInfinity;
+            }
+            else
+            {
+                if (Focused is Component fc && (hitNode == null || !IsInside(hitNode, fc.Node))) SetFocus(null);
+                var e = Event(pos, hitNode);
+                Deliver<IPointerDownHandler>(hitNode, h => h.OnPointerDown(e));
+                // the nearest node that handles any pointer event owns the release
+                pressNode = owner;
+                dragNode = HandlerNode<IPointerDragHandler>(hitNode);
+                lastClickNode = owner;
+                lastClickPosition = pos;
+                lastClickTime = now;
+            }
             pressPosition = lastPosition = pos;
             dragging = false;
         }
@@ -97,13 +131,41 @@ public sealed class EventSystem
             dragNode = null;
             var e = Event(pos, target);
             Deliver<IPointerUpHandler>(target, h => h.OnPointerUp(e));
-            var over = HitTest(pos)?.Node;
+            // a click needs the release over the control it began on, inside the window
+            var over = InsideScreen(pos) ? HitTest(pos)?.Node : null;
             if (over != null && HandlerNode<IPointerClickHandler>(over) == target)
                 Deliver<IPointerClickHandler>(target, h => h.OnPointerClick(e));
         }
 
         if (Focused is Component f && !f.IsActiveAndEnabled) SetFocus(null);
         if (Focused is { } focused) Guard(focused, "handling the keyboard", () => focused.OnTextInput(input.TypedText, input));
+    }
+
+    /// A control that goes inactive while held never hears its release: tell it the press is over.
+    private void CancelIfGone()
+    {
+        if (pressNode == null || pressNode.ActiveInHierarchy) return;
+        var gone = pressNode;
+        pressNode = dragNode = null;
+        foreach (var c in gone.Components.ToArray())
+        {
+            if (c is not IPointerCancelHandler h) continue;
+            try { h.OnPointerCancel(); }
+            catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{gone.Path}' failed handling a cancel: {ex}"); }
+        }
+    }
+
+    private void UpdateHover(Vector2 pos, bool force)
+    {
+        if (!force && pos == hoverPosition) return;
+        hoverPosition = pos;
+        HoveredNode = InsideScreen(pos) ? HandlerNode<IPointerClickHandler>(HitTest(pos)?.Node) : null;
+    }
+
+    private bool InsideScreen(Vector2 pos)
+    {
+        var screen = runtime.Machine.Screen;
+        return pos.X >= 0 && pos.Y >= 0 && pos.X < screen.Width && pos.Y < screen.Height;
     }
 
     private static bool IsInside(Node n, Node ancestor)

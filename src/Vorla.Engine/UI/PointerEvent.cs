@@ -11,6 +11,8 @@ public interface IPointerDownHandler : IPointerHandler { void OnPointerDown(Poin
 public interface IPointerUpHandler : IPointerHandler { void OnPointerUp(PointerEvent e); }
 /// Sent when the press and the release are on the same node.
 public interface IPointerClickHandler : IPointerHandler { void OnPointerClick(PointerEvent e); }
+/// Sent to the node that took the press when it goes inactive before the release.
+public interface IPointerCancelHandler : IPointerHandler { void OnPointerCancel(); }
 /// Sent every frame the pointer moves while held, once it has moved past the drag threshold.
 public interface IPointerDragHandler { void OnPointerDrag(PointerEvent e); }
 /// The component that takes typed text and keys while it has the focus.

@@ -12,6 +12,9 @@ public class WuqButtonHandler : Component
 
     public void SetDownState() => WuqCrossPlatformInputManager.SetButtonDown(Name);
 
+    /// Lets go of a held button without a release: nothing acts on it.
+    public void CancelHold() => WuqCrossPlatformInputManager.CancelButton(Name);
+
     public void SetUpState()
     {
         lastButtonInUpState = this;

@@ -4,8 +4,8 @@ using Vorla.Engine;
 namespace Wuq.Vorla;
 
 /// The desktop's own ways to scroll: the mouse wheel and Page Up / Page Down move the drag zone of the
-/// page on screen (the one a drag would move), within the same clamp, and count for the click guard
-/// like a drag does.
+/// page on screen (the one a drag would move), within the same clamp. Unlike a drag they leave the
+/// clicks alone: the pointer has not moved, so a click after them is meant.
 public class WheelScroller : Component
 {
     /// canvas units per wheel step: about three lines of recipe text
@@ -26,6 +26,5 @@ public class WheelScroller : Component
         if (content == null || content.locked) return;
         zone.LocalPosition += new Vector3(0, delta, 0);
         content.ResetLastDrag();
-        PageHandler.CounterBeforeAllowingClicks = 0.5f;
     }
 }

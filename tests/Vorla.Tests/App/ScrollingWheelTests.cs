@@ -20,7 +20,7 @@ public class ScrollingWheelTests
 
         host.Wheel(-3);
         Assert.Equal(start + 3 * 150, Y(zone));
-        Assert.True(PageHandler.CounterBeforeAllowingClicks > 0, "a scroll guards the cards like a drag");
+        Assert.True(PageHandler.CounterBeforeAllowingClicks <= 0, "the wheel leaves the cards clickable");
         host.Wheel(1);
         Assert.Equal(start + 2 * 150, Y(zone));
 

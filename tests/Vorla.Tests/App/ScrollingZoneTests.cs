@@ -88,7 +88,7 @@ public class ScrollingZoneTests
     }
 
     [Theory]
-    [InlineData(1, 100f, false)]
+    [InlineData(1, 40f, false)]   // still over the card it began on
     [InlineData(2, 3f, false)]
     [InlineData(2, 6f, true)]
     [InlineData(2, 100f, true)]

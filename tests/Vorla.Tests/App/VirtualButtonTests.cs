@@ -106,7 +106,7 @@ public class VirtualButtonTests : IDisposable
     }
 
     [Fact]
-    public void PointerUpOnACatcherRecordsTheReleaseAndRemembersItsHandler()
+    public void AClickOnACatcherRecordsTheReleaseAndRemembersItsHandler()
     {
         var (_, scene, _) = EngineFixture.Empty();
         var node = scene.CreateNode("Boton");
@@ -117,6 +117,8 @@ public class VirtualButtonTests : IDisposable
         catcher.OnPointerDown(null);
         Assert.False(WuqCrossPlatformInputManager.s_TouchInput.HasButton("BotonVirtual"));
         catcher.OnPointerUp(null);
+        Assert.NotSame(handler, WuqButtonHandler.lastButtonInUpState);
+        catcher.OnPointerClick(null);
         Assert.Same(handler, WuqButtonHandler.lastButtonInUpState);
         frame = 21;
         Assert.True(WuqCrossPlatformInputManager.GetButtonUp("BotonVirtual", true));

@@ -45,6 +45,29 @@ public class WidgetTests
         Assert.Equal(2, aboveCatcher.events.Count);
     }
 
+    public sealed class Holder : Component, IPointerDownHandler, IPointerUpHandler, IPointerCancelHandler
+    {
+        public readonly List<string> events = new();
+        public void OnPointerDown(PointerEvent e) => events.Add("down");
+        public void OnPointerUp(PointerEvent e) => events.Add("up");
+        public void OnPointerCancel() => events.Add("cancel");
+    }
+
+    [Fact]
+    public void AWidgetThatGoesInactiveWhileHeldGetsACancelAndNoRelease()
+    {
+        var (_, scene, host) = EngineFixture.Empty();
+        var page = scene.CreateNode("Page");
+        var held = Box(scene, "Held", Vector3.Zero, new(200, 200), page).AddComponent<Holder>();
+        host.Press("Held");
+        page.SetActive(false);
+        host.Step();
+        host.PointerAt(Vector2.Zero, false);
+        page.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "down", "cancel" }, held.events);
+    }
+
     [Fact]
     public void HiddenAndClippedWidgetsTakeNoPointer()
     {

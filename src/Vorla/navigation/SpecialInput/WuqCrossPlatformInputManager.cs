@@ -33,6 +33,7 @@ public static class WuqCrossPlatformInputManager
     public static void RegisterWuqVirtualButton(WuqVirtualButton button) => activeInput.RegisterWuqVirtualButton(button);
     public static void SetButtonDown(string name) => activeInput.SetButtonDown(name);
     public static void SetButtonUp(string name) => activeInput.SetButtonUp(name);
+    public static void CancelButton(string name) => activeInput.CancelButton(name);
     public static bool GetButton(string name) => activeInput.GetButton(name);
 
     public static bool GetButtonDown(string name, bool force)

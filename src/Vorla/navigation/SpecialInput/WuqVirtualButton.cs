@@ -30,6 +30,9 @@ public sealed class WuqVirtualButton
         m_ReleasedFrame = frame();
     }
 
+    /// Ends a hold without recording a release.
+    public void Cancel() => m_Pressed = false;
+
     public bool GetButton => m_Pressed;
     public bool GetButtonDown => m_LastPressedFrame == frame() - 1;
     public bool GetButtonUp => m_ReleasedFrame == frame() - 1;

@@ -13,6 +13,7 @@ public abstract class WuqVirtualInput
     public abstract bool GetButtonUp(string name, bool force);
     public abstract void SetButtonDown(string name);
     public abstract void SetButtonUp(string name);
+    public virtual void CancelButton(string name) => m_WuqVirtualButtons.GetValueOrDefault(name)?.Cancel();
     public abstract void SetAxisPositive(string name);
     public abstract void SetAxisNegative(string name);
     public abstract void SetAxisZero(string name);

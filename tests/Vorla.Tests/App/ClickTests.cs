@@ -1,0 +1,92 @@
+using System.Numerics;
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+/// Clicks as a desktop mouse gives them: double-clicks, presses dragged off, wheel turns.
+public class ClickTests
+{
+    [Theory]
+    [InlineData("MenuButton", "PageHome PageMenu")]      // the second click would land on "Salir de Vorla"
+    [InlineData("SearchButton", "PageMiniElements")]     // ... or on a recipe of the list it opened
+    public void ADoubleClickActsOnceOnWhatItWasAimedAt(string button, string shown)
+    {
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        host.DoubleClickAt(host.ScreenCentre(host.Require(button)));
+        host.Wait(0.5f);
+        Assert.Equal(shown, app.Shown());
+        Assert.False(app.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void QuickClicksOnTheSameControlAllCountAndASlowSecondClickIsAClickOfItsOwn()
+    {
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        host.Tap("SelectByTimeButton");
+        int before = app.Pages.minTimeToCreateFullElement;
+        var plus = host.ScreenCentre(host.Require("IncreaseMinTimeButton"));
+        host.DoubleClickAt(plus);
+        host.DoubleClickAt(plus);
+        Assert.Equal(before + 20, app.Pages.minTimeToCreateFullElement);
+
+        host.Tap("HideTimeSelectionButton");
+        var menu = host.ScreenCentre(host.Require("MenuButton"));
+        host.TapAt(menu);
+        host.Wait(0.5f);
+        host.TapAt(menu); // now a deliberate click on "Salir de Vorla"
+        Assert.True(app.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(10f, 480f, false)]     // dragged off onto the page's margin
+    [InlineData(400f, 700f, false)]    // ... or onto another button
+    [InlineData(-20f, 900f, false)]    // let go outside the window
+    [InlineData(0f, 0f, true)]         // let go where it began
+    public void AButtonActsOnlyWhenReleasedOverItself(float x, float y, bool acts)
+    {
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        var menu = host.ScreenCentre(host.Require("MenuButton"));
+        host.PointerAt(menu, true);
+        host.PointerAt(acts ? menu : new Vector2(x, y), true);
+        host.PointerAt(acts ? menu : new Vector2(x, y), false);
+        host.Step(2);
+        Assert.Equal(acts ? "PageHome PageMenu" : "PageHome", app.Shown());
+    }
+
+    [Fact]
+    public void ButtonsShowThatTheyAreUnderThePointerAndHeld()
+    {
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        var events = app.Runtime.Events;
+        var menu = host.Require("MenuButton");
+        host.PointerAt(host.ScreenCentre(menu), false);
+        Assert.Same(menu, events.HoveredNode);
+        host.PointerAt(host.ScreenCentre(menu), true);
+        Assert.True(events.PressedIsUnderPointer);
+        host.PointerAt(new Vector2(10, 480), true);
+        Assert.Same(menu, events.PressedNode);
+        Assert.False(events.PressedIsUnderPointer);
+        host.PointerAt(new Vector2(10, 480), false);
+        Assert.Null(events.HoveredNode);
+    }
+
+    [Fact]
+    public void TheWheelLeavesTheNextClickOnARecipeAlone()
+    {
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        app.Search("sal");
+        host.Wheel(-2);
+        var card = app.Elements.miniElementList.Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Skip(2).First();
+        app.TapItem(card);
+        Assert.Equal("PageFullElements", app.Shown());
+        Assert.Same(card, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
+    }
+}
