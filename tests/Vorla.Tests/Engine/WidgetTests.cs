@@ -45,7 +45,7 @@ public class WidgetTests
         Assert.Equal(2, aboveCatcher.events.Count);
     }
 
-    public sealed class Holder : Component, IPointerDownHandler, IPointerUpHandler, IPointerCancelHandler
+    public sealed class HoldWatcher : Component, IPointerDownHandler, IPointerUpHandler, IPointerCancelHandler
     {
         public readonly List<string> events = new();
         public void OnPointerDown(PointerEvent e) => events.Add("down");
@@ -58,7 +58,7 @@ public class WidgetTests
     {
         var (_, scene, host) = EngineFixture.Empty();
         var page = scene.CreateNode("Page");
-        var held = Box(scene, "Held", Vector3.Zero, new(200, 200), page).AddComponent<Holder>();
+        var held = Box(scene, "Held", Vector3.Zero, new(200, 200), page).AddComponent<HoldWatcher>();
         host.Press("Held");
         page.SetActive(false);
         host.Step();
