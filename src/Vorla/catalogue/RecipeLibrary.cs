@@ -28,7 +28,7 @@ public class RecipeLibrary : Component
         var builder = new RecipeTemplateBuilder(Scene);
         var ordered = recipes.OrderBy(r => Rank(categoryOrder, r.Categories[0]))
             .ThenBy(r => r.Subcategories.Count > 0 ? Rank(subcategoryOrder, r.Subcategories[0]) : -1)
-            .ThenBy(r => r.Title, StringComparer.CurrentCulture)
+            .ThenBy(r => r.Title, SpanishCollation.Instance)
             .ToList();
         var items = new Dictionary<string, MiniElementContainer>(StringComparer.Ordinal);
         foreach (var r in ordered) items[r.Id] = builder.Build(r, holder);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vorla.Engine;
 using Wuq.Vorla.SpecialInput;
 
@@ -115,9 +114,7 @@ public class TagHandler : Component
 
     public void SortAllTagLists()
     {
-        var culture = CultureInfo.CurrentCulture.CompareInfo;
-        Comparison<string> cmp = (a, b) => culture.Compare(a, b, CompareOptions.None);
-        totalTagListWithSubTags.Sort(cmp);
-        totalTagListJust.Sort(cmp);
+        totalTagListWithSubTags.Sort(SpanishCollation.Instance);
+        totalTagListJust.Sort(SpanishCollation.Instance);
     }
 }

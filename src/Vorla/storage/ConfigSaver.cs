@@ -31,9 +31,9 @@ public sealed class ConfigSaver
         try
         {
             using var reader = new StreamReader(GetConfigFilePath(), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            parameters.fontSize = ReadInt(reader);
+            parameters.fontSize = ConfigParameters.SaneFontSize(ReadInt(reader));
             parameters.contrastMode = ReadInt(reader);
-            parameters.inputSensibility = ReadFloat(reader);
+            parameters.inputSensibility = ConfigParameters.SaneSensitivity(ReadFloat(reader));
             parameters.lastWarningInfoIndex = ReadInt(reader);
             parameters.lastSuperNotificationIndex = ReadInt(reader);
             DraggableObject.SENSIBILITY = parameters.inputSensibility;
@@ -51,7 +51,7 @@ public sealed class ConfigSaver
         var text = new StringBuilder()
             .Append(p.fontSize.ToString(CultureInfo.InvariantCulture)).Append('\n')
             .Append(p.contrastMode.ToString(CultureInfo.InvariantCulture)).Append('\n')
-            .Append(p.inputSensibility.ToString("G7", CultureInfo.CurrentCulture)).Append('\n')
+            .Append(p.inputSensibility.ToString("G7", CultureInfo.InvariantCulture)).Append('\n')
             .Append(p.lastWarningInfoIndex.ToString(CultureInfo.InvariantCulture)).Append('\n')
             .Append(p.lastSuperNotificationIndex.ToString(CultureInfo.InvariantCulture)).Append('\n')
             .ToString();
@@ -71,6 +71,7 @@ public sealed class ConfigSaver
     public static float ReadFloat(TextReader reader)
     {
         var line = reader.ReadLine();
-        return float.TryParse(line, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var v) ? v : 0f;
+        // always the invariant format; a comma is read as the decimal point older files on some machines have
+        return float.TryParse(line?.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
     }
 }

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
+using Vorla.Engine;
+using Vorla.Tests.Support;
 using Wuq.Vorla;
 using Xunit;
 
@@ -38,16 +41,25 @@ public class SettingsFileTests
 
     [Theory]
     [InlineData("200\n1\n1.5\n", "200\n1\n1.5\n0\n0\n")] // an older three-line file
-    [InlineData("abc\n0\n1\n-1\n-1\n", "0\n0\n1\n-1\n-1\n")]
-    [InlineData("180\n0\nmucho\n-1\n-1\n", "180\n0\n0\n-1\n-1\n")]
+    [InlineData("abc\n0\n1\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
+    [InlineData("180\n0\nmucho\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
     [InlineData("180\n2\n1\n-1\n-1\n", "180\n2\n1\n-1\n-1\n")]
     [InlineData("180\n0\n1.0\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
     [InlineData("150\r\n1\r\n2\r\n3\r\n4\r\n", "150\n1\n2\n3\n4\n")]
     [InlineData("150\r1\r2\r3\r4\r", "150\n1\n2\n3\n4\n")]
     [InlineData("\uFEFF170\n0\n1\n2\n1\n", "170\n0\n1\n2\n1\n")]
     [InlineData("180\n0\n1\n-1\n-1\n9\n9\n", "180\n0\n1\n-1\n-1\n")]
-    [InlineData("", "0\n0\n0\n0\n0\n")]
-    [InlineData("-20\n1\n0.5\n3\n7", "-20\n1\n0.5\n3\n7\n")]
+    [InlineData("", "180\n0\n1\n0\n0\n")]
+    [InlineData("-20\n1\n0.5\n3\n7", "180\n1\n0.5\n3\n7\n")]
+    // values outside the options page's ranges are damage: they fall back to the defaults
+    [InlineData("0\n0\nNaN\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
+    [InlineData("119\n0\nInfinity\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
+    [InlineData("281\n0\n-Infinity\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
+    [InlineData("120\n0\n1e38\n-1\n-1\n", "120\n0\n1\n-1\n-1\n")]
+    [InlineData("280\n0\n0.49\n-1\n-1\n", "280\n0\n1\n-1\n-1\n")]
+    [InlineData("2147483647\n0\n2.01\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
+    [InlineData("180\n0\n2\n-1\n-1\n", "180\n0\n2\n-1\n-1\n")]
+    [InlineData("180\n0\n1,5\n-1\n-1\n", "180\n0\n1.5\n-1\n-1\n")] // written on a machine with a decimal comma
     public void AStoredFileIsLoadedAndRewrittenInTheNormalForm(string stored, string rewritten)
     {
         using var f = new StorageTestFolder();
@@ -102,22 +114,44 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void TheSensitivityIsWrittenAndReadInTheCurrentNumberFormat()
+    public void TheSensitivityIsWrittenAndReadInTheInvariantFormatWhateverTheMachinesFormat()
     {
-        CultureInfo spanish;
-        try { spanish = CultureInfo.GetCultureInfo("es-ES"); }
-        catch (CultureNotFoundException) { return; } // a machine without culture data has only the invariant format
-        if (spanish.NumberFormat.NumberDecimalSeparator != ",") return;
+        // a decimal comma and a dot for thousands, as many European machines have
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        comma.NumberFormat.NumberGroupSeparator = ".";
         using var f = new StorageTestFolder();
-        WithCulture(spanish, () =>
+        WithCulture(comma, () =>
         {
             var p = Load();
-            p.inputSensibility = 1.25f;
+            p.inputSensibility = 1.5f;
             ConfigSaver.Singleton.SaveConfig("ValueChangeCheck");
-            Assert.Equal("180\n0\n1,25\n-1\n-1\n", File.ReadAllText(f.Config));
-            Assert.Equal(1.25f, Load().inputSensibility);
+            Assert.Equal("180\n0\n1.5\n-1\n-1\n", File.ReadAllText(f.Config));
+            Assert.Equal(1.5f, Load().inputSensibility);
         });
         DraggableObject.SENSIBILITY = 1;
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    [InlineData("1e38")]
+    public void ADamagedSettingsFileNeitherBlanksADragNorShowsTags(string sensitivity)
+    {
+        using var app = new AppHarness();
+        File.WriteAllText(Path.Combine(app.FilesDir, "dataVorla_Config_0018.dat"), $"0\n0\n{sensitivity}\n-1\n-1\n");
+        app.StartMain();
+        app.Search("arroz");
+        var zone = app.Pages.Drags.DragZone_MiniElements;
+        app.Host.Drag(new Vector2(270, 750), new Vector2(270, 550), 10);
+        app.Host.Step(30);
+        Assert.True(float.IsFinite(zone.LocalPosition.Y) && Math.Abs(zone.LocalPosition.Y) < 20000, $"zone at {zone.LocalPosition}");
+        Assert.NotEmpty(app.ResultNames());
+
+        app.Host.Tap(app.ResultNames()[0]);
+        var shown = app.Elements.GetLinkedElementFromMiniElementListByName(app.ResultNames()[0]).Node.GetComponentInChildren<TextSummaryCreator>(includeInactive: true).MainText;
+        Assert.DoesNotContain("<size", RichText.PlainText(shown.text));
+        Assert.Contains(RichText.Parse(shown.text), r => r.Style.Size == ConfigParameters.DefaultFontSize);
     }
 
     [Theory]
