@@ -30,16 +30,11 @@ public sealed class TemplateSet
         }
         if (proto == null) return loader.Instantiate(template, parameters, scene);
         var copy = Cloner.Clone(proto);
+        Func<string, string> fill = v => Fill(v, parameters);
         foreach (var n in copy.SelfAndDescendants())
         {
             n.Name = Fill(n.Name, parameters);
-            foreach (var c in n.Components)
-                foreach (var f in ComponentFields.Copyable(c.GetType()))
-                {
-                    if (f.FieldType == typeof(string)) f.SetValue(c, Fill((string)f.GetValue(c), parameters));
-                    else if (f.FieldType == typeof(List<string>) && f.GetValue(c) is List<string> list)
-                        for (int i = 0; i < list.Count; i++) list[i] = Fill(list[i], parameters);
-                }
+            foreach (var c in n.Components) ComponentCopier.For(c.GetType()).MapTexts(c, fill);
         }
         return copy;
     }
