@@ -9,9 +9,11 @@ public partial class PageHandler
 {
     public void HandleBackButton()
     {
-        backButtonEnabled = Drags.LockForPageShown();
+        backButtonEnabled = Drags.LockForPageShown() && WeekPlanHandler.Singleton?.DialogShowing != true;
         BackButton?.SetActive(backButtonEnabled);
         if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !Input.GetKeyDown(Key.Escape)) return;
+        // the plan's dialog over the recipe takes its own Escape
+        if (WeekPlanHandler.Singleton?.DialogShowing == true) return;
 
         if (IsShown(PageCategories)) GoToPageHome("HandleBackButton A", true, true);
         else if (IsShown(PageSubcategories)) GoToPageCategories("HandleBackButton");

@@ -17,9 +17,6 @@ public partial class TotalShopHandler
     /// Which section each ingredient tag belongs to; set once the content's sections are read.
     public static ShopSections Sections = ShopSections.None;
 
-    /// Today, for the date in the copied and saved lists.
-    public static Func<DateOnly> Today = () => DateOnly.FromDateTime(DateTime.Now);
-
     /// Every shopping item of every recipe with its state, in catalogue order.
     public static List<ShopItem> CurrentItems()
     {
@@ -77,14 +74,16 @@ public partial class TotalShopHandler
             var h = row.GetComponent<WuqButtonHandler>();
             if (h != null) h.Name = rowName;
             row.SetActive(true);
-            row.LocalPosition = new Vector3(start.X, b, start.Z);
             row.LocalScale = TotalShopTagTemplate.LocalScale;
-            TotalShopTagInstancieList.Add(row);
-            float rh = (label?.PreferredHeight ?? 0) * row.LocalScale.Y;
-            // a line that wraps gets a card as tall as its text
+            // a line that wraps gets a card as tall as its text, and the rows below move down
             var card = row.GetComponent<Image>();
-            if (card != null && label != null && label.PreferredHeight + 20 > card.size.Y) card.size = new Vector2(card.size.X, label.PreferredHeight + 20);
-            b -= rh > 130 ? 170 : rh > 70 ? 130 : 80;
+            float standard = card?.size.Y ?? 76, cardH = standard;
+            if (card != null && label != null && label.PreferredHeight + 20 > card.size.Y)
+                card.size = new Vector2(card.size.X, cardH = label.PreferredHeight + 20);
+            float s = row.LocalScale.Y;
+            row.LocalPosition = new Vector3(start.X, b - (cardH - standard) / 2 * s, start.Z);
+            TotalShopTagInstancieList.Add(row);
+            b -= (cardH + 4) * s;
             if (k + 1 < mergedRows.Count && mergedRows[k + 1].Section != section) b -= 70;
         }
         return b;
@@ -124,7 +123,7 @@ public partial class TotalShopHandler
     {
         Tab("TotalShopByRecipeButton", !mergedView);
         Tab("TotalShopMergedButton", mergedView);
-        var hint = Scene.Find("TotalShopHint")?.GetComponent<Text>();
+        var hint = Scene.FindIncludingInactive("TotalShopHint")?.GetComponent<Text>();
         if (hint != null) hint.text = mergedView ? MergedHint : ByRecipeHint;
     }
 
@@ -133,7 +132,7 @@ public partial class TotalShopHandler
 
     private void Tab(string name, bool selected)
     {
-        var n = Scene.Find(name);
+        var n = Scene.FindIncludingInactive(name);
         if (n == null) return;
         var img = n.GetComponent<Image>();
         if (img != null) img.color = Color.Parse(selected ? "#7B3FD0" : "#EFE6FD");
@@ -152,7 +151,7 @@ public partial class TotalShopHandler
     {
         var groups = ViewGroups();
         if (ListIsEmpty(groups)) return;
-        Runtime.Machine.Clipboard.SetText(ShoppingListText.Plain(groups, Today()));
+        Runtime.Machine.Clipboard.SetText(ShoppingListText.Plain(groups, Calendar.Today()));
         PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista copiada: pégala donde quieras", 2, "TotalShopCopyButton");
     }
 
@@ -161,7 +160,7 @@ public partial class TotalShopHandler
     {
         var groups = ViewGroups();
         if (ListIsEmpty(groups)) return null;
-        var day = Today();
+        var day = Calendar.Today();
         string folder = null, path = null;
         try
         {

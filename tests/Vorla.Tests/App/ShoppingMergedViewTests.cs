@@ -27,7 +27,7 @@ public class ShoppingMergedViewTests
         var docs = Path.Combine(app.FilesDir, "Documentos");
         Directory.CreateDirectory(docs);
         DocumentsFolder.Override = () => docs;
-        TotalShopHandler.Today = () => new DateOnly(2026, 12, 23);
+        Calendar.Today = () => new DateOnly(2026, 12, 23);
         try
         {
             app.StartMain();
@@ -66,7 +66,7 @@ public class ShoppingMergedViewTests
         finally
         {
             DocumentsFolder.Override = null;
-            TotalShopHandler.Today = () => DateOnly.FromDateTime(DateTime.Now);
+            Calendar.Today = () => DateOnly.FromDateTime(DateTime.Now);
         }
     }
 }

@@ -1,0 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// The week's plan page and the "Añadir al plan" dialog over a recipe. Both show the seven days from
+/// today with their two meals; the page opens a planned recipe, the dialog puts the open recipe on
+/// the slot chosen once "Añadir" confirms it. Every change is saved at once.
+public class WeekPlanHandler : Component
+{
+    public static WeekPlanHandler Singleton;
+
+    public const float RowPitch = 165;
+    private static readonly Meal[] Meals = { Meal.Comida, Meal.Cena };
+
+    public Node PageWeekPlan, PlanDialog, UndoButton;
+    public WeekPlan plan;
+    private (DateOnly Day, Meal Meal)? picked;
+    private (DateOnly Day, Meal Meal, string Id)? undo;
+    private bool openedFromPlan;
+
+    public static string PlanPath => WeekPlan.PathIn(AppPaths.PersistentDataPath);
+
+    protected override void OnFirstFrame()
+    {
+        Singleton = this;
+        PageWeekPlan = Scene.FindIncludingInactive("PageWeekPlan");
+        PlanDialog = Scene.FindIncludingInactive("PlanDialog");
+        UndoButton = Scene.FindIncludingInactive("PlanUndoButton");
+        var template = Scene.FindIncludingInactive("PlanRowTemplate");
+        if (PageWeekPlan == null || PlanDialog == null || template == null) { Log.Info("WARNING: the week plan's page, dialog or row template is missing"); return; }
+        BuildRows(template, Scene.FindIncludingInactive("PlanRows"), "Plan", 610);
+        BuildRows(template, Scene.FindIncludingInactive("PlanPickRows"), "PlanPick", 460);
+        template.SetActive(false);
+        Hide(PageWeekPlan);
+        Hide(PlanDialog);
+        plan = WeekPlan.Load(PlanPath, Calendar.Today());
+        // the long label of the wide button takes the button's width
+        var add = Scene.FindIncludingInactive("AddWeekToShopButton");
+        var label = add?.FindInSubtree("Label")?.GetComponent<Text>();
+        var img = add?.GetComponent<Image>();
+        if (label != null && img != null) label.size = new Vector2(img.size.X - 40, label.size.Y);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Singleton == this) Singleton = null;
+    }
+
+    private void BuildRows(Node template, Node parent, string prefix, float top)
+    {
+        for (int k = 0; k < WeekPlan.Days; k++)
+        {
+            var row = Runtime.Clone(template, parent, prefix + "Row_" + (k + 1).ToString(CultureInfo.InvariantCulture));
+            row.LocalPosition = new Vector3(0, top - RowPitch * k, 0);
+            var day = row.FindInSubtree("Day");
+            if (day != null) day.Name = prefix + "Day_" + (k + 1).ToString(CultureInfo.InvariantCulture);
+            foreach (var meal in Meals)
+            {
+                var slot = row.FindInSubtree(meal.ToString());
+                if (slot == null) continue;
+                slot.Name = SlotName(prefix, k, meal);
+                var h = slot.GetComponent<WuqButtonHandler>();
+                if (h != null) h.Name = slot.Name;
+                var clear = slot.FindInSubtree("Clear");
+                if (clear == null) continue;
+                clear.Name = ClearName(prefix, k, meal);
+                var ch = clear.GetComponent<WuqButtonHandler>();
+                if (ch != null) ch.Name = clear.Name;
+                if (prefix != "Plan") clear.SetActive(false);
+            }
+        }
+    }
+
+    public static string SlotName(string prefix, int k, Meal meal) => prefix + "Slot_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
+    public static string ClearName(string prefix, int k, Meal meal) => prefix + "Clear_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
+
+    private static void Show(Node n) { if (n != null) n.LocalPosition = Vector3.Zero; }
+    private static void Hide(Node n) { if (n != null) n.LocalPosition = PageHandler.TOO_FAR_POSITION; }
+
+    public bool PageShowing => PageHandler.IsShown(PageWeekPlan);
+    public bool DialogShowing => PageHandler.IsShown(PlanDialog);
+
+    /// The plan as the file has it today: a new day drops yesterday off.
+    private void Refresh() => plan = WeekPlan.Load(PlanPath, Calendar.Today());
+
+    public void OpenPage()
+    {
+        Refresh();
+        undo = null;
+        PageHandler.Singleton?.HidePageMenu("WeekPlan");
+        PageHandler.Singleton?.GoToPageHome("WeekPlan", true, true);
+        Show(PageWeekPlan);
+        Fill("Plan", null);
+    }
+
+    public void OpenDialog()
+    {
+        var recipe = OpenRecipeId();
+        if (recipe == null) return;
+        Refresh();
+        picked = null;
+        var title = Scene.FindIncludingInactive("PlanDialogRecipe")?.GetComponent<Text>();
+        if (title != null) title.text = RichText.Escape(TitleOf(recipe));
+        Show(PlanDialog);
+        Fill("PlanPick", picked);
+    }
+
+    private static string OpenRecipeId() => MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.Node.Name;
+
+    public static string TitleOf(string id)
+    {
+        var r = ElementHandler.Singleton?.GetLinkedElementFromMiniElementListByName(id);
+        return r == null ? null : RichText.PlainText(r.elementTitle).Replace("\n", " ").Trim();
+    }
+
+    private void Fill(string prefix, (DateOnly, Meal)? highlight)
+    {
+        int k = 0;
+        foreach (var day in plan.Week)
+        {
+            var label = Scene.FindIncludingInactive(prefix + "Day_" + (k + 1).ToString(CultureInfo.InvariantCulture))?.GetComponent<Text>();
+            if (label != null) label.text = Calendar.DayLabel(day, plan.Today);
+            foreach (var meal in Meals)
+            {
+                var slot = Scene.FindIncludingInactive(SlotName(prefix, k, meal));
+                if (slot == null) continue;
+                var id = plan.RecipeAt(day, meal);
+                var title = id == null ? null : TitleOf(id);
+                var text = slot.FindInSubtree("Label")?.GetComponent<Text>();
+                if (text != null)
+                {
+                    text.text = title != null ? RichText.Escape(title) : "libre";
+                    text.color = Color.Parse(title != null ? "#2B2B2B" : "#666666");
+                }
+                var img = slot.GetComponent<Image>();
+                bool chosen = highlight is { } h && h.Item1 == day && h.Item2 == meal;
+                if (img != null) img.color = Color.Parse(chosen ? "#A158FB" : title != null ? "#EFE6FD" : "#FFFFFF");
+                if (prefix == "Plan") slot.FindInSubtree(ClearName(prefix, k, meal))?.SetActive(title != null);
+                if (text != null && chosen) text.color = Color.White;
+            }
+            k++;
+        }
+        UndoButton?.SetActive(prefix == "Plan" && undo != null);
+        if (undo is { } u && UndoButton != null)
+        {
+            var l = UndoButton.FindInSubtree("Label")?.GetComponent<Text>();
+            if (l != null) l.text = "Deshacer: " + RichText.Escape(TitleOf(u.Id) ?? u.Id) + " vuelve al " + Calendar.DayName(u.Day);
+        }
+    }
+
+    private void Save()
+    {
+        if (!plan.Save(PlanPath)) PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar el plan", 3, "WeekPlan");
+    }
+
+    protected override void OnFrame()
+    {
+        if (plan == null) return;
+        if (DialogShowing) DialogFrame();
+        else if (PageShowing) PageFrame();
+        else if (WuqCrossPlatformInputManager.GetButtonUp("AddToPlanButton", false)) OpenDialog();
+        else if (WuqCrossPlatformInputManager.GetButtonUp("WeekPlanButton", false) || WuqCrossPlatformInputManager.GetButtonUp("WeekPlanButtonFromHome", false)) OpenPage();
+        else if (openedFromPlan && Input.GetKeyDown(Key.Escape))
+        {
+            // back from a recipe opened here comes back here
+            openedFromPlan = false;
+            OpenPage();
+        }
+        else if (openedFromPlan && !(PageHandler.Singleton?.GetPageFullElementsEnabled() ?? false)) openedFromPlan = false;
+    }
+
+    private void PageFrame()
+    {
+        if (WuqCrossPlatformInputManager.GetButtonUp("HideWeekPlanButton", false) || Input.GetKeyDown(Key.Escape)) { Hide(PageWeekPlan); return; }
+        if (WuqCrossPlatformInputManager.GetButtonUp("AddWeekToShopButton", false)) { AddWeekToShopping(); return; }
+        if (WuqCrossPlatformInputManager.GetButtonUp("PlanUndoButton", false) && undo is { } u)
+        {
+            if (u.Day >= plan.Today) plan.Set(u.Day, u.Meal, u.Id);
+            undo = null;
+            Save();
+            Fill("Plan", null);
+            return;
+        }
+        int k = 0;
+        foreach (var day in plan.Week.ToList())
+        {
+            foreach (var meal in Meals)
+            {
+                if (WuqCrossPlatformInputManager.GetButtonUp(ClearName("Plan", k, meal), false) && plan.RecipeAt(day, meal) is { } gone)
+                {
+                    plan.Clear(day, meal);
+                    undo = (day, meal, gone);
+                    Save();
+                    Fill("Plan", null);
+                    return;
+                }
+                if (!WuqCrossPlatformInputManager.GetButtonUp(SlotName("Plan", k, meal), false)) continue;
+                var id = plan.RecipeAt(day, meal);
+                if (id == null || TitleOf(id) == null)
+                    PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Abre una receta y pulsa «Añadir al plan»", 2, "WeekPlan");
+                else OpenRecipe(id);
+                return;
+            }
+            k++;
+        }
+    }
+
+    private void OpenRecipe(string id)
+    {
+        var item = ElementHandler.Singleton?.miniElementList.FirstOrDefault(m => m.Node.Name == id);
+        if (item == null) return;
+        Hide(PageWeekPlan);
+        item.GoToLinkedElement();
+        openedFromPlan = true;
+    }
+
+    private void DialogFrame()
+    {
+        if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogCancelButton", false) || Input.GetKeyDown(Key.Escape)) { Hide(PlanDialog); return; }
+        if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogAddButton", false) || Input.GetKeyDown(Key.Enter))
+        {
+            if (picked is not { } p)
+            {
+                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Elige primero un día y una comida", 2, "PlanDialog");
+                return;
+            }
+            var id = OpenRecipeId();
+            if (id != null)
+            {
+                plan.Set(p.Day, p.Meal, id);
+                Save();
+                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + Calendar.DayName(p.Day) + ", " + (p.Meal == Meal.Comida ? "comida" : "cena"), 2, "PlanDialog");
+            }
+            Hide(PlanDialog);
+            return;
+        }
+        int k = 0;
+        foreach (var day in plan.Week.ToList())
+        {
+            foreach (var meal in Meals)
+                if (WuqCrossPlatformInputManager.GetButtonUp(SlotName("PlanPick", k, meal), false))
+                {
+                    picked = (day, meal);
+                    Fill("PlanPick", picked);
+                    return;
+                }
+            k++;
+        }
+    }
+
+    /// Puts every planned recipe's shopping items on the list and shows it merged.
+    public void AddWeekToShopping()
+    {
+        var elements = ElementHandler.Singleton;
+        var store = ShopParameterReader.Singleton;
+        int recipes = 0;
+        foreach (var id in plan.PlannedRecipes.Distinct())
+        {
+            var r = elements?.GetLinkedElementFromMiniElementListByName(id);
+            if (r == null) continue;
+            recipes++;
+            for (int i = 0; i < r.shopTagsStateList.Count; i++)
+            {
+                if (r.shopTagsStateList[i] == 0) r.shopTagsStateList[i] = 1;
+                store.AddNewParameter(r.ShopKey(r.shopTagsSplittedList[i]), r.shopTagsStateList[i].ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        if (recipes == 0)
+        {
+            PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El plan está vacío: añade recetas desde su página", 2, "AddWeekToShopButton");
+            return;
+        }
+        store.SaveConfig("AddWeekToShopping");
+        Hide(PageWeekPlan);
+        var total = TotalShopHandler.Singleton;
+        if (total != null) total.mergedView = true;
+        PageHandler.Singleton?.GoToPageTotalShop();
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll(recipes == 1 ? "Una receta del plan en la lista" : recipes + " recetas del plan en la lista", 2, "AddWeekToShopButton");
+    }
+}

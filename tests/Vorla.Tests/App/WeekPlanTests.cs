@@ -1,0 +1,112 @@
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+public class WeekPlanTests : IDisposable
+{
+    private readonly AppHarness app = new();
+
+    public WeekPlanTests()
+    {
+        Calendar.Today = () => new DateOnly(2026, 12, 23);
+        app.StartMain();
+    }
+
+    public void Dispose()
+    {
+        Calendar.Today = () => DateOnly.FromDateTime(DateTime.Now);
+        app.Dispose();
+    }
+
+    private string PlanFile => Path.Combine(app.DataDir, WeekPlan.FileName);
+
+    private string SlotText(string slot) => app.Host.Require(slot).FindInSubtree("Label").GetComponent<Text>().text;
+
+    private void Plan(string search, string recipe, string slot)
+    {
+        app.Search(search);
+        app.Host.Tap(recipe);
+        app.Host.Tap("AddToPlanButton");
+        Assert.True(WeekPlanHandler.Singleton.DialogShowing);
+        app.Host.Tap(slot);
+        app.Host.Tap("PlanDialogAddButton");
+        Assert.False(WeekPlanHandler.Singleton.DialogShowing);
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+    }
+
+    private void OpenPlan()
+    {
+        app.Host.Tap("MenuButton");
+        app.Host.Tap("WeekPlanButton");
+        Assert.True(WeekPlanHandler.Singleton.PageShowing);
+    }
+
+    [Fact]
+    public void ThreeMealsPlannedAreKeptOpenTheirRecipesAndGoToTheShoppingListMerged()
+    {
+        Plan("gazpacho", "Gazpacho", "PlanPickSlot_1_Cena");
+        Plan("albondigas", "AlbondigasEnSalsa", "PlanPickSlot_2_Comida");
+        Plan("salmorejo", "Salmorejo", "PlanPickSlot_7_Cena");
+        Assert.Equal("2026-12-23 Cena Gazpacho\n2026-12-24 Comida AlbondigasEnSalsa\n2026-12-29 Cena Salmorejo\n", File.ReadAllText(PlanFile));
+
+        OpenPlan();
+        Assert.Equal("Hoy\n23 dic", app.Host.Require("PlanDay_1").GetComponent<Text>().text);
+        Assert.Equal("Martes\n29 dic", app.Host.Require("PlanDay_7").GetComponent<Text>().text);
+        Assert.Equal("Gazpacho andaluz", SlotText("PlanSlot_1_Cena"));
+        Assert.Equal("libre", SlotText("PlanSlot_1_Comida"));
+
+        // a planned recipe opens from the plan, and Escape comes back to it
+        app.Host.Tap("PlanSlot_2_Comida");
+        Assert.Contains("PageFullElements", app.ShownPages());
+        Assert.Equal("AlbondigasEnSalsa", MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.Node.Name);
+        app.Host.PressEscape();
+        Assert.True(WeekPlanHandler.Singleton.PageShowing);
+
+        // taking a meal off can be undone
+        app.Host.Tap("PlanClear_7_Cena");
+        Assert.Equal("libre", SlotText("PlanSlot_7_Cena"));
+        Assert.DoesNotContain("Salmorejo", File.ReadAllText(PlanFile));
+        app.Host.Tap("PlanUndoButton");
+        Assert.Equal("Salmorejo cordobés", SlotText("PlanSlot_7_Cena"));
+        Assert.Contains("2026-12-29 Cena Salmorejo\n", File.ReadAllText(PlanFile));
+
+        app.Host.Tap("AddWeekToShopButton");
+        Assert.Contains("PageTotalShop", app.ShownPages());
+        Assert.False(WeekPlanHandler.Singleton.PageShowing);
+        foreach (var id in new[] { "Gazpacho", "AlbondigasEnSalsa", "Salmorejo" })
+            Assert.All(app.Elements.GetLinkedElementFromMiniElementListByName(id).shopTagsStateList, s => Assert.Equal(1, s));
+        var rows = TotalShopHandler.Singleton.TotalShopTagInstancieList.Select(r => r.Children[0].GetComponent<Text>().text).ToList();
+        Assert.Contains("- Ajo: 4 dientes · Gazpacho andaluz, Salmorejo cordobés, Albóndigas en salsa", rows);
+        var stored = File.ReadAllText(Path.Combine(app.FilesDir, "dataVorla_Shop_0018.dat"));
+        Assert.Contains(app.Elements.GetLinkedElementFromMiniElementListByName("Salmorejo").ShopKey("Ajo (1 diente)") + " = 1\n", stored);
+    }
+
+    [Fact]
+    public void TheDialogNeedsAChoiceAndEscapeLeavesThePlanAndTheRecipeAsTheyWere()
+    {
+        app.Search("gazpacho");
+        app.Host.Tap("Gazpacho");
+        app.Host.Tap("AddToPlanButton");
+        app.Host.Tap("PlanDialogAddButton");
+        Assert.True(WeekPlanHandler.Singleton.DialogShowing);
+        app.Host.Tap("PlanPickSlot_3_Comida");
+        app.Host.PressEscape();
+        Assert.False(WeekPlanHandler.Singleton.DialogShowing);
+        Assert.Contains("PageFullElements", app.ShownPages());
+        Assert.False(File.Exists(PlanFile));
+    }
+
+    [Fact]
+    public void PastDaysOfAStoredPlanDropOffWhenThePageOpens()
+    {
+        File.WriteAllText(PlanFile, "2026-12-20 Cena Gazpacho\n2026-12-23 Comida Salmorejo\nbasura\n");
+        Calendar.Today = () => new DateOnly(2026, 12, 23);
+        OpenPlan();
+        Assert.Equal("Salmorejo cordobés", SlotText("PlanSlot_1_Comida"));
+        Assert.All(Enumerable.Range(1, 7), k => Assert.Equal("libre", SlotText("PlanSlot_" + k + "_Cena")));
+    }
+}
