@@ -109,7 +109,8 @@ public class BookmarksHandler : Component
             if (RP("RemoveBookmarkListButton_" + n)) LaunchRemoveBookMarkConfirmation(slot);
             if (RP("EditBookmarkNameButton_" + n)) LaunchBookmarkNameChanger(slot);
             if (RP("BookmarkSelectionButton_" + n)) Open(slot);
-            if (RP("AddToBookmarkButton_" + n) && counterBetweenAddingsToBookmarks <= 0)
+            // the release alone toggles: a click held for a while is still one click
+            if (WuqCrossPlatformInputManager.GetButtonUp("AddToBookmarkButton_" + n, true) && counterBetweenAddingsToBookmarks <= 0)
             {
                 counterBetweenAddingsToBookmarks = 0.2f;
                 AddActualMiniElementToList(i);

@@ -1,4 +1,5 @@
 using System.Text;
+using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
@@ -10,6 +11,27 @@ public static class AtomicFile
     public static IFileLayer Layer { get; set; } = new DiskFileLayer();
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    /// Removes the temporary files that a save of this file left when the process ended between
+    /// writing and renaming; the file itself is then the last whole save.
+    public static void RemoveStaleTemporaries(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+            var prefix = "." + Path.GetFileName(full) + ".";
+            foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                var middle = Path.GetFileName(temp)[prefix.Length..^4];
+                if (middle.Length != 8 || !middle.All(Uri.IsHexDigit)) continue; // not one of ours
+                try { File.Delete(temp); Log.Info("removed a temporary file left by an interrupted save: " + temp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info("NOTE: could not remove " + temp + ": " + e.Message); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info("NOTE: could not look for temporary files beside " + path + ": " + e.Message); }
+    }
 
     public static void WriteAllText(string path, string text)
     {

@@ -17,6 +17,7 @@ public sealed class ConfigSaver
     {
         configFileName = "Vorla_Config_0018.dat";
         parameters = new ConfigParameters();
+        AtomicFile.RemoveStaleTemporaries(GetConfigFilePath());
         ReadConfig("ReadConfig");
     }
 

@@ -15,6 +15,7 @@ public abstract class KeyValueStore
     protected KeyValueStore(string fileName)
     {
         configFileName = fileName;
+        AtomicFile.RemoveStaleTemporaries(GetConfigFilePath());
         ReadConfig("Constructor");
     }
 

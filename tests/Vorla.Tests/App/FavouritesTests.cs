@@ -144,4 +144,29 @@ public class FavouritesTests
         Assert.Equal("0", BookmarkParameterReader.Singleton.ReadString("Bookmark_4_miniElementNumber", ""));
         Assert.Equal("none", BookmarkParameterReader.Singleton.ReadString("Bookmark_4_miniElement_1", "none"));
     }
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void AClickHeldOnAnAddButtonIsOneToggle(float held)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        OpenRecipe(app, "gazpacho", "Gazpacho");
+        app.Host.Tap("BookmarksCreationButton");
+        app.Host.Type("CreateNewBookmarkInputField_2", "Verano");
+        app.Host.Tap("CreateNewBookmarkButton_2");
+        var slot = BookmarksHandler.Singleton.bookmarkList[0];
+        Assert.Single(slot.MiniElementList);
+        app.Host.Wait(0.3f);
+
+        foreach (var expected in new[] { 0, 1, 0 })
+        {
+            app.Host.Press("AddToBookmarkButton_1");
+            app.Host.Wait(held);
+            app.Host.Release("AddToBookmarkButton_1");
+            app.Host.Step(2);
+            Assert.Equal(expected, slot.MiniElementList.Count);
+            app.Host.Wait(0.3f);
+        }
+    }
 }

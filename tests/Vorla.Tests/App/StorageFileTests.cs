@@ -227,6 +227,25 @@ public class StorageFileTests
         Assert.Equal(-99, store.ReadInt("N", -99)); // keys differ by case
     }
 
+    [Fact]
+    public void TemporaryFilesLeftByAnInterruptedSaveAreRemovedAtStartAndTheLastWholeSaveLoads()
+    {
+        using var f = new StorageTestFolder();
+        File.WriteAllText(f.Bookmarks, "BookmarkName_1 = Cenas\n");
+        var stale = new[] { f.Bookmarks, f.Shop, f.Config }
+            .Select(p => Path.Combine(f.Root, "." + Path.GetFileName(p) + ".0badf00d.tmp")).ToList();
+        foreach (var s in stale) File.WriteAllText(s, "BookmarkName_1 = a medias");
+        var notOurs = new[] { Path.Combine(f.Root, ".dataVorla_Bookmarks_0018.dat.mine.tmp"), Path.Combine(f.Root, "notas.tmp") };
+        foreach (var s in notOurs) File.WriteAllText(s, "x");
+
+        Assert.Equal("Cenas", BookmarkParameterReader.Singleton.ReadString("BookmarkName_1", "?"));
+        _ = ShopParameterReader.Singleton;
+        ConfigSaver.LoadIfNotExists();
+
+        Assert.All(stale, s => Assert.False(File.Exists(s), s));
+        Assert.All(notOurs, s => Assert.True(File.Exists(s), s));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
