@@ -66,8 +66,8 @@ public class ContentRecipesTests
             .Select(w => $"{r.Id}: the steps use '{w}', the ingredients do not list it")));
     }
 
-    /// A wait in water or in the fridge: soaking, desalting, chilling, macerating.
-    private static readonly Regex Wait = new(@"remojo|remoja|desala|nevera|frigor[ií]fico|macer|la víspera|la noche anterior", RegexOptions.IgnoreCase);
+    /// A wait in water, the fridge or the freezer: soaking, desalting, chilling, macerating.
+    private static readonly Regex Wait = new(@"remojo|remoja|desala|nevera|frigor[ií]fico|congelador|macer|la víspera|la noche anterior", RegexOptions.IgnoreCase);
 
     private static IEnumerable<string> Sentences(RecipeFile r) =>
         r.Steps.SelectMany(s => Regex.Split(s.Text, @"(?<=[.;])\s+"));
@@ -77,7 +77,7 @@ public class ContentRecipesTests
         + (Regex.IsMatch(sentence, @"la víspera|la noche anterior|de un día para otro", RegexOptions.IgnoreCase) ? 12 * 60 : 0);
 
     /// The minutes count every step from starting to serving, short rests included; a wait in water
-    /// or in the fridge of an hour or more is left out and the notes say so on a line of its own.
+    /// or in the cold of an hour or more is left out and the notes say so on a line of its own.
     [Fact]
     public void TimesFollowOneRule()
     {
@@ -96,7 +96,7 @@ public class ContentRecipesTests
     }
 
     [Fact]
-    public void RecipesUseOnlyTheCategoriesTheAppShows()
+    public void RecipesUseOnlyTheCategoriesTheAppShowsAndEachHasAFairShare()
     {
         using var app = new AppHarness();
         app.StartMain();
@@ -104,5 +104,7 @@ public class ContentRecipesTests
 
         NoneOf(Recipes.SelectMany(r => r.Categories.Except(known.manualCategoryNameList).Select(c => $"{r.Id}: category '{c}'")));
         NoneOf(Recipes.SelectMany(r => r.Subcategories.Except(known.manualSubCategoryNameList).Select(c => $"{r.Id}: subcategory '{c}'")));
+        Assert.True(Recipes.Count >= 64, $"{Recipes.Count} recipes");
+        NoneOf(known.manualCategoryNameList.Where(c => Recipes.Count(r => r.Categories.Contains(c)) < 6).Select(c => $"'{c}' has fewer than 6 recipes"));
     }
 }

@@ -23,10 +23,10 @@ public class SearchCategoryTests
         Assert.Equal("Postres", e.FromWhereWeComeText.text);
         Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
         // Roscón de Reyes takes longer than 180 minutes
-        Assert.Equal(new[] { "ArrozConLeche", "FlanDeHuevo", "Natillas", "Polvorones", "TartaDeSantiago", "Torrijas", "TurronDeChocolate" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
+        Assert.Equal(new[] { "ArrozConLeche", "CremaCatalana", "FlanDeHuevo", "LecheFrita", "Natillas", "Polvorones", "TartaDeSantiago", "Torrijas", "TurronDeChocolate" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
         Assert.All(e.filteredMiniElementList, m => Assert.True(HasLine(m.linkedElement.categories, "Postres"), m.Node.Name));
         Assert.Equal(app.ResultNames(), app.FilteredNames());
-        Assert.Equal(330f * 6, e.MiniElementsTotalOffset);
+        Assert.Equal(330f * 8, e.MiniElementsTotalOffset);
         Assert.False(e.NoResultsText.ActiveSelf);
     }
 
@@ -81,7 +81,7 @@ public class SearchCategoryTests
         app.Host.Tap("SearchButton");
         Assert.Equal("Todos", CategoryAndTextsHandler.Singleton.ActualSelectedSubcategory);
         Assert.Equal("Bebidas", app.Elements.FromWhereWeComeText.text);
-        Assert.Equal(5, app.ResultNames().Count);
+        Assert.Equal(7, app.ResultNames().Count);
         Assert.All(app.Elements.filteredMiniElementList, m => Assert.True(HasLine(m.linkedElement.categories, "Bebidas")));
     }
 }
