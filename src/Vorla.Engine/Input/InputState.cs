@@ -8,6 +8,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysHeld = new();
+    private readonly HashSet<Key> keysFirstDown = new();
     private readonly System.Text.StringBuilder typed = new();
 
     public List<Touch> Touches { get; } = new();
@@ -29,9 +30,18 @@ public sealed class InputState
         MouseHeld = held;
     }
 
-    public void PressKey(Key key) { keysDown.Add(key); keysHeld.Add(key); }
+    /// A press of a key already held is the keyboard's repeat.
+    public void PressKey(Key key)
+    {
+        if (keysHeld.Add(key)) keysFirstDown.Add(key);
+        keysDown.Add(key);
+    }
+
     public void ReleaseKey(Key key) => keysHeld.Remove(key);
+    /// pressed this frame, or repeated while held (for editing keys)
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
+    /// pressed this frame and not a repeat: for keys that act once however long they are held
+    public bool GetKeyPressed(Key key) => keysFirstDown.Contains(key);
     public bool GetKey(Key key) => keysHeld.Contains(key);
     public void Type(string text) => typed.Append(text);
 
@@ -39,6 +49,7 @@ public sealed class InputState
     public void EndFrame()
     {
         keysDown.Clear();
+        keysFirstDown.Clear();
         typed.Clear();
         MousePressedThisFrame = false;
         MouseReleasedThisFrame = false;

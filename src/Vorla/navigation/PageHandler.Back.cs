@@ -3,17 +3,19 @@ using Wuq.Vorla.SpecialInput;
 
 namespace Wuq.Vorla;
 
-/// Back navigation, from the on-screen "BackButton" or the Escape key: decided by the page showing
-/// and by how the user reached the recipe page.
+/// Back navigation, from the on-screen "BackButton" or the Escape key (which first closes whatever
+/// lies over the pages): decided by the page showing and by how the user reached the recipe page.
 public partial class PageHandler
 {
     public void HandleBackButton()
     {
         backButtonEnabled = Drags.LockForPageShown() && WeekPlanHandler.Singleton?.DialogShowing != true;
         BackButton?.SetActive(backButtonEnabled);
-        if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !Input.GetKeyDown(Key.Escape)) return;
+        bool escape = Input.GetKeyPressed(Key.Escape);
+        if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !escape) return;
         // the plan's dialog over the recipe takes its own Escape
         if (WeekPlanHandler.Singleton?.DialogShowing == true) return;
+        if (escape && EscapeOneStep()) return;
 
         if (IsShown(PageCategories)) GoToPageHome("HandleBackButton A", true, true);
         else if (IsShown(PageSubcategories)) GoToPageCategories("HandleBackButton");

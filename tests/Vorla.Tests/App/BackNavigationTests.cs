@@ -14,9 +14,9 @@ public class BackNavigationTests
     [InlineData("SearchButton", "PageHome")]
     [InlineData("MenuButton ManualElementsButton", "PageHome")]
     [InlineData("", "PageHome")]
-    [InlineData("MenuButton", "PageHome PageMenu")]                 // no case for the menu
-    [InlineData("SelectTagsButton", "PageSelectionTags")]
-    [InlineData("TutorialButtonFromHome", "PageHome PageTutorials")]
+    [InlineData("MenuButton", "PageHome")]
+    [InlineData("SelectTagsButton", "PageHome")]
+    [InlineData("TutorialButtonFromHome", "PageHome")]
     public void EscapeGoesBackFromThePageShowing(string path, string shown)
     {
         using var app = new AppHarness();

@@ -89,4 +89,21 @@ public class ClickTests
         Assert.Equal("PageFullElements", app.Shown());
         Assert.Same(card, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
     }
+
+    [Fact]
+    public void ATimeButtonHeldWhileItsPageGoesAwayStopsStepping()
+    {
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        host.Tap("SelectByTimeButton");
+        host.Press("IncreaseMinTimeButton");
+        host.Wait(1);
+        host.PressEscape();
+        int left = app.Pages.minTimeToCreateFullElement;
+        Assert.True(left > 5, "holding stepped while the page showed");
+        host.Wait(2);
+        host.PointerAt(new Vector2(10, 480), false);
+        host.Wait(1);
+        Assert.Equal(left, app.Pages.minTimeToCreateFullElement);
+    }
 }

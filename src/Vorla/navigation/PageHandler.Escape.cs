@@ -1,0 +1,46 @@
+using Vorla.Engine;
+
+namespace Wuq.Vorla;
+
+/// Escape closes exactly the topmost thing open: the video, a dialog, then a page that lies over
+/// another (drawn later, so looked at first); on the base pages it goes back as the arrow does.
+public partial class PageHandler
+{
+    /// True when Escape closed something over the base pages.
+    private bool EscapeOneStep()
+    {
+        if (Video.IsOpen) { Video.Close(); return true; }
+        // the week plan's page closes itself on Escape
+        if (WeekPlanHandler.Singleton?.PageShowing == true) return true;
+        if (CloseIfActive(RemoveBookMarkConfirmation) || CloseIfActive(ChangeBookMarkNameOptions) || CloseIfActive(ShareNetworks))
+            return true;
+        if (WarningInfo is { ActiveSelf: true }) { HideWarningInfo(); return true; }
+        if (SuperNotification is { ActiveSelf: true }) { HideSuperNotification(); return true; }
+
+        if (IsShown(PageBookmarkedElements)) HidePageBookmarkedElements("Escape");
+        else if (IsShown(PageBookmarksCreation)) HidePageBookmarksCreation("Escape");
+        else if (IsShown(PageBookmarksSelection)) HidePageBookmarksSelection("Escape");
+        else if (IsShown(PageOptions)) HidePageOptions("Escape");
+        else if (IsShown(PageTotalShop)) HidePageTotalShop("Escape");
+        else if (IsShown(PageShopTags)) HidePageShopTags("Escape");
+        else if (IsShown(PageChronometer)) HidePageChronometer("Escape");
+        else if (IsShown(PageTutorials)) HidePageTutorials("Escape");
+        else if (IsShown(PageSpecialInfo)) HidePageSpecialInfo("Escape");
+        else if (IsShown(PageHelp)) Hide(PageHelp);
+        else if (IsShown(PageMenu)) HidePageMenu("Escape");
+        else if (IsShown(PageLinkedElements)) HidePageLinkedElements("Escape");
+        else if (IsShown(PageNotes)) HidePageNotes("Escape");
+        else if (IsShown(PageManualTagSelection)) HidePageManualTagSelection("Escape");
+        else if (IsShown(PageTimeSelection)) HidePageTimeSelection();
+        else if (IsShown(PageSelectionTags)) HidePageSelectionTags();
+        else return false;
+        return true;
+    }
+
+    private static bool CloseIfActive(Node overlay)
+    {
+        if (overlay is not { ActiveSelf: true }) return false;
+        overlay.SetActive(false);
+        return true;
+    }
+}
