@@ -76,6 +76,7 @@ public class MarkupShownAsTypedTests : IDisposable
         app.Host.Tap("HideNotesButton");
         app.Host.Tap("ShopButton");
         app.Host.Tap("ShopTag_1");
+        app.Host.PressEscape(); // the shopping page, the recipe, the list
         app.Host.PressEscape();
         app.Host.PressEscape();
         app.Host.Tap("MenuButton");

@@ -226,13 +226,13 @@ public class NavigationDispatchTests
         Assert.Equal("PageFullElements", app.Shown());
         Assert.Equal(5, app.Pages.minTimeToCreateFullElement);
 
+        // Escape takes one step: the video closes over the recipe, the next goes back to the list
         app.Host.PressEscape();
-        Assert.Equal("PageMiniElements", app.Shown());
-        Assert.True(app.IsActive("VideoPlayer"));
-
-        app.Host.Tap("CloseVideoButton");
+        Assert.Equal("PageFullElements", app.Shown());
         Assert.False(app.IsActive("VideoPlayer"));
         Assert.Equal("AutoRotation", app.Pages.Video.ScreenOrientation);
+        app.Host.PressEscape();
+        Assert.Equal("PageMiniElements", app.Shown());
         app.ReleaseTogether("MenuButton");
         Assert.Equal("PageMiniElements PageMenu", app.Shown());
     }

@@ -14,6 +14,7 @@ public class ShoppingMergedViewTests
         app.Host.Tap("ShopButton");
         var record = app.Elements.GetLinkedElementFromMiniElementListByName(recipe);
         foreach (var item in items) app.Host.Tap("ShopTag_" + (record.shopTagsSplittedList.IndexOf(item) + 1));
+        app.Host.PressEscape(); // the shopping page, the recipe, the list
         app.Host.PressEscape();
         app.Host.PressEscape();
     }

@@ -72,6 +72,7 @@ public class ShoppingTests
         var items = record.GetShopTagsStringList();
         app.Host.Tap("ShopTag_1");
         app.Host.Tap("ShopTag_2");
+        app.Host.PressEscape(); // the shopping page, the recipe, the list
         app.Host.PressEscape();
         app.Host.PressEscape();
         app.Host.Tap("MenuButton");
