@@ -25,6 +25,8 @@ public class MiniElementContainer : Component
     public static bool LAST_SEARCH_WAS_SIMPLE;
     public static string LAST_SIMPLE_SEARCH_STRING = "";
     public static MiniElementContainer LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+    /// The recipe whose page is showing, however it was opened (the one above is where back goes).
+    public static MiniElementContainer ON_SCREEN;
     private static int ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;
 
     public int ActualIndex => actualIndex;
@@ -37,6 +39,7 @@ public class MiniElementContainer : Component
         WE_COME_FROM_LINKED_ELEMENTS = WE_COME_FROM_MANUAL_ELEMENTS = WE_COME_FROM_BOOKMARKS = LAST_SEARCH_WAS_SIMPLE = false;
         LAST_SIMPLE_SEARCH_STRING = "";
         LAST_SELECTED_MINI_ELEMENT_CONTAINER = null;
+        ON_SCREEN = null;
         ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;
     }
 
@@ -121,6 +124,7 @@ public class MiniElementContainer : Component
         elements.ResetNotesContainers();
         elements.ShowLinkedElements(linkedElement.linkedMiniElementContainer);
         elements.lastLinkedElement = linkedElement;
+        ON_SCREEN = this;
         linkedElement.Node.SetActive(true);
         linkedNotes.Node.SetActive(true);
         pages.GoToPageFullElements("GoToLinkedElements");

@@ -287,7 +287,7 @@ public class BookmarksHandler : Component
 
     public void HandleSelectedBookmarkImages()
     {
-        var current = MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+        var current = MiniElementContainer.ON_SCREEN;
         if (current == null) return;
         for (int i = 0; i < bookmarkList.Count && i < AddToBookmarkButtonList.Count; i++)
         {

@@ -181,7 +181,7 @@ public partial class PageHandler
     }
 
     public void HandleSpecialBar() =>
-        SetSpecialBarButtonsTexture(BookmarksHandler.Singleton?.GetThisMiniElementIsBookmarked(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER) ?? false);
+        SetSpecialBarButtonsTexture(BookmarksHandler.Singleton?.GetThisMiniElementIsBookmarked(MiniElementContainer.ON_SCREEN) ?? false);
 
     public void HandleSpecialBarButtons()
     {

@@ -108,7 +108,7 @@ public class WeekPlanHandler : Component
         Fill("PlanPick", picked);
     }
 
-    private static string OpenRecipeId() => MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.Node.Name;
+    private static string OpenRecipeId() => MiniElementContainer.ON_SCREEN?.Node.Name;
 
     public static string TitleOf(string id)
     {

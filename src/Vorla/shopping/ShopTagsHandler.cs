@@ -18,12 +18,17 @@ public class ShopTagsHandler : Component
     public List<Node> shopCheckList = new();
     public List<Text> shopTextList = new();
     private string[] names = Array.Empty<string>();
+    /// The line over the rows: it names the recipe the items belong to.
+    public Text hint;
+    private string hintText = "";
 
     protected override void OnFirstFrame()
     {
         Singleton = this;
         ConfigSaver.LoadIfNotExists();
         ShopParameterReader.LoadIfNotExists();
+        hint = Scene.Find("ShopTagsHint")?.GetComponent<Text>();
+        hintText = hint?.text ?? "";
         ShopTagTemplate = Scene.Find("ShopTagTemplate");
         if (ShopTagTemplate == null) { Log.Info("WARNING: no ShopTagTemplate node: the shopping page has no rows"); return; }
         names = new string[ROWS];
@@ -47,7 +52,7 @@ public class ShopTagsHandler : Component
         if (Singleton == this) Singleton = null;
     }
 
-    private static FullElementContainer CurrentRecipe => MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.linkedElement;
+    private static FullElementContainer CurrentRecipe => MiniElementContainer.ON_SCREEN?.linkedElement;
 
     public void ShowActualFullElementShopTags()
     {
@@ -56,6 +61,15 @@ public class ShopTagsHandler : Component
         var recipe = CurrentRecipe;
         if (recipe == null || ShopTagTemplate == null) return;
         var p = ShopTagTemplate.WorldPosition;
+        if (hint != null)
+        {
+            // the title comes from the recipe's own (escaped) title label
+            hint.text = "<b><color=#2B2B2B><size=44>" + recipe.elementTitle + "</size></color></b>\n" + hintText;
+            // a long title takes more lines: the rows start below the hint, never under it
+            float top = hint.Node.WorldPosition.Y + hint.size.Y / 2 * hint.Node.WorldScale.Y;
+            float below = top - hint.PreferredHeight * hint.Node.WorldScale.Y - 30 - ShopTagTemplate.WorldScale.Y * 38;
+            p.Y = Math.Min(p.Y, below);
+        }
         var items = recipe.GetShopTagsStringList();
         for (int i = 0; i < items.Count && i < shopTagList.Count; i++)
         {

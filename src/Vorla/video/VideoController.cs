@@ -82,7 +82,7 @@ public sealed class VideoController
 
     private void StartRecipeVideo()
     {
-        var item = MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+        var item = MiniElementContainer.ON_SCREEN;
         if (item == null || item.videoUrl == "NO_VIDEO")
             pages.ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2, "VideoButton");
         else
