@@ -9,6 +9,7 @@ public sealed class HeadlessHost
     {
         Runtime = runtime;
         FrameTime = frameTime;
+        Gestures = new Gestures(runtime);
     }
 
     public Runtime Runtime { get; }
@@ -47,88 +48,45 @@ public sealed class HeadlessHost
     /// Screen centre of a node's widget (or of the node itself).
     public Vector2 ScreenCentre(Node node) => NodeLookup.ScreenCentre(Runtime, node);
 
+    /// The gestures this host plays; scripts play the very same ones.
+    public Gestures Gestures { get; }
+
+    /// Steps one frame for every frame of the gesture.
+    public void Run(IEnumerable<object> gesture)
+    {
+        foreach (var _ in gesture) Step();
+    }
+
     /// Pointer down on the node's centre in one frame, up in the next, and one more frame in which
     /// the app acts on the release (a virtual button reports in the frame after its event). A tap is
     /// a click of its own: where it would make a double-click with the last one, it waits as a
     /// person does between two clicks.
-    public void Tap(string node) => TapAt(ScreenCentre(Require(node)));
+    public void Tap(string node) => Run(Gestures.Tap(Require(node)));
 
     public void Press(string node) => PointerAt(ScreenCentre(Require(node)), true);
     public void Release(string node) => PointerAt(ScreenCentre(Require(node)), false);
 
-    public void TapAt(Vector2 screen)
-    {
-        while (Runtime.Events.WithinDoubleClick(screen)) Step();
-        PointerAt(screen, true);
-        PointerAt(screen, false);
-        Step();
-    }
+    public void TapAt(Vector2 screen) => Run(Gestures.TapAt(screen));
 
     /// Two clicks on the same point as fast as a quick hand gives them: a frame apart.
-    public void DoubleClickAt(Vector2 screen)
-    {
-        PointerAt(screen, true);
-        PointerAt(screen, false);
-        PointerAt(screen, true);
-        PointerAt(screen, false);
-        Step();
-    }
+    public void DoubleClickAt(Vector2 screen) => Run(Gestures.DoubleClickAt(screen));
 
-    public void PointerAt(Vector2 screen, bool held)
-    {
-        Input.MousePosition = screen;
-        Input.SetMouseButton(held);
-        Step();
-    }
+    /// Down and up within one frame.
+    public void QuickClickAt(Vector2 screen) => Run(Gestures.QuickClickAt(screen));
+
+    public void PointerAt(Vector2 screen, bool held) => Run(Gestures.PointerAt(screen, held));
 
     /// Clicks the field, empties it, types the text key by key and ends the edit with Enter.
-    public void Type(string node, string text)
-    {
-        Tap(node);
-        var field = Require(node).GetComponent<InputField>();
-        if (field != null)
-        {
-            while (field.Text.Length > 0)
-            {
-                Input.PressKey(Key.End);
-                Input.PressKey(Key.Backspace);
-                Step();
-                Input.ReleaseKey(Key.End);
-                Input.ReleaseKey(Key.Backspace);
-            }
-        }
-        foreach (var ch in text)
-        {
-            Input.Type(ch.ToString());
-            Step();
-        }
-        Key1(Key.Enter);
-    }
+    public void Type(string node, string text) => Run(Gestures.Type(Require(node), text));
 
-    public void Key1(Key key)
-    {
-        Input.PressKey(key);
-        Step();
-        Input.ReleaseKey(key);
-        Step();
-    }
+    public void Key1(Key key) => Run(Gestures.KeyPress(key));
+
+    public void KeyWithControl(Key key) => Run(Gestures.KeyPress(key, control: true));
 
     public void PressEscape() => Key1(Key.Escape);
 
     /// Holds the pointer from one screen point to another over a number of frames, then lets go.
-    public void Drag(Vector2 from, Vector2 to, int frames)
-    {
-        frames = Math.Max(frames, 1);
-        PointerAt(from, true);
-        for (int i = 1; i <= frames; i++) PointerAt(Vector2.Lerp(from, to, i / (float)frames), true);
-        PointerAt(to, false);
-        Step();
-    }
+    public void Drag(Vector2 from, Vector2 to, int frames) => Run(Gestures.Drag(from, to, Math.Max(frames, 1) * FrameTime));
 
-    public void Wheel(float steps)
-    {
-        Input.Wheel = steps;
-        Step();
-        Step();
-    }
+    public void Wheel(float steps) => Run(Gestures.Wheel(steps));
 }

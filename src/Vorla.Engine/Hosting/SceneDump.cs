@@ -40,9 +40,16 @@ public static class SceneDump
     private static void Vec(Utf8JsonWriter w, string name, System.Numerics.Vector3 v)
     {
         w.WriteStartArray(name);
-        w.WriteNumberValue(Math.Round(v.X, 3));
-        w.WriteNumberValue(Math.Round(v.Y, 3));
-        w.WriteNumberValue(Math.Round(v.Z, 3));
+        Number(w, v.X);
+        Number(w, v.Y);
+        Number(w, v.Z);
         w.WriteEndArray();
+    }
+
+    // JSON has no infinity or NaN: a position that is not a number is written as null
+    private static void Number(Utf8JsonWriter w, float f)
+    {
+        if (float.IsFinite(f)) w.WriteNumberValue(Math.Round(f, 3));
+        else w.WriteNullValue();
     }
 }

@@ -13,12 +13,14 @@ public sealed class ScriptRunner
     private readonly Func<string, bool> screenshot;
     private readonly string baseDir;
     private readonly IEnumerator<object> run;
+    private readonly Gestures gestures;
 
     public ScriptRunner(Runtime runtime, string scriptText, Func<string, bool> screenshot, string baseDir)
     {
         this.runtime = runtime;
         this.screenshot = screenshot;
         this.baseDir = baseDir;
+        gestures = new Gestures(runtime);
         steps = scriptText.Replace("\r", "").Split('\n')
             .Select((t, i) => (i + 1, t.Trim()))
             .Where(s => s.Item2.Length > 0 && !s.Item2.StartsWith('#'))
@@ -37,8 +39,6 @@ public sealed class ScriptRunner
         return !Finished;
     }
 
-    private InputState Input => runtime.Input;
-
     private IEnumerable<object> Run()
     {
         foreach (var (line, text) in steps)
@@ -54,88 +54,33 @@ public sealed class ScriptRunner
                 var name = verb is "tap" or "press" or "release" ? Rest() : Arg(i);
                 return NodeLookup.Find(runtime.Scene, name) ?? throw new ScriptException(line, text, $"no active node '{name}'");
             }
-            Vector2 Centre(Node n) => NodeLookup.ScreenCentre(runtime, n);
+            Vector2 Centre(Node n) => gestures.Centre(n);
+
+            IEnumerable<object> gesture = verb switch
+            {
+                "wait" => gestures.Wait(Num(1)),
+                "tap" => gestures.Tap(NodeArg(1)),
+                "press" or "release" => PressOrRelease(Centre(NodeArg(1)), verb == "press"),
+                "type" => gestures.Type(NodeArg(1), text.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries) is { Length: 3 } sp ? sp[2] : ""),
+                "key" => KeyStep(line, text, Arg(1)),
+                "drag" => gestures.Drag(new Vector2(Num(1), Num(2)), new Vector2(Num(3), Num(4)), Num(5)),
+                "wheel" => gestures.Wheel(Num(1)),
+                _ => null,
+            };
+            if (gesture != null)
+            {
+                using var frames = gesture.GetEnumerator();
+                while (true)
+                {
+                    try { if (!frames.MoveNext()) break; }
+                    catch (GestureException e) { throw new ScriptException(line, text, e.Message); }
+                    yield return null;
+                }
+                continue;
+            }
 
             switch (verb)
             {
-                case "wait":
-                {
-                    var until = runtime.Time.Elapsed + Num(1) - 1e-6;
-                    while (runtime.Time.Elapsed < until) yield return null;
-                    break;
-                }
-                case "tap":
-                {
-                    var p = Centre(NodeArg(1));
-                    Input.MousePosition = p; Input.SetMouseButton(true); yield return null;
-                    Input.MousePosition = p; Input.SetMouseButton(false); yield return null;
-                    yield return null; // the app acts on a release in the frame after it
-                    break;
-                }
-                case "press":
-                case "release":
-                {
-                    Input.MousePosition = Centre(NodeArg(1));
-                    Input.SetMouseButton(verb == "press");
-                    yield return null;
-                    yield return null;
-                    break;
-                }
-                case "type":
-                {
-                    var node = NodeArg(1);
-                    var typed = text.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries) is { Length: 3 } sp ? sp[2] : "";
-                    var p = Centre(node);
-                    Input.MousePosition = p; Input.SetMouseButton(true); yield return null;
-                    Input.SetMouseButton(false); yield return null;
-                    var field = node.GetComponent<InputField>();
-                    while (field != null && field.Text.Length > 0)
-                    {
-                        Input.PressKey(Key.End); Input.PressKey(Key.Backspace); yield return null;
-                        Input.ReleaseKey(Key.End); Input.ReleaseKey(Key.Backspace);
-                    }
-                    foreach (var ch in typed) { Input.Type(ch.ToString()); yield return null; }
-                    Input.PressKey(Key.Enter); yield return null;
-                    Input.ReleaseKey(Key.Enter);
-                    yield return null;
-                    break;
-                }
-                case "key":
-                {
-                    var key = Arg(1).ToLowerInvariant() switch
-                    {
-                        "escape" => Key.Escape, "enter" => Key.Enter, "backspace" => Key.Backspace,
-                        "pageup" => Key.PageUp, "pagedown" => Key.PageDown,
-                        _ => throw new ScriptException(line, text, $"unknown key '{parts[1]}' (escape, enter, backspace, pageup, pagedown)"),
-                    };
-                    Input.PressKey(key); yield return null;
-                    Input.ReleaseKey(key);
-                    yield return null;
-                    break;
-                }
-                case "drag":
-                {
-                    var from = new Vector2(Num(1), Num(2));
-                    var to = new Vector2(Num(3), Num(4));
-                    var seconds = Math.Max(Num(5), 0);
-                    var start = runtime.Time.Elapsed;
-                    Input.MousePosition = from; Input.SetMouseButton(true); yield return null;
-                    while (true)
-                    {
-                        float t = seconds <= 0 ? 1 : (float)Math.Min(1, (runtime.Time.Elapsed - start) / seconds);
-                        Input.MousePosition = Vector2.Lerp(from, to, t);
-                        yield return null;
-                        if (t >= 1) break;
-                    }
-                    Input.MousePosition = to; Input.SetMouseButton(false); yield return null;
-                    yield return null;
-                    break;
-                }
-                case "wheel":
-                    Input.Wheel = Num(1);
-                    yield return null;
-                    yield return null;
-                    break;
                 case "screenshot":
                 {
                     var path = FilePath(Arg(1));
@@ -156,6 +101,34 @@ public sealed class ScriptRunner
                     throw new ScriptException(line, text, $"unknown step '{verb}'");
             }
         }
+    }
+
+    private IEnumerable<object> PressOrRelease(Vector2 at, bool held)
+    {
+        foreach (var f in gestures.PointerAt(at, held)) yield return f;
+        yield return null;
+    }
+
+    /// A key name as the README lists it (any of the Key names, in any case), with "ctrl+" or
+    /// "shift+" in front when those are held with it.
+    public static bool TryParseKey(string name, out Key key, out bool control, out bool shift)
+    {
+        control = shift = false;
+        var rest = name.ToLowerInvariant();
+        while (true)
+        {
+            if (rest.StartsWith("ctrl+", StringComparison.Ordinal)) { control = true; rest = rest[5..]; }
+            else if (rest.StartsWith("shift+", StringComparison.Ordinal)) { shift = true; rest = rest[6..]; }
+            else break;
+        }
+        return Enum.TryParse(rest, true, out key) && Enum.IsDefined(key) && !int.TryParse(rest, out _);
+    }
+
+    private IEnumerable<object> KeyStep(int line, string text, string name)
+    {
+        if (!TryParseKey(name, out var key, out var control, out var shift))
+            throw new ScriptException(line, text, $"unknown key '{name}' (one of {string.Join(", ", Enum.GetNames<Key>().Select(k => k.ToLowerInvariant()))}, or ctrl+ or shift+ and one of them)");
+        return gestures.KeyPress(key, control, shift);
     }
 
     private string FilePath(string p)

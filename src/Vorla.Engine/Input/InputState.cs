@@ -9,11 +9,17 @@ public sealed class InputState
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysHeld = new();
     private readonly HashSet<Key> keysFirstDown = new();
+    private readonly List<Key> keyPresses = new();
+    private readonly List<string> dropped = new();
     private readonly System.Text.StringBuilder typed = new();
+    private int buttons;
 
     public List<Touch> Touches { get; } = new();
     public Vector2 MousePosition { get; set; }
-    public bool MouseHeld { get; private set; }
+    /// Any of the three mouse buttons is held: they all drive the pointer.
+    public bool MouseHeld => buttons != 0;
+    /// The pointer went down this frame (the first button pressed) and up (the last one let go);
+    /// a quick click gives both in one frame.
     public bool MousePressedThisFrame { get; private set; }
     public bool MouseReleasedThisFrame { get; private set; }
     /// wheel steps this frame, positive away from the user
@@ -22,19 +28,31 @@ public sealed class InputState
     /// modifier keys held this frame
     public bool Control { get; set; }
     public bool Shift { get; set; }
+    /// Keys pressed this frame in the order they came, repeats included.
+    public IReadOnlyList<Key> KeyPresses => keyPresses;
+    /// Paths of files dropped on the window this frame.
+    public IReadOnlyList<string> DroppedFiles => dropped;
 
-    public void SetMouseButton(bool held)
+    /// The first mouse button (the left one).
+    public void SetMouseButton(bool held) => SetMouseButton(0, held);
+
+    public void SetMouseButton(int button, bool held)
     {
-        if (held && !MouseHeld) MousePressedThisFrame = true;
-        if (!held && MouseHeld) MouseReleasedThisFrame = true;
-        MouseHeld = held;
+        if ((uint)button > 2) return;
+        bool wasHeld = MouseHeld;
+        buttons = held ? buttons | (1 << button) : buttons & ~(1 << button);
+        if (!wasHeld && MouseHeld) MousePressedThisFrame = true;
+        if (wasHeld && !MouseHeld) MouseReleasedThisFrame = true;
     }
+
+    public bool IsMouseButtonHeld(int button) => (buttons & (1 << button)) != 0;
 
     /// A press of a key already held is the keyboard's repeat.
     public void PressKey(Key key)
     {
         if (keysHeld.Add(key)) keysFirstDown.Add(key);
         keysDown.Add(key);
+        keyPresses.Add(key);
     }
 
     public void ReleaseKey(Key key) => keysHeld.Remove(key);
@@ -44,12 +62,15 @@ public sealed class InputState
     public bool GetKeyPressed(Key key) => keysFirstDown.Contains(key);
     public bool GetKey(Key key) => keysHeld.Contains(key);
     public void Type(string text) => typed.Append(text);
+    public void Drop(string path) => dropped.Add(path);
 
     /// Clears what lasts one frame; held buttons and the pointer position stay.
     public void EndFrame()
     {
         keysDown.Clear();
         keysFirstDown.Clear();
+        keyPresses.Clear();
+        dropped.Clear();
         typed.Clear();
         MousePressedThisFrame = false;
         MouseReleasedThisFrame = false;

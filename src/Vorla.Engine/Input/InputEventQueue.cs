@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Vorla.Engine;
+
+/// The window's button and key edges in the order they came, between two frames. A press and its
+/// release inside one frame both reach the frame, so a quick click or key tap is seen exactly once;
+/// a second press of the same button in that frame waits for the next one, so none is merged away.
+/// Safe to fill from the window library's callbacks while the frame thread drains it.
+public sealed class InputEventQueue
+{
+    private readonly record struct Edge(int Button, Key Key, bool Down, Vector2 Position);
+
+    private readonly Queue<Edge> edges = new();
+    private readonly object gate = new();
+
+    public void MouseButton(int button, bool down, Vector2 position)
+    {
+        lock (gate) edges.Enqueue(new Edge(button, default, down, position));
+    }
+
+    public void KeyEdge(Key key, bool down)
+    {
+        lock (gate) edges.Enqueue(new Edge(-1, key, down, default));
+    }
+
+    public int Count { get { lock (gate) return edges.Count; } }
+
+    /// Moves this frame's share of the edges into the input state.
+    public void Apply(InputState input)
+    {
+        lock (gate)
+        {
+            int pressedButtons = 0;
+            var pressedKeys = new HashSet<Key>();
+            while (edges.Count > 0)
+            {
+                var e = edges.Peek();
+                if (e.Button >= 0)
+                {
+                    int bit = 1 << e.Button;
+                    if (e.Down && (pressedButtons & bit) != 0) break;
+                    if (e.Down) pressedButtons |= bit;
+                    input.MousePosition = e.Position;
+                    input.SetMouseButton(e.Button, e.Down);
+                }
+                else if (e.Down)
+                {
+                    if (!pressedKeys.Add(e.Key)) break;
+                    input.PressKey(e.Key);
+                }
+                else input.ReleaseKey(e.Key);
+                edges.Dequeue();
+            }
+        }
+    }
+}
