@@ -71,13 +71,7 @@ public class CatalogueBenchmarks
     }
 
     [Benchmark]
-    public void ListItemsVisibilityStep()
-    {
-        var e = ElementHandler.Singleton;
-        foreach (var m in e.miniElementList) if (m.Node.ActiveInHierarchy) m.UpdateItem();
-        foreach (var m in e.linkedMiniElementList) if (m.Node.ActiveInHierarchy) m.UpdateItem();
-        foreach (var m in e.bookmarkedMiniElementList) if (m.Node.ActiveInHierarchy) m.UpdateItem();
-    }
+    public void ListRowsBindingStep() => ElementHandler.Singleton.SyncLists();
 
     [Benchmark]
     public void DragAndCullingStep()

@@ -57,6 +57,17 @@ public class CategoryAndTextsHandler : TextsHandler
         }
     }
 
+    /// Back to the built-in and authored names only, before the recipes' names are added anew.
+    public void ForgetRecipeWords()
+    {
+        categoryNameList.Clear();
+        subcategoryNameList.Clear();
+        AddNewCategory(BasicCategory);
+        AddNewSubCategory(BasicSubcategory, "ForgetRecipeWords");
+        foreach (var c in manualCategoryNameList) AddNewCategory(c);
+        foreach (var c in manualSubCategoryNameList) AddNewSubCategory(c, "ForgetRecipeWords");
+    }
+
     public void AddNewCategory(string c) => Add(categoryNameList, c);
 
     public void AddNewSubCategory(string c, string place) => Add(subcategoryNameList, c);

@@ -1,23 +1,18 @@
+using System.Numerics;
 using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// The catalogue controller: builds every recipe's records once from the templates and shows
-/// subsets of them in the three lists (main, linked recipes, favourites), 330 units a row.
+/// The catalogue controller: holds the records and shows subsets of them in the four lists (main,
+/// linked recipes, favourites, featured), 330 units a row, and the one recipe page and notes page.
 public partial class ElementHandler : Component
 {
     public const float ROW_PITCH = 330f;
 
     public static ElementHandler Singleton;
 
-    public List<Node> elementTemplateList = new();
-    public List<Element> elementList = new();
-    public List<FullElementContainer> fullElementContainerList = new();
-    public List<NotesContainer> notesContainerList = new();
-    public List<MiniElementContainer> miniElementList = new();
-    public List<MiniElementContainer> linkedMiniElementList = new();
-    public List<MiniElementContainer> bookmarkedMiniElementList = new();
-    public List<MiniElementContainer> filteredMiniElementList = new();
+    public Catalogue Catalogue = new();
+    public List<RecipeRecord> filteredMiniElementList = new();
 
     public Node NoResultsText;
     public Text FromWhereWeComeText;
@@ -27,12 +22,21 @@ public partial class ElementHandler : Component
     public float LinkedMiniElementsTotalOffset;
     public float BookmarkedMiniElementsTotalOffset;
     public InputField BasicSearchInputField;
-    public FullElementContainer lastLinkedElement;
-    public Node DragZone_MiniElements, DragZone_FullElements, DragZone_Notes, DragZone_LinkedMiniElements, DragZone_BookmarkedMiniElements;
-    public Node elementsContainter;
+    public RecipeRecord lastLinkedElement;
+    public Node DragZone_MiniElements, DragZone_FullElements, DragZone_Notes, DragZone_LinkedMiniElements, DragZone_BookmarkedMiniElements, DragZone_ManualElements;
     public bool firstTime = true;
 
-    private float rowTop;
+    public RecipeListView MainList, LinkedList, BookmarkedList, ManualList;
+    public FullElementContainer RecipePage;
+    public NotesContainer NotesPage;
+
+    private BookmarkContainer shownBookmark;
+    private Node removeButtonTemplate;
+
+    /// Every record, in list order.
+    public IReadOnlyList<RecipeRecord> miniElementList => Catalogue.Records;
+
+    protected override void OnCreated() => Singleton = this;
 
     protected override void OnDestroyed()
     {
@@ -43,7 +47,6 @@ public partial class ElementHandler : Component
     {
         Singleton = this;
         var timing = LoadingTime.Start();
-        FindNodes();
         CreateAllElements();
         PageHandler.AddDebugLine(timing.Line("ElementHandler LoadingTime: "));
     }
@@ -56,7 +59,7 @@ public partial class ElementHandler : Component
         DragZone_Notes = Scene.Find("DragZone_Notes");
         DragZone_LinkedMiniElements = Scene.Find("DragZone_LinkedMiniElements");
         DragZone_BookmarkedMiniElements = Scene.Find("DragZone_BookmarkedMiniElements");
-        elementsContainter = BasicFunctions.CreateContainerIfNotExists(Scene, "ELEMENTS");
+        DragZone_ManualElements = Scene.FindIncludingInactive("DragZone_ManualElements");
         NoResultsText = Scene.Find("NoResultsText");
         NoResultsText?.SetActive(false);
         FromWhereWeComeText = Scene.Find("FromWhereWeComeText")?.GetComponent<Text>();
@@ -65,7 +68,7 @@ public partial class ElementHandler : Component
         BasicSearchInputField = Scene.Find("BasicSearchInputField")?.GetComponent<InputField>();
     }
 
-    /// Builds the catalogue once: per recipe three list items, a notes record, a full record and a registrar.
+    /// Builds the pages and row pools once and hands the records' words to the vocabularies.
     public void CreateAllElements()
     {
         if (!firstTime) return;
@@ -73,156 +76,158 @@ public partial class ElementHandler : Component
         Singleton ??= this;
         FindNodes();
         var timing = LoadingTime.Start();
-        elementTemplateList.Reverse();
-        rowTop = elementTemplateList.Count > 0 ? elementTemplateList[0].LocalPosition.Y : 0;
-        for (int i = 0; i < elementTemplateList.Count; i++)
+        var templates = Scene.Templates;
+        if (templates != null && templates.Has("RecipeCard"))
         {
-            var t = elementTemplateList[i];
-            float offset = ROW_PITCH * i;
-            var main = CloneItem(t, DragZone_MiniElements, offset);
-            var linked = CloneItem(t, DragZone_LinkedMiniElements, offset);
-            var marked = CloneItem(t, DragZone_BookmarkedMiniElements, offset);
-            miniElementList.Add(main);
-            linkedMiniElementList.Add(linked);
-            bookmarkedMiniElementList.Add(marked);
-
-            var notesTemplate = main.linkedNotes.Node;
-            var fullTemplate = main.linkedElement.Node;
-            var notesNode = Runtime.Clone(notesTemplate, DragZone_Notes, notesTemplate.Name);
-            notesNode.LocalPosition = fullTemplate.LocalPosition;
-            notesNode.LocalScale = fullTemplate.LocalScale;
-            var notes = notesNode.GetComponent<NotesContainer>();
-            notesContainerList.Add(notes);
-
-            var fullNode = Runtime.Clone(fullTemplate, DragZone_FullElements, fullTemplate.Name);
-            fullNode.LocalPosition = fullTemplate.LocalPosition;
-            fullNode.LocalScale = fullTemplate.LocalScale;
-            var summary = fullNode.AddComponent<TextSummaryCreator>();
-            summary.Build();
-            var full = fullNode.GetComponent<FullElementContainer>();
-            fullElementContainerList.Add(full);
-
-            foreach (var item in new[] { main, linked, marked })
-            {
-                item.linkedElement = full;
-                item.linkedNotes = notes;
-            }
-            CreateNewElement(full);
+            var probe = templates.Build("RecipeCard", Scene, CardParameters());
+            var origin = probe.LocalPosition;
+            Node Row(Node zone) { var n = templates.Build("RecipeCard", Scene, CardParameters()); n.PlaceUnder(zone); return n; }
+            RecipeListView View(Node zone) => zone == null ? null : new RecipeListView(zone, () => Row(zone), origin);
+            MainList = View(DragZone_MiniElements);
+            LinkedList = View(DragZone_LinkedMiniElements);
+            BookmarkedList = View(DragZone_BookmarkedMiniElements);
+            ManualList = View(DragZone_ManualElements);
+            if (removeButtonTemplate != null) BookmarkedList?.UseRemoveButtons(removeButtonTemplate);
+            BuildPages(templates);
         }
+        RegisterVocabularies();
+        Catalogue.Changed += OnCatalogueChanged;
         PageHandler.AddDebugLine(timing.Line("ElementHandler Creation LoadingTime: "));
     }
 
-    private MiniElementContainer CloneItem(Node template, Node zone, float offset)
-    {
-        var node = Runtime.Clone(template, zone, template.Name);
-        var p = template.LocalPosition;
-        node.LocalPosition = new System.Numerics.Vector3(p.X, rowTop - offset, p.Z);
-        node.LocalScale = template.LocalScale;
-        return node.GetComponent<MiniElementContainer>();
-    }
+    private static Dictionary<string, string> CardParameters() => new() { ["id"] = "Row", ["title"] = "", ["meta"] = "" };
 
-    public void CreateNewElement(FullElementContainer container)
+    private void BuildPages(TemplateSet templates)
     {
-        var e = new Element
+        var p = new Dictionary<string, string> { ["id"] = "Receta", ["title"] = "", ["meta"] = "", ["notes"] = "" };
+        if (DragZone_FullElements != null && templates.Has("RecipePage"))
         {
-            Categories = container.categories,
-            Subcategories = container.subcategories,
-            Tags = container.tags,
-            SubTags = container.subTags,
-        };
-        elementsContainter.AddComponent(e);
-        elementList.Add(e);
+            var page = templates.Build("RecipePage", Scene, p);
+            var body = page.FindInSubtree("Body") ?? page;
+            var text = templates.Build("RecipeIngredientsHeading", Scene, new Dictionary<string, string> { ["text"] = "" });
+            text.Name = "SummaryText";
+            text.PlaceUnder(body);
+            if (page.GetComponent<TextSummaryCreator>() == null) page.AddComponentDormant(new TextSummaryCreator());
+            RecipePage = page.GetComponent<FullElementContainer>() ?? (FullElementContainer)page.AddComponentDormant(new FullElementContainer());
+            page.PlaceUnder(DragZone_FullElements);
+        }
+        if (DragZone_Notes != null && templates.Has("RecipeNotes"))
+        {
+            var notes = templates.Build("RecipeNotes", Scene, p);
+            NotesPage = notes.GetComponent<NotesContainer>() ?? (NotesContainer)notes.AddComponentDormant(new NotesContainer());
+            notes.PlaceUnder(DragZone_Notes);
+        }
     }
 
-    private void PlaceAtRow(MiniElementContainer item, int row)
+    protected override void OnFrame() => SyncLists();
+
+    protected override void OnAfterFrame() => SyncLists();
+
+    /// Binds the rows of the lists on screen to what their zones show now.
+    public void SyncLists()
     {
-        var p = item.Node.LocalPosition;
-        item.Node.LocalPosition = new System.Numerics.Vector3(p.X, rowTop - ROW_PITCH * row, p.Z);
+        SyncIfLive(MainList);
+        SyncIfLive(LinkedList);
+        SyncIfLive(BookmarkedList);
+        SyncIfLive(ManualList);
     }
 
-    public List<MiniElementContainer> GetTotalMiniElementList() => miniElementList;
-    public List<MiniElementContainer> GetLastFilteredList() => filteredMiniElementList;
-
-    public MiniElementContainer GetMiniElementContainerByName(string name) =>
-        miniElementList.FirstOrDefault(m => m.Node.Name == name);
-
-    public FullElementContainer GetLinkedElementFromMiniElementListByName(string name) =>
-        GetMiniElementContainerByName(name)?.linkedElement;
-
-    public NotesContainer GetLinkedNotesFromMiniElementListByName(string name)
+    private static void SyncIfLive(RecipeListView v)
     {
-        int k = miniElementList.FindIndex(m => m.Node.Name == name);
-        return k < 0 || k >= linkedMiniElementList.Count ? null : linkedMiniElementList[k].linkedNotes;
+        if (v != null && v.Zone.ActiveInHierarchy) v.Sync();
     }
 
-    public void SetLastLinkedElement(FullElementContainer e) => lastLinkedElement = e;
-    public FullElementContainer GetLastLinkedElement() => lastLinkedElement;
+    public List<RecipeRecord> GetTotalMiniElementList() => new(Catalogue.Records);
+    public List<RecipeRecord> GetLastFilteredList() => filteredMiniElementList;
 
-    public void ShowMiniElementsListManually(List<MiniElementContainer> actualMiniElementList, string bookmarkName)
+    /// The record with this id (the name its rows and favourites use).
+    public RecipeRecord GetMiniElementContainerByName(string name) => Catalogue.Find(name);
+
+    public void SetLastLinkedElement(RecipeRecord e) => lastLinkedElement = e;
+    public RecipeRecord GetLastLinkedElement() => lastLinkedElement;
+
+    /// Opens a recipe from a list: the recipe page and its notes show it, and its linked recipes
+    /// fill the linked list.
+    public void GoToLinkedElement(RecipeRecord record)
+    {
+        if (PageHandler.CounterBeforeAllowingClicks > 0 || record == null) return;
+        var pages = PageHandler.Singleton;
+        if (CategoryAndTextsHandler.Singleton == null || pages == null) return;
+        if (pages.GetPageManualElementsEnabled())
+        {
+            MiniElementContainer.WE_COME_FROM_BOOKMARKS = false;
+            MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = true;
+            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER = record;
+        }
+        else if (pages.GetPageLinkedElementsEnabled())
+        {
+            MiniElementContainer.WE_COME_FROM_BOOKMARKS = false;
+            MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = true;
+        }
+        else
+        {
+            AdsHandler.FULL_ELEMENTS_VIEW++;
+            AnalyticsHandler.Singleton?.SendNewFullElementView(record.PageName);
+            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER = record;
+        }
+        if (RecipePage == null || NotesPage == null)
+        {
+            Log.Info("Warning: There is no recipe page or notes page");
+            return;
+        }
+        RecipePage.Show(record);
+        NotesPage.Show(record);
+        ShowLinkedElements(record);
+        lastLinkedElement = record;
+        MiniElementContainer.ON_SCREEN = record;
+        pages.GoToPageFullElements("GoToLinkedElements");
+    }
+
+    /// Shows the given records on the main list, in catalogue order.
+    public void ShowMiniElementsListManually(List<RecipeRecord> actualMiniElementList, string bookmarkName)
     {
         PageHandler.Singleton?.GoToPageMiniElements("ShowMiniElementsListManually B", false, true, true, "SHOWING...");
-        foreach (var m in miniElementList) m.Node.SetActive(false);
-        MiniElementsTotalOffset = 0;
-        int count = 0;
-        foreach (var m in miniElementList)
-            foreach (var e in actualMiniElementList)
-                if (e.Node.Name == m.Node.Name)
-                {
-                    MiniElementsTotalOffset = ROW_PITCH * count;
-                    PlaceAtRow(m, count);
-                    m.Node.SetActive(true);
-                    count++;
-                }
+        var wanted = new HashSet<string>(actualMiniElementList.Select(r => r.Id), StringComparer.Ordinal);
+        var list = Catalogue.Records.Where(r => wanted.Contains(r.Id)).ToList();
+        MainList?.Show(list);
+        MiniElementsTotalOffset = MainList?.TotalOffset ?? 0;
         NoResultsText?.SetActive(actualMiniElementList.Count == 0);
     }
 
-    public void ShowLinkedElements(MiniElementContainer actualMiniElementContainer)
+    public void ShowLinkedElements(RecipeRecord actual)
     {
-        foreach (var m in linkedMiniElementList) m.Node.SetActive(false);
-        LinkedMiniElementsTotalOffset = 0;
-        int count = 0;
-        if (actualMiniElementContainer == null) return;
-        foreach (var l in actualMiniElementContainer.linkedMiniElementList)
-        {
-            if (l == null) continue;
-            foreach (var j in linkedMiniElementList)
-                if (j.Node.Name == l.Node.Name)
-                {
-                    LinkedMiniElementsTotalOffset = ROW_PITCH * count;
-                    PlaceAtRow(j, count);
-                    j.Node.SetActive(true);
-                    count++;
-                }
-        }
+        var list = Catalogue.Linked(actual);
+        LinkedList?.Show(list);
+        LinkedMiniElementsTotalOffset = LinkedList?.TotalOffset ?? 0;
     }
 
-    /// Fills the favourites list from a list's items, in their stored order.
+    /// Fills the favourites list from a list's recipes, in their stored order.
     public void ShowBookmarkedElements(BookmarkContainer actualBookmark)
     {
-        var items = actualBookmark.MiniElementList;
-        bool canBeRemoved = actualBookmark.canBeRemoved;
+        shownBookmark = actualBookmark;
         SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + RichText.Escape((actualBookmark.bookmarkName ?? "").ToUpperInvariant()));
-        foreach (var m in bookmarkedMiniElementList) m.Node.SetActive(false);
-        BookmarkedMiniElementsTotalOffset = 0;
-        int count = 0;
-        foreach (var b in items)
+        BookmarkedList?.SetRemovable(actualBookmark.canBeRemoved);
+        BookmarkedList?.Show(actualBookmark.MiniElementList);
+        BookmarkedMiniElementsTotalOffset = BookmarkedList?.TotalOffset ?? 0;
+    }
+
+    /// Fills the featured list with the recipes of these ids that exist, in the given order.
+    public void ShowManualElements(IEnumerable<string> ids)
+    {
+        var list = new List<RecipeRecord>();
+        foreach (var id in ids)
         {
-            b.SetRemoveButtonState(canBeRemoved);
-            foreach (var j in bookmarkedMiniElementList)
-                if (j.Node.Name == b.Node.Name)
-                {
-                    BookmarkedMiniElementsTotalOffset = ROW_PITCH * count;
-                    PlaceAtRow(j, count);
-                    j.Node.SetActive(true);
-                    j.SetRemoveButtonState(canBeRemoved);
-                    count++;
-                }
+            var r = Catalogue.Find(id);
+            if (r == null) Log.Info("WARNING: no recipe " + id + " for the manual list");
+            else list.Add(r);
         }
+        ManualList?.Show(list);
     }
 
     public void CreateRemoveButtonFroAllBookmarkedMiniElements(Node RemoveButtonTemplate)
     {
-        foreach (var m in bookmarkedMiniElementList) m.CreateBookmarksButtons(RemoveButtonTemplate, true);
+        removeButtonTemplate = RemoveButtonTemplate;
+        BookmarkedList?.UseRemoveButtons(RemoveButtonTemplate);
     }
 
     public void SetFromWhereWeComeTextForLinkedElementsText(string zone, string t)
@@ -235,13 +240,54 @@ public partial class ElementHandler : Component
         if (FromWhereWeComeTextForBookmarkedElements != null) FromWhereWeComeTextForBookmarkedElements.text = t;
     }
 
-    public void ResetFullElementContainers(string zone)
+    private void RegisterVocabularies()
     {
-        foreach (var f in fullElementContainerList) f.Node.SetActive(false);
+        foreach (var r in Catalogue.Records) Register(r);
     }
 
-    public void ResetNotesContainers()
+    private static void Register(RecipeRecord r)
     {
-        foreach (var n in notesContainerList) n.Node.SetActive(false);
+        var cats = CategoryAndTextsHandler.Singleton;
+        if (cats != null)
+        {
+            foreach (var c in r.Shown.Categories) cats.AddNewCategory(c);
+            foreach (var c in r.Shown.Subcategories) cats.AddNewSubCategory(c, "Catalogue " + r.Id);
+        }
+        var tags = TagHandler.Singleton;
+        if (tags != null)
+        {
+            foreach (var t in r.Shown.Tags) tags.AddNewTag(t);
+            foreach (var t in r.Shown.SubTags) tags.AddNewSubTag(t);
+            tags.weNeedToSortTagList = true;
+        }
+    }
+
+    /// A recipe came, changed or went while the app runs: every list and page that shows it follows.
+    private void OnCatalogueChanged(RecipeRecord record, CatalogueChange change)
+    {
+        if (change == CatalogueChange.Removed)
+        {
+            CategoryAndTextsHandler.Singleton?.ForgetRecipeWords();
+            TagHandler.Singleton?.ForgetRecipeWords();
+            RegisterVocabularies();
+        }
+        else Register(record);
+
+        if (MainList != null)
+        {
+            filteredMiniElementList = MiniElementContainer.LAST_SEARCH_WAS_SIMPLE ? Catalogue.Search(MiniElementContainer.LAST_SIMPLE_SEARCH_STRING) : AdvancedResults();
+            MainList.Show(filteredMiniElementList);
+            MiniElementsTotalOffset = MainList.TotalOffset;
+            NoResultsText?.SetActive(filteredMiniElementList.Count == 0);
+        }
+        if (lastLinkedElement != null) ShowLinkedElements(lastLinkedElement);
+        if (shownBookmark != null) ShowBookmarkedElements(shownBookmark);
+        ManualList?.Show(ManualList.Shown.Where(r => Catalogue.Find(r.Id) != null).ToList());
+        if (change == CatalogueChange.Replaced && ReferenceEquals(RecipePage?.record, record))
+        {
+            RecipePage.Show(record);
+            NotesPage?.Show(record);
+        }
+        if (PageHandler.Singleton?.GetPageTotalShopIsShowing() == true) TotalShopHandler.Singleton?.CreateActualTotalShop();
     }
 }

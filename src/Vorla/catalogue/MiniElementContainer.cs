@@ -4,29 +4,29 @@ using Wuq.Vorla.SpecialInput;
 
 namespace Wuq.Vorla;
 
-/// A recipe's list item: one button in a result list. Three per recipe (main, linked, favourites).
+/// A row of a recipe list: one card bound to the record it shows while it is in view. Its button
+/// opens the recipe.
 public class MiniElementContainer : Component
 {
-    public const float VISIBLE_BAND = 2400f;
-
-    public FullElementContainer linkedElement;
-    public NotesContainer linkedNotes;
-    public List<MiniElementContainer> linkedMiniElementList = new();
-    public string videoUrl = "NO_VIDEO";
+    public RecipeRecord record;
     public bool buttonAdaptation = true;
+    internal int boundVersion;
+    private bool prepared;
 
     private int actualIndex;
     private string buttonName;
     private Node RemoveButton;
+    private Text title, meta;
 
     public static bool WE_COME_FROM_LINKED_ELEMENTS;
     public static bool WE_COME_FROM_MANUAL_ELEMENTS;
     public static bool WE_COME_FROM_BOOKMARKS;
     public static bool LAST_SEARCH_WAS_SIMPLE;
     public static string LAST_SIMPLE_SEARCH_STRING = "";
-    public static MiniElementContainer LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+    /// The recipe last opened from a list other than the linked one.
+    public static RecipeRecord LAST_SELECTED_MINI_ELEMENT_CONTAINER;
     /// The recipe whose page is showing, however it was opened (the one above is where back goes).
-    public static MiniElementContainer ON_SCREEN;
+    public static RecipeRecord ON_SCREEN;
     private static int ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;
 
     public int ActualIndex => actualIndex;
@@ -43,9 +43,13 @@ public class MiniElementContainer : Component
         ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;
     }
 
-    protected override void OnFirstFrame()
+    protected override void OnCreated() => PrepareButton();
+
+    /// Places the row's button over its card and gives it a name of its own; once.
+    public void PrepareButton()
     {
-        if (linkedElement != null) linkedElement.linkedMiniElementContainer = this;
+        if (prepared) return;
+        prepared = true;
         var button = BasicFunctions.GetTransformInChildsByName(Node, "Button");
         if (button != null)
         {
@@ -63,71 +67,21 @@ public class MiniElementContainer : Component
         ACTUAL_MINI_ELEMENT_BUTTON_INDEX++;
     }
 
-    protected override void OnFrame() => UpdateItem();
-
-    // a list shown again draws its cards in the frame it comes back, not one later
-    protected override void OnEnabled() => UpdateVisibility();
-
-    /// Visibility by world height, then the tap poll.
-    public void UpdateItem()
+    /// Shows this record on the card.
+    public void Bind(RecipeRecord r)
     {
-        UpdateVisibility();
-
-        if (PageHandler.CounterBeforeAllowingClicks > 0 || buttonName == null) return;
-        if (WuqCrossPlatformInputManager.GetButtonUp(buttonName, false)) GoToLinkedElement();
+        record = r;
+        boundVersion = r.Version;
+        title ??= Node.FindInSubtree("CardTitle")?.GetComponent<Text>();
+        meta ??= Node.FindInSubtree("CardMeta")?.GetComponent<Text>();
+        if (title != null) title.text = r.Title;
+        if (meta != null) meta.text = r.Meta;
     }
 
-    private void UpdateVisibility()
+    protected override void OnFrame()
     {
-        float y = Node.WorldPosition.Y;
-        bool visible = y > -VISIBLE_BAND && y < VISIBLE_BAND;
-        var children = Node.Children;
-        for (int i = 0; i < children.Count; i++) children[i].SetActive(visible);
-    }
-
-    protected override void OnDestroyed() => ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;
-
-    public void GoToLinkedElement()
-    {
-        if (PageHandler.CounterBeforeAllowingClicks > 0) return;
-        var n = Node.Name;
-        var pages = PageHandler.Singleton;
-        var elements = ElementHandler.Singleton;
-        if (CategoryAndTextsHandler.Singleton == null || pages == null || elements == null) return;
-
-        linkedElement = elements.GetLinkedElementFromMiniElementListByName(n);
-        if (pages.GetPageManualElementsEnabled())
-        {
-            WE_COME_FROM_BOOKMARKS = false;
-            WE_COME_FROM_MANUAL_ELEMENTS = true;
-            LAST_SELECTED_MINI_ELEMENT_CONTAINER = this;
-        }
-        else if (pages.GetPageLinkedElementsEnabled())
-        {
-            WE_COME_FROM_BOOKMARKS = false;
-            WE_COME_FROM_LINKED_ELEMENTS = true;
-        }
-        else if (linkedElement != null)
-        {
-            AdsHandler.FULL_ELEMENTS_VIEW++;
-            AnalyticsHandler.Singleton?.SendNewFullElementView(linkedElement.Node.Name);
-            LAST_SELECTED_MINI_ELEMENT_CONTAINER = this;
-        }
-
-        linkedNotes = elements.GetLinkedNotesFromMiniElementListByName(n);
-        if (linkedElement == null || linkedNotes == null)
-        {
-            Log.Info("Warning: There is no linkedElement or linkedNotes");
-            return;
-        }
-        elements.ResetFullElementContainers("GoToLinkedElement");
-        elements.ResetNotesContainers();
-        elements.ShowLinkedElements(linkedElement.linkedMiniElementContainer);
-        elements.lastLinkedElement = linkedElement;
-        ON_SCREEN = this;
-        linkedElement.Node.SetActive(true);
-        linkedNotes.Node.SetActive(true);
-        pages.GoToPageFullElements("GoToLinkedElements");
+        if (PageHandler.CounterBeforeAllowingClicks > 0 || buttonName == null || record == null) return;
+        if (WuqCrossPlatformInputManager.GetButtonUp(buttonName, false)) ElementHandler.Singleton?.GoToLinkedElement(record);
     }
 
     public void CreateBookmarksButtons(Node template, bool initialState)
@@ -147,6 +101,8 @@ public class MiniElementContainer : Component
     /// Moved out of view rather than hidden, so lists that may not change show no remove buttons.
     public void SetRemoveButtonState(bool e)
     {
-        if (RemoveButton != null) RemoveButton.LocalPosition = e ? new Vector3(-98, 87, 0) : new Vector3(9901, 87, 0);
+        if (RemoveButton == null) return;
+        var at = e ? new Vector3(-98, 87, 0) : new Vector3(9901, 87, 0);
+        if (RemoveButton.LocalPosition != at) RemoveButton.LocalPosition = at;
     }
 }

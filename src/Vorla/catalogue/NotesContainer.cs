@@ -2,8 +2,18 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// Marks the notes page of a recipe.
+/// The notes page: one page, filled with the notes of the recipe that opens, named after it.
 public class NotesContainer : Component
 {
-    public void UpdateElement() { }
+    public RecipeRecord record;
+
+    public void Show(RecipeRecord r)
+    {
+        record = r;
+        Node.Name = r.NotesName;
+        var title = BasicFunctions.GetTransformInChildsByName(Node, "NotesTitle")?.GetComponent<Text>();
+        var text = BasicFunctions.GetTransformInChildsByName(Node, "NotesText")?.GetComponent<Text>();
+        if (title != null) title.text = "Notas: " + r.Title;
+        if (text != null) text.text = (r.Shown.Notes ?? "").TrimEnd();
+    }
 }

@@ -39,6 +39,10 @@ public sealed class RecipeFile
             Steps = Steps?.Select(s => new RecipeStep { Heading = E(s?.Heading), Text = E(s?.Text) }).ToList() ?? new(),
         };
     }
+
+    /// Where it was read from, when it was read from a file.
+    [YamlDotNet.Serialization.YamlIgnore]
+    public string Path { get; set; }
 }
 
 public sealed class RecipeStep

@@ -18,6 +18,14 @@ public static partial class RecipeFileReader
 
     public static (List<RecipeFile> Recipes, List<string> Problems) ReadFolder(string folder)
     {
+        var (recipes, problems) = ReadFiles(folder);
+        DropMissingLinks(recipes, problems);
+        return (recipes, problems);
+    }
+
+    /// The readable recipes of a folder in file order, without checking their links.
+    public static (List<RecipeFile> Recipes, List<string> Problems) ReadFiles(string folder, bool own = false)
+    {
         var recipes = new List<RecipeFile>();
         var problems = new List<string>();
         if (!Directory.Exists(folder))
@@ -29,15 +37,25 @@ public static partial class RecipeFileReader
         var paths = Directory.GetFiles(folder, "*.yaml").OrderBy(p => p, StringComparer.Ordinal).ToArray();
         // files are independent: read them side by side, then check them in file order
         var read = new (RecipeFile, string)[paths.Length];
-        Parallel.For(0, paths.Length, i => read[i] = Read(paths[i]));
+        Parallel.For(0, paths.Length, i => read[i] = Read(paths[i], own));
         for (int i = 0; i < paths.Length; i++)
         {
             var name = Path.GetFileName(paths[i]);
             var (recipe, problem) = read[i];
             if (problem == null && !seen.Add(recipe.Id)) problem = $"{name}: id: '{recipe.Id}' is used by another recipe";
             if (problem != null) problems.Add(problem);
-            else recipes.Add(recipe);
+            else
+            {
+                recipe.Path = paths[i];
+                recipes.Add(recipe);
+            }
         }
+        return (recipes, problems);
+    }
+
+    /// Links to recipes that are not there are left out, each with a message.
+    public static void DropMissingLinks(IReadOnlyCollection<RecipeFile> recipes, List<string> problems)
+    {
         var ids = recipes.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
         foreach (var r in recipes)
             foreach (var l in r.Linked.Where(l => !ids.Contains(l)).ToList())
@@ -45,7 +63,6 @@ public static partial class RecipeFileReader
                 problems.Add($"{r.Source}: linked: no recipe with id '{l}', the link is left out");
                 r.Linked.Remove(l);
             }
-        return (recipes, problems);
     }
 
     /// `own`: a file of the user's folder, written by the editor or by hand (see OwnRecipeRules).

@@ -82,6 +82,14 @@ public class TagHandler : Component
     public void RemoveTagToHave(ShowingTag a) => tagToHaveList.Remove(a.GetText());
     public void RemoveTagToDiscard(ShowingTag a) => tagToDiscardList.Remove(a.GetText());
 
+    /// Empties the vocabularies before the recipes' tags are added anew.
+    public void ForgetRecipeWords()
+    {
+        totalTagListWithSubTags.Clear();
+        totalTagListJust.Clear();
+        weNeedToSortTagList = true;
+    }
+
     public void AddNewTag(string c)
     {
         if (c == null || c.Length < 2) return;

@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Wuq.Vorla;
 
-/// One favourites list slot: a name, whether the user may remove or rename it, and up to 90 recipes,
-/// written into the favourites store at every change.
+/// One favourites list slot: a name, whether the user may remove or rename it, and up to 90 recipes
+/// named by their ids, written into the favourites store at every change.
 public sealed class BookmarkContainer
 {
     public const string UNDEFINED_BOOKMARK = "UNDEFINED_BOOKMARK";
@@ -12,56 +12,73 @@ public sealed class BookmarkContainer
     public string bookmarkName = UNDEFINED_BOOKMARK;
     public bool canBeRemoved = true;
     private readonly int index;
-    private readonly List<MiniElementContainer> miniElementList = new();
+    private readonly List<string> ids = new();
     private bool forbidRemoving;
 
     public BookmarkContainer(int index) { this.index = index; }
 
     public int Index => index;
-    public IReadOnlyList<MiniElementContainer> MiniElementList => miniElementList;
+    /// The ids kept, in stored order, including recipes that are not in the catalogue now.
+    public IReadOnlyList<string> Ids => ids;
+    /// The recipes of the list that the catalogue holds now, in stored order.
+    public List<RecipeRecord> MiniElementList
+    {
+        get
+        {
+            var list = new List<RecipeRecord>();
+            var catalogue = ElementHandler.Singleton?.Catalogue;
+            if (catalogue == null) return list;
+            foreach (var id in ids)
+            {
+                var r = catalogue.Find(id);
+                if (r != null) list.Add(r);
+            }
+            return list;
+        }
+    }
     public bool HoldsAList => bookmarkName != UNDEFINED_BOOKMARK;
 
     private int N => index + 1;
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
     private static BookmarkParameterReader Store => BookmarkParameterReader.Singleton;
 
-    public bool Contains(MiniElementContainer item) => item != null && miniElementList.Any(m => m.Node.Name == item.Node.Name);
+    public bool Contains(RecipeRecord item) => item != null && ids.Contains(item.Id);
 
-    public void AddMiniElement(MiniElementContainer miniElement, string zone, bool itsAManualBookmark)
+    public void AddMiniElement(RecipeRecord miniElement, string zone, bool itsAManualBookmark)
     {
+        if (miniElement == null) return;
         forbidRemoving = itsAManualBookmark;
         if (Contains(miniElement)) RemoveMiniElementFromBookmark(miniElement, zone);
-        else if (miniElementList.Count < MAX_MINI_ELEMENTS_PER_BOOKMARK)
+        else if (ids.Count < MAX_MINI_ELEMENTS_PER_BOOKMARK)
         {
-            miniElementList.Add(miniElement);
+            ids.Add(miniElement.Id);
             Store.AddNewParameter("BookmarkName_" + Num(N), bookmarkName);
-            Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(miniElementList.Count));
+            Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(ids.Count));
             WriteItems();
         }
         else PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Demasiadas recetas en esta favorita", 1, "AddMiniElement");
         forbidRemoving = false;
     }
 
-    public void RemoveMiniElementFromBookmark(MiniElementContainer miniElement, string zone)
+    public void RemoveMiniElementFromBookmark(RecipeRecord miniElement, string zone)
     {
-        if (forbidRemoving) return;
-        for (int m = 1; m <= miniElementList.Count; m++) Store.RemoveParameter("Bookmark_" + Num(N) + "_miniElement_" + Num(m));
-        int at = miniElementList.FindIndex(x => x.Node.Name == miniElement.Node.Name);
-        if (at >= 0) miniElementList.RemoveAt(at);
+        if (forbidRemoving || miniElement == null) return;
+        for (int m = 1; m <= ids.Count; m++) Store.RemoveParameter("Bookmark_" + Num(N) + "_miniElement_" + Num(m));
+        ids.Remove(miniElement.Id);
         WriteItems();
-        Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(miniElementList.Count));
+        Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(ids.Count));
     }
 
     public void ClearMiniElementList()
     {
-        miniElementList.Clear();
+        ids.Clear();
         Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", "0");
         for (int m = 1; m <= MAX_MINI_ELEMENTS_PER_BOOKMARK; m++) Store.RemoveParameter("Bookmark_" + Num(N) + "_miniElement_" + Num(m));
     }
 
     private void WriteItems()
     {
-        for (int m = 1; m <= miniElementList.Count; m++)
-            Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElement_" + Num(m), miniElementList[m - 1].Node.Name);
+        for (int m = 1; m <= ids.Count; m++)
+            Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElement_" + Num(m), ids[m - 1]);
     }
 }

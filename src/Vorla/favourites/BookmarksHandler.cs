@@ -150,7 +150,7 @@ public class BookmarksHandler : Component
     {
         var released = WuqButtonHandler.lastButtonInUpState?.Node;
         var link = released?.GetComponent<LinkedElement>();
-        var item = link?.linkedElement?.GetComponent<MiniElementContainer>();
+        var item = link?.linkedElement?.GetComponent<MiniElementContainer>()?.record;
         if (lastSelectedBookmark == null) { Log.Info("WARNING: there is no lastSelectedBookmark"); return; }
         if (item == null) { Log.Info("WARNING: there is no actualMiniElementContainer to remove from bookmark"); return; }
         lastSelectedBookmark.RemoveMiniElementFromBookmark(item, "RemoveMiniElementFromBookmarkButton");
@@ -282,7 +282,7 @@ public class BookmarksHandler : Component
         if (removed != null) Notice("<b>" + RichText.Escape(removed) + "</b> eliminada!");
     }
 
-    public bool GetThisMiniElementIsBookmarked(MiniElementContainer miniElement) =>
+    public bool GetThisMiniElementIsBookmarked(RecipeRecord miniElement) =>
         miniElement != null && bookmarkList.Any(s => s.HoldsAList && s.Contains(miniElement));
 
     public void HandleSelectedBookmarkImages()
@@ -299,7 +299,7 @@ public class BookmarksHandler : Component
     public void AddActualMiniElementToList(int i)
     {
         if (i < 0) return;
-        var item = ElementHandler.Singleton?.lastLinkedElement?.linkedMiniElementContainer;
+        var item = ElementHandler.Singleton?.lastLinkedElement;
         if (item == null) return;
         bookmarkList[i].AddMiniElement(item, "AddToBookmarkButton_" + Num(i + 1), false);
     }

@@ -36,13 +36,13 @@ public partial class PageHandler
         if (MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS)
         {
             MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = false;
-            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.GoToLinkedElement();
+            ElementHandler.Singleton?.GoToLinkedElement(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
             GoToPageManualElements("HandleBackButton -> WE_COME_FROM_MANUAL_ELEMENTS");
         }
         else if (MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS)
         {
             MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = false;
-            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.GoToLinkedElement();
+            ElementHandler.Singleton?.GoToLinkedElement(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
             GoToPageLinkedElements("HandleBackButton -> WE_COME_FROM_LINKED_ELEMENTS", "");
         }
         else if (MiniElementContainer.LAST_SEARCH_WAS_SIMPLE)

@@ -108,12 +108,12 @@ public class WeekPlanHandler : Component
         Fill("PlanPick", picked);
     }
 
-    private static string OpenRecipeId() => MiniElementContainer.ON_SCREEN?.Node.Name;
+    private static string OpenRecipeId() => MiniElementContainer.ON_SCREEN?.Id;
 
     public static string TitleOf(string id)
     {
-        var r = ElementHandler.Singleton?.GetLinkedElementFromMiniElementListByName(id);
-        return r == null ? null : RichText.PlainText(r.elementTitle).Replace("\n", " ").Trim();
+        var r = ElementHandler.Singleton?.GetMiniElementContainerByName(id);
+        return r == null ? null : RichText.PlainText(r.Title).Replace("\n", " ").Trim();
     }
 
     private void Fill(string prefix, (DateOnly, Meal)? highlight)
@@ -210,10 +210,10 @@ public class WeekPlanHandler : Component
 
     private void OpenRecipe(string id)
     {
-        var item = ElementHandler.Singleton?.miniElementList.FirstOrDefault(m => m.Node.Name == id);
+        var item = ElementHandler.Singleton?.GetMiniElementContainerByName(id);
         if (item == null) return;
         Hide(PageWeekPlan);
-        item.GoToLinkedElement();
+        ElementHandler.Singleton.GoToLinkedElement(item);
         openedFromPlan = true;
     }
 
@@ -259,13 +259,13 @@ public class WeekPlanHandler : Component
         int recipes = 0;
         foreach (var id in plan.PlannedRecipes.Distinct())
         {
-            var r = elements?.GetLinkedElementFromMiniElementListByName(id);
+            var r = elements?.GetMiniElementContainerByName(id)?.Shopping;
             if (r == null) continue;
             recipes++;
-            for (int i = 0; i < r.shopTagsStateList.Count; i++)
+            for (int i = 0; i < r.States.Count; i++)
             {
-                if (r.shopTagsStateList[i] == 0) r.shopTagsStateList[i] = 1;
-                store.AddNewParameter(r.ShopKey(r.shopTagsSplittedList[i]), r.shopTagsStateList[i].ToString(CultureInfo.InvariantCulture));
+                if (r.States[i] == 0) r.States[i] = 1;
+                store.AddNewParameter(r.ShopKey(r.Items[i]), r.States[i].ToString(CultureInfo.InvariantCulture));
             }
         }
         if (recipes == 0)

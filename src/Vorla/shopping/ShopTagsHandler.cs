@@ -52,7 +52,7 @@ public class ShopTagsHandler : Component
         if (Singleton == this) Singleton = null;
     }
 
-    private static FullElementContainer CurrentRecipe => MiniElementContainer.ON_SCREEN?.linkedElement;
+    private static RecipeRecord CurrentRecipe => MiniElementContainer.ON_SCREEN;
 
     public void ShowActualFullElementShopTags()
     {
@@ -64,13 +64,13 @@ public class ShopTagsHandler : Component
         if (hint != null)
         {
             // the title comes from the recipe's own (escaped) title label
-            hint.text = "<b><color=#2B2B2B><size=44>" + recipe.elementTitle + "</size></color></b>\n" + hintText;
+            hint.text = "<b><color=#2B2B2B><size=44>" + recipe.Title + "</size></color></b>\n" + hintText;
             // a long title takes more lines: the rows start below the hint, never under it
             float top = hint.Node.WorldPosition.Y + hint.size.Y / 2 * hint.Node.WorldScale.Y;
             float below = top - hint.PreferredHeight * hint.Node.WorldScale.Y - 30 - ShopTagTemplate.WorldScale.Y * 38;
             p.Y = Math.Min(p.Y, below);
         }
-        var items = recipe.GetShopTagsStringList();
+        var items = recipe.Shopping.Items;
         for (int i = 0; i < items.Count && i < shopTagList.Count; i++)
         {
             var label = shopTextList[i];
@@ -101,14 +101,14 @@ public class ShopTagsHandler : Component
             var t = shopTextList[i]?.text ?? "";
             if (WuqCrossPlatformInputManager.GetButtonUp(names[i], false))
             {
-                recipe.ChangeShopTagStateByName(t);
+                recipe.Shopping.Toggle(t);
                 force = true;
             }
             if (!force) continue;
-            int s = recipe.GetShopTagStateByName(t);
+            int s = recipe.Shopping.StateOf(t);
             if (s == -1) continue;
             shopCheckList[i]?.SetActive(s > 0);
-            store.AddNewParameter(recipe.ShopKey(t), s.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            store.AddNewParameter(recipe.Shopping.ShopKey(t), s.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         if (force) store.SaveConfig("HandleShopTags");
     }

@@ -25,11 +25,10 @@ public partial class TotalShopHandler
         if (elements == null) return items;
         foreach (var m in elements.miniElementList)
         {
-            var r = m.linkedElement;
-            if (r == null) continue;
-            var title = RichText.PlainText(r.elementTitle).Replace("\n", " ").Trim();
-            for (int i = 0; i < r.shopTagsSplittedList.Count; i++)
-                items.Add(new ShopItem(m.Node.Name, title, r.shopTagsSplittedList[i], r.shopTagsStateList[i]));
+            var r = m.Shopping;
+            var title = RichText.PlainText(m.Title).Replace("\n", " ").Trim();
+            for (int i = 0; i < r.Items.Count; i++)
+                items.Add(new ShopItem(m.Id, title, r.Items[i], r.States[i]));
         }
         return items;
     }
@@ -97,9 +96,9 @@ public partial class TotalShopHandler
         if (elements == null) return;
         foreach (var s in m.Sources)
         {
-            var r = elements.GetLinkedElementFromMiniElementListByName(s.RecipeId);
-            int i = r?.shopTagsSplittedList.IndexOf(s.Text) ?? -1;
-            if (i >= 0 && r.shopTagsStateList[i] > 0) r.shopTagsStateList[i] = to;
+            var r = elements.GetMiniElementContainerByName(s.RecipeId)?.Shopping;
+            int i = r?.Items.IndexOf(s.Text) ?? -1;
+            if (i >= 0 && r.States[i] > 0) r.States[i] = to;
         }
     }
 

@@ -59,17 +59,16 @@ public partial class TotalShopHandler : Component
         ShowViewTabs();
         foreach (var item in elements.miniElementList)
         {
-            var recipe = item.linkedElement;
-            if (recipe == null) continue;
-            var things = recipe.shopTagsSplittedList;
+            var recipe = item.Shopping;
+            var things = recipe.Items;
             for (int i = 0; i < things.Count; i++)
-                store.AddNewParameter(recipe.ShopKey(things[i]), recipe.shopTagsStateList[i].ToString(CultureInfo.InvariantCulture));
-            if (mergedView || !recipe.GetHasSomeElementToBeShopped()) continue;
+                store.AddNewParameter(recipe.ShopKey(things[i]), recipe.States[i].ToString(CultureInfo.InvariantCulture));
+            if (mergedView || !recipe.HasSomethingToBuy()) continue;
 
-            var r = recipe.Node.Name;
-            var title = Runtime.Clone(TotalShopTitleTemplate, TotalShopTitleTemplate.Parent, recipe.elementTitle);
+            var r = item.PageName;
+            var title = Runtime.Clone(TotalShopTitleTemplate, TotalShopTitleTemplate.Parent, item.Title);
             var titleLabel = title.GetComponent<Text>();
-            if (titleLabel != null) titleLabel.text = TitleText(recipe.elementTitle);
+            if (titleLabel != null) titleLabel.text = TitleText(item.Title);
             if (title.Children.Count > 0)
             {
                 var remove = title.Children[0];
@@ -93,7 +92,7 @@ public partial class TotalShopHandler : Component
 
             for (int i = 0; i < things.Count; i++)
             {
-                int state = recipe.shopTagsStateList[i];
+                int state = recipe.States[i];
                 if (state <= 0) continue;
                 var rowName = r + "_" + things[i];
                 var row = Runtime.Clone(TotalShopTagTemplate, TotalShopTagTemplate.Parent, rowName);
@@ -121,23 +120,27 @@ public partial class TotalShopHandler : Component
         if (elements == null || pages == null || !pages.GetPageTotalShopIsShowing()) return;
         HandleViewButtons();
         if (mergedView) return;
-        foreach (var item in elements.miniElementList)
+        // only recipes with something on the list have rows to tap
+        for (int k = 0; k < elements.miniElementList.Count; k++)
         {
-            var recipe = item.linkedElement;
-            if (recipe == null) continue;
-            var r = recipe.Node.Name;
+            var item = elements.miniElementList[k];
+            var recipe = item.Shopping;
+            if (!recipe.HasSomethingToBuy()) continue;
+            var r = item.PageName;
             if (WuqCrossPlatformInputManager.GetButtonUp(r + "_removeShopListButton", false))
             {
-                recipe.ResetShopTagsStateListStates();
+                recipe.ResetStates();
                 CreateActualTotalShop();
-                continue;
+                return;
             }
-            for (int i = 0; i < recipe.shopTagsSplittedList.Count; i++)
+            var states = recipe.States;
+            for (int i = 0; i < recipe.Items.Count; i++)
             {
-                if (recipe.shopTagsStateList[i] <= 0) continue;
-                if (!WuqCrossPlatformInputManager.GetButtonUp(r + "_" + recipe.shopTagsSplittedList[i], false)) continue;
-                recipe.shopTagsStateList[i] = recipe.shopTagsStateList[i] == 1 ? 2 : 1;
+                if (states[i] <= 0) continue;
+                if (!WuqCrossPlatformInputManager.GetButtonUp(r + "_" + recipe.Items[i], false)) continue;
+                states[i] = states[i] == 1 ? 2 : 1;
                 CreateActualTotalShop();
+                return;
             }
         }
     }

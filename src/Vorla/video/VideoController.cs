@@ -83,7 +83,7 @@ public sealed class VideoController
     private void StartRecipeVideo()
     {
         var item = MiniElementContainer.ON_SCREEN;
-        if (item == null || item.videoUrl == "NO_VIDEO")
+        if (item == null || item.VideoUrl == "NO_VIDEO")
             pages.ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2, "VideoButton");
         else
         {
@@ -94,9 +94,9 @@ public sealed class VideoController
                 firstVideoShowed = false;
             }
             OpenPlayer();
-            Play(item.videoUrl);
+            Play(item.VideoUrl);
             // "Ver en YouTube" then opens the recipe's own video
-            lastYoutubeVideoURL = item.videoUrl;
+            lastYoutubeVideoURL = item.VideoUrl;
         }
         ScreenOrientation = "Portrait";
         showVideoOptionsButton = true;

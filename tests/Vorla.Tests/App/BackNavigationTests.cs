@@ -38,8 +38,7 @@ public class BackNavigationTests
         var start = app.Pages.Drags.OriginalPosition(zone);
         zone.LocalPosition = start + new Vector3(0, ElementHandler.ROW_PITCH, 0);
         app.Host.Step();
-        var second = app.Elements.miniElementList.Single(m => m.Node.ActiveSelf && m.Node.Name == results[1]);
-        app.TapItem(second);
+        app.TapRow(app.Elements.MainList, results[1]);
         Assert.Equal("PageFullElements", app.Shown());
 
         app.Host.PressEscape();
@@ -64,7 +63,7 @@ public class BackNavigationTests
         app.Host.Step();
         app.Host.Tap("BackButton");
         app.Search("gazpacho");
-        app.TapItem(app.Elements.miniElementList.First(m => m.Node.ActiveSelf && m.Node.Name == gazpacho[0]));
+        app.TapRow(app.Elements.MainList, gazpacho[0]);
 
         app.Elements.BasicSearchInputField.Text = "albóndigas";
         app.Host.PressEscape();
@@ -84,7 +83,7 @@ public class BackNavigationTests
         app.Host.Tap("SearchButton");
         var results = app.ResultNames();
         Assert.NotEmpty(results);
-        app.TapItem(app.Elements.miniElementList.First(m => m.Node.ActiveSelf && m.Node.Name == results[0]));
+        app.TapRow(app.Elements.MainList, results[0]);
         Assert.Equal("PageFullElements", app.Shown());
 
         app.Host.PressEscape();
@@ -100,19 +99,19 @@ public class BackNavigationTests
         using var app = new AppHarness();
         app.StartMain();
         var first = app.OpenFirstResult("albóndigas");
-        Assert.Equal("AlbondigasEnSalsa", first.Node.Name);
+        Assert.Equal("AlbondigasEnSalsa", first.Id);
         app.Host.Tap("LinkedElementsButton");
-        var linked = app.Elements.linkedMiniElementList.First(m => m.Node.ActiveSelf && m.Node.Name == "EnsaladaMixta");
+        var linked = app.Elements.LinkedList.RowOf("EnsaladaMixta");
         // the linked item's own button, released as its node would
         app.ReleaseTogether(linked.ButtonName);
         Assert.Equal("PageFullElements", app.Shown());
         Assert.True(MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS);
-        Assert.Equal("EnsaladaMixta_Receta", app.Elements.lastLinkedElement.Node.Name);
+        Assert.Equal("EnsaladaMixta_Receta", app.RecipePageName());
 
         app.Host.PressEscape();
         Assert.Equal("PageFullElements PageLinkedElements", app.Shown());
-        Assert.Equal("AlbondigasEnSalsa_Receta", app.Elements.lastLinkedElement.Node.Name);
-        Assert.True(app.Elements.lastLinkedElement.Node.ActiveSelf);
+        Assert.Equal("AlbondigasEnSalsa_Receta", app.RecipePageName());
+        Assert.Equal("AlbondigasEnSalsa", app.Elements.lastLinkedElement.Id);
         Assert.False(MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS);
         Assert.Equal("Recetas adjuntas", app.TextOf("FromWhereWeComeTextForLinkedElements"));
     }

@@ -8,50 +8,39 @@ namespace Vorla.Tests.App;
 public class CatalogueBuildTests
 {
     [Fact]
-    public void TheFiveListsAreParallelAndIndexIBelongsToOneRecipe()
+    public void EveryRecipeFileIsOneRecordAndTheListsHoldOnlyAPoolOfRows()
     {
         using var app = new AppHarness();
         app.StartMain();
         var e = app.Elements;
         int n = Directory.GetFiles(Path.Combine(ContentLocator.Root(), "recipes"), "*.yaml").Length;
 
-        Assert.All(new[] { e.miniElementList.Count, e.linkedMiniElementList.Count, e.bookmarkedMiniElementList.Count,
-            e.fullElementContainerList.Count, e.notesContainerList.Count, e.elementList.Count, e.elementTemplateList.Count }, c => Assert.Equal(n, c));
-        for (int i = 0; i < n; i++)
-        {
-            var id = e.elementTemplateList[i].Name;
-            Assert.Equal(id, e.miniElementList[i].Node.Name);
-            Assert.Equal(id, e.linkedMiniElementList[i].Node.Name);
-            Assert.Equal(id, e.bookmarkedMiniElementList[i].Node.Name);
-            Assert.Equal(id + "_Receta", e.fullElementContainerList[i].Node.Name);
-            Assert.Equal(id + "_Notas", e.notesContainerList[i].Node.Name);
-            foreach (var item in new[] { e.miniElementList[i], e.linkedMiniElementList[i], e.bookmarkedMiniElementList[i] })
-            {
-                Assert.Same(e.fullElementContainerList[i], item.linkedElement);
-                Assert.Same(e.notesContainerList[i], item.linkedNotes);
-            }
-            Assert.Equal(e.fullElementContainerList[i].categories, e.elementList[i].Categories);
-            Assert.Equal(e.fullElementContainerList[i].tags, e.elementList[i].Tags);
-            Assert.Equal(e.fullElementContainerList[i].subTags, e.elementList[i].SubTags);
-        }
-        Assert.Equal(n, e.miniElementList.Select(m => m.Node.Name).Distinct().Count());
+        Assert.Equal(n, e.miniElementList.Count);
+        Assert.Equal(n, e.miniElementList.Select(r => r.Id).Distinct().Count());
+        Assert.All(e.miniElementList, r => Assert.Equal(RecipeOrigin.Bundled, r.Origin));
+        app.Search("");
+        // a screenful of rows and a margin, not one node per recipe
+        Assert.InRange(e.DragZone_MiniElements.Children.Count, 6, 12);
+        Assert.Single(e.DragZone_FullElements.Children);
+        Assert.Single(e.DragZone_Notes.Children);
     }
 
     [Fact]
-    public void RecipeZeroIsTheTopRowOfEveryListAndRowsAre330Apart()
+    public void TheTopRowsShowTheFirstRecipesEach330ApartAndNamedAfterThem()
     {
         using var app = new AppHarness();
         app.StartMain();
         var e = app.Elements;
-        float y0 = e.elementTemplateList[0].LocalPosition.Y;
-        foreach (var list in new[] { e.miniElementList, e.linkedMiniElementList, e.bookmarkedMiniElementList })
+        app.Search("");
+        var rows = e.MainList.BoundRows();
+        float y0 = e.MainList.RowTop;
+
+        Assert.Equal(e.miniElementList.Take(rows.Count).Select(r => r.Id), rows.Select(r => r.Node.Name));
+        for (int k = 0; k < rows.Count; k++)
         {
-            Assert.Equal(y0, list.Max(m => m.Node.LocalPosition.Y));
-            for (int i = 0; i < list.Count; i++)
-            {
-                Assert.Equal(y0 - 330f * i, list[i].Node.LocalPosition.Y, 3);
-                Assert.Equal(e.elementTemplateList[i].LocalPosition.X, list[i].Node.LocalPosition.X);
-            }
+            Assert.Same(e.DragZone_MiniElements, rows[k].Node.Parent);
+            Assert.Equal(y0 - 330f * k, rows[k].Node.LocalPosition.Y, 3);
+            Assert.Equal(e.miniElementList[k].Title, rows[k].Node.FindInSubtree("CardTitle").GetComponent<Text>().text);
         }
     }
 
@@ -61,25 +50,15 @@ public class CatalogueBuildTests
         using var app = new AppHarness();
         app.StartMain();
         var e = app.Elements;
-        var templates = e.elementTemplateList.Select(t => t.Name).ToList();
-        var items = e.miniElementList.ToList();
-        int clones = e.DragZone_MiniElements.Children.Count + e.DragZone_FullElements.Children.Count + e.DragZone_Notes.Children.Count;
+        app.Search("");
+        var records = e.miniElementList.ToList();
+        int nodes = e.DragZone_MiniElements.Children.Count + e.DragZone_FullElements.Children.Count + e.DragZone_Notes.Children.Count;
 
         e.CreateAllElements();
         app.Host.Step();
 
-        Assert.Equal(templates, e.elementTemplateList.Select(t => t.Name).ToList());
-        Assert.Equal(items, e.miniElementList);
-        Assert.Equal(items.Count, e.elementList.Count);
-        Assert.Equal(clones, e.DragZone_MiniElements.Children.Count + e.DragZone_FullElements.Children.Count + e.DragZone_Notes.Children.Count);
-    }
-
-    [Fact]
-    public void EveryFullRecordIsActiveAfterTheBuildUntilARecipeIsOpened()
-    {
-        using var app = new AppHarness();
-        app.StartMain();
-        Assert.All(app.Elements.fullElementContainerList, f => Assert.True(f.Node.ActiveSelf, f.Node.Name));
+        Assert.Equal(records, e.miniElementList);
+        Assert.Equal(nodes, e.DragZone_MiniElements.Children.Count + e.DragZone_FullElements.Children.Count + e.DragZone_Notes.Children.Count);
         Assert.Null(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
     }
 }

@@ -6,7 +6,7 @@ namespace Vorla.Tests.App;
 
 public class CatalogueListsTests
 {
-    private static MiniElementContainer Item(AppHarness app, string name) => app.Elements.GetMiniElementContainerByName(name);
+    private static RecipeRecord Item(AppHarness app, string name) => app.Elements.GetMiniElementContainerByName(name);
 
     [Fact]
     public void AGivenSetIsShownInCatalogueOrderUnderTheShowingHeader()
@@ -15,7 +15,7 @@ public class CatalogueListsTests
         app.StartMain();
         var e = app.Elements;
         var wanted = new[] { "Torrijas", "Gazpacho", "PaellaValenciana" };
-        var inCatalogueOrder = e.miniElementList.Select(m => m.Node.Name).Where(wanted.Contains).ToList();
+        var inCatalogueOrder = e.miniElementList.Select(m => m.Id).Where(wanted.Contains).ToList();
 
         e.ShowMiniElementsListManually(wanted.Reverse().Select(n => Item(app, n)).ToList(), "ignored");
         app.Host.Step();
@@ -34,13 +34,12 @@ public class CatalogueListsTests
         app.StartMain();
         var e = app.Elements;
 
-        e.ShowMiniElementsListManually(new List<MiniElementContainer>(), "");
+        e.ShowMiniElementsListManually(new List<RecipeRecord>(), "");
         Assert.Empty(app.ResultNames());
         Assert.True(e.NoResultsText.ActiveSelf);
 
-        var stranger = app.Host.Scene.CreateNode("NoSuchRecipe");
-        stranger.SetActive(false);
-        e.ShowMiniElementsListManually(new List<MiniElementContainer> { stranger.AddComponent<MiniElementContainer>() }, "");
+        var stranger = new RecipeRecord(new RecipeFile { Id = "NoSuchRecipe", Title = "Nada", Categories = { "Postres" }, Minutes = 5 }, RecipeOrigin.Own, null);
+        e.ShowMiniElementsListManually(new List<RecipeRecord> { stranger }, "");
         Assert.Empty(app.ResultNames());
         Assert.False(e.NoResultsText.ActiveSelf);
         Assert.Equal(0f, e.MiniElementsTotalOffset);
@@ -60,7 +59,7 @@ public class CatalogueListsTests
         Assert.Equal("Favorita: PARA EL DOMINGO", e.FromWhereWeComeTextForBookmarkedElements.text);
         // the rows follow the list's own order
         Assert.Equal(new[] { "Pisto", "Gazpacho" },
-            e.bookmarkedMiniElementList.Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Select(m => m.Node.Name));
+            e.BookmarkedList.BoundRows().Select(m => m.Node.Name));
         Assert.Equal(330f, e.BookmarkedMiniElementsTotalOffset);
     }
 }

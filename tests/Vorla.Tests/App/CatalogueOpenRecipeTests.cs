@@ -19,17 +19,18 @@ public class CatalogueOpenRecipeTests
         var e = app.Elements;
 
         Assert.Equal(new[] { "PageFullElements" }, app.ShownPages());
-        Assert.Equal(new[] { "AlbondigasEnSalsa_Receta" }, app.ActiveRecords().Select(f => f.Node.Name));
-        Assert.Equal(new[] { "AlbondigasEnSalsa_Notas" }, app.ActiveNotes().Select(n => n.Node.Name));
+        Assert.Equal("AlbondigasEnSalsa_Receta", app.RecipePageName());
+        Assert.Equal("AlbondigasEnSalsa_Notas", app.NotesPageName());
+        Assert.Equal("Albóndigas en salsa", app.TextOf("Titulo"));
         Assert.Same(e.GetMiniElementContainerByName("AlbondigasEnSalsa"), MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
-        Assert.Same(app.ActiveRecords()[0], e.lastLinkedElement);
+        Assert.Same(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER, e.lastLinkedElement);
         Assert.Equal(1, AdsHandler.FULL_ELEMENTS_VIEW);
         var view = Assert.Single(Views(app));
         Assert.Equal(new Dictionary<string, object> { ["ElementName"] = "AlbondigasEnSalsa_Receta" }, view.Values);
 
         // the linked recipes follow the authored link order
         Assert.Equal(new[] { "EnsaladaMixta", "SalsaDeTomate" },
-            e.linkedMiniElementList.Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Select(m => m.Node.Name));
+            e.LinkedList.RowNames());
         Assert.Equal(330f, e.LinkedMiniElementsTotalOffset);
     }
 
@@ -43,8 +44,8 @@ public class CatalogueOpenRecipeTests
         app.Host.PressEscape();
         app.Host.Tap("TurronDeChocolate");
 
-        Assert.Equal(new[] { "TurronDeChocolate_Receta" }, app.ActiveRecords().Select(f => f.Node.Name));
-        Assert.Equal(new[] { "TurronDeChocolate_Notas" }, app.ActiveNotes().Select(n => n.Node.Name));
+        Assert.Equal("TurronDeChocolate_Receta", app.RecipePageName());
+        Assert.Equal("TurronDeChocolate_Notas", app.NotesPageName());
         Assert.Equal(new[] { "ArrozNegro_Receta", "TurronDeChocolate_Receta" }, Views(app).Select(v => v.Values["ElementName"]));
         Assert.Equal(2, AdsHandler.FULL_ELEMENTS_VIEW);
     }
@@ -63,14 +64,14 @@ public class CatalogueOpenRecipeTests
         Assert.Equal("Recetas adjuntas", app.Elements.FromWhereWeComeTextForLinkedElements.text);
         app.Host.Tap("SalsaDeTomate");
 
-        Assert.Equal(new[] { "SalsaDeTomate_Receta" }, app.ActiveRecords().Select(f => f.Node.Name));
-        Assert.Equal(new[] { "SalsaDeTomate_Notas" }, app.ActiveNotes().Select(n => n.Node.Name));
+        Assert.Equal("SalsaDeTomate_Receta", app.RecipePageName());
+        Assert.Equal("SalsaDeTomate_Notas", app.NotesPageName());
         Assert.Same(selected, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
         Assert.True(MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS);
         Assert.Single(Views(app));
         Assert.Equal(1, AdsHandler.FULL_ELEMENTS_VIEW);
         Assert.Equal(new[] { "MacarronesConChorizo", "HuevosALaFlamenca", "AlbondigasEnSalsa" },
-            app.Elements.linkedMiniElementList.Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Select(m => m.Node.Name));
+            app.Elements.LinkedList.RowNames());
     }
 
     [Fact]
@@ -80,23 +81,23 @@ public class CatalogueOpenRecipeTests
         app.StartMain();
         app.Search("lentejas");
         app.Host.Tap("LentejasConChorizo");
-        Assert.DoesNotContain(app.Elements.linkedMiniElementList, m => m.Node.ActiveSelf);
+        Assert.Empty(app.Elements.LinkedList.RowNames());
         Assert.Equal(0f, app.Elements.LinkedMiniElementsTotalOffset);
     }
 
     [Fact]
-    public void EveryListItemHasAButtonNameOfItsOwn()
+    public void EveryRowOfEveryListHasAButtonNameOfItsOwn()
     {
         using var app = new AppHarness();
         app.StartMain();
         var e = app.Elements;
-        for (int i = 0; i < e.miniElementList.Count; i++)
-        {
-            var names = new[] { e.miniElementList[i], e.linkedMiniElementList[i], e.bookmarkedMiniElementList[i] }.Select(m => m.ButtonName).ToList();
-            Assert.All(names, n => Assert.StartsWith("MiniElementButton_", n));
-            Assert.Equal(3, names.Distinct().Count());
-        }
-        var all = e.miniElementList.Concat(e.linkedMiniElementList).Concat(e.bookmarkedMiniElementList).Select(m => m.ButtonName).ToList();
+        app.Search("");
+        app.GoHome();
+        app.OpenFirstResult("albóndigas");
+        app.Host.Tap("LinkedElementsButton");
+        var all = new[] { e.MainList, e.LinkedList, e.ManualList }.SelectMany(l => l.Rows).Select(m => m.ButtonName).ToList();
+        Assert.True(all.Count > 10);
+        Assert.All(all, n => Assert.StartsWith("MiniElementButton_", n));
         Assert.Equal(all.Count, all.Distinct().Count());
     }
 
@@ -107,7 +108,7 @@ public class CatalogueOpenRecipeTests
         app.StartMain();
         app.Search("calabacín");
         app.Host.Tap("Pisto");
-        Assert.Equal(new[] { "Pisto_Receta" }, app.ActiveRecords().Select(f => f.Node.Name));
-        Assert.Equal("Pisto", MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.Node.Name);
+        Assert.Equal("Pisto_Receta", app.RecipePageName());
+        Assert.Equal("Pisto", MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.Id);
     }
 }

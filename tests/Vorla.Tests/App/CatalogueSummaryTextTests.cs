@@ -7,74 +7,25 @@ namespace Vorla.Tests.App;
 
 public class CatalogueSummaryTextTests
 {
-    private const string Heading = "<b><color=#A158FBFF>1. Mezclar</color></b>";
-
-    /// A recipe root with labels in this order: title, ingredients heading, ingredients, a step
-    /// heading in the heading colour, a step paragraph, and a label that is hidden at build time.
-    private static (Node Root, TextSummaryCreator Summary) Recipe(Scene scene)
+    private static RecipeFile Bizcocho() => new()
     {
-        var root = scene.CreateNode("Prueba_Receta");
-        Text Label(string name, string text, Node parent = null)
-        {
-            var t = scene.CreateNode(name, parent ?? root).AddComponent<Text>();
-            t.text = text;
-            return t;
-        }
-        Label("Titulo", "Bizcocho");
-        var body = scene.CreateNode("Body", root);
-        body.LocalPosition = new System.Numerics.Vector3(0, 600, 0);
-        Label("TituloIngredientes", "Ingredientes", body).Node.LocalPosition = new System.Numerics.Vector3(3, -500, 0);
-        Label("Label", "harina\nazúcar", body);
-        Label("Label", Heading, body);
-        Label("Label", "Bate los huevos.", body);
-        Label("Oculto", "perejil", body).Node.SetActive(false);
-        return (root, root.AddComponent<TextSummaryCreator>());
-    }
+        Id = "Bizcocho", Title = "Bizcocho", Categories = { "Postres" }, Minutes = 45,
+        Ingredients = { "harina", "azúcar" },
+        Steps = { new RecipeStep { Heading = "Mezclar", Text = " Bate los huevos. " }, new RecipeStep { Text = "Hornea." } },
+        Notes = "Aguanta tres días.",
+    };
 
     [Fact]
-    public void LabelsMergeInOrderWithOneLineFeedAfterAHeadingAndTwoAfterTheRest()
+    public void ThePageTextHasOneLineFeedAfterAHeadingAndTwoAfterAParagraph()
     {
-        using var data = new CatalogueTestSteps.TempData();
-        var (_, scene, _) = EngineFixture.Empty();
-        var (root, summary) = Recipe(scene);
-        summary.Build();
-
-        var title = root.FindInSubtree("Titulo");
-        var heading = root.FindInSubtree("TituloIngredientes");
-        var merged = root.FindInSubtree("SummaryText");
-        Assert.NotNull(merged);
-        Assert.Same(summary.MainText, merged.GetComponent<Text>());
-        Assert.Equal("Ingredientes\n\nharina\nazúcar\n\n" + Heading + "\nBate los huevos.\n\n", summary.MainText.text);
-        Assert.Equal(1f, summary.MainText.lineSpacing);
-        Assert.Same(heading.Parent, merged.Parent);
-        Assert.Equal(heading.LocalPosition, merged.LocalPosition);
-
-        Assert.True(title.ActiveSelf);
-        Assert.Equal("Bizcocho", title.GetComponent<Text>().text);
-        Assert.True(merged.ActiveSelf);
-        Assert.All(root.FindInSubtree("Body").Children.Where(c => c != merged), c => Assert.False(c.ActiveSelf, c.Name));
-        Assert.True(root.ActiveSelf);
-
-        Assert.Equal("BizcochoIngredientesharina\nazúcar" + Heading + "Bate los huevos.", summary.AllTexts);
-    }
-
-    [Fact]
-    public void ASecondBuildKeepsTheMergedText()
-    {
-        using var data = new CatalogueTestSteps.TempData();
-        var (_, scene, _) = EngineFixture.Empty();
-        var (root, summary) = Recipe(scene);
-        summary.Build();
-        var text = summary.MainText.text;
-        var all = summary.AllTexts;
-        root.SetActive(false);
-
-        summary.Build();
-
-        Assert.True(root.ActiveSelf);
-        Assert.Equal(text, summary.MainText.text);
-        Assert.Equal(all, summary.AllTexts);
-        Assert.Single(root.SelfAndDescendants(), n => n.Name == "SummaryText");
+        var text = RecipeText.Page(Bizcocho());
+        Assert.Equal(
+            RecipeText.Body("Tiempo de preparación: 45 minutos\nCategoría: Postres") + "\n\n" +
+            RecipeText.Heading("Ingredientes") + "\n" +
+            RecipeText.Body("• harina\n• azúcar") + "\n\n" +
+            RecipeText.Heading("1. Mezclar") + "\n" +
+            RecipeText.Body("Bate los huevos.") + "\n\n" +
+            RecipeText.Body("Hornea.") + "\n\n", text);
     }
 
     [Theory]
@@ -88,7 +39,7 @@ public class CatalogueSummaryTextTests
         app.StartMain();
         app.Search("tinta");
         app.Host.Tap("ArrozNegro");
-        var summary = app.ActiveRecords().Single().GetComponent<TextSummaryCreator>();
+        var summary = app.Elements.RecipePage.Node.GetComponent<TextSummaryCreator>();
         var settings = ConfigSaver.Singleton.parameters;
         var before = summary.MainText.text;
         int size0 = settings.fontSize, contrast0 = settings.contrastMode;
@@ -114,14 +65,22 @@ public class CatalogueSummaryTextTests
     }
 
     [Fact]
-    public void TheSearchedTextHoldsTheTitleAndTheMarkupButNotTheNotes()
+    public void TheSearchedTextHoldsTheRecipesOwnWordsOnly()
+    {
+        using var data = new CatalogueTestSteps.TempData();
+        var text = RecipeText.Search(Bizcocho());
+        Assert.StartsWith("bizcocho\n", text);
+        Assert.Contains("bate los huevos.", text);
+        Assert.Contains("postres", text);
+        foreach (var word in new[] { "color", "size", "<b>", "tiempo de preparacion", "categoria", "ingredientes", "minutos", "aguanta" })
+            Assert.DoesNotContain(word, text);
+    }
+
+    [Fact]
+    public void ASentenceOfTheNotesFindsNothing()
     {
         using var app = new AppHarness();
         app.StartMain();
-        var summary = app.Elements.fullElementContainerList.Single(f => f.Node.Name == "AlbondigasEnSalsa_Receta").GetComponent<TextSummaryCreator>();
-        Assert.StartsWith("Albóndigas en salsa", summary.AllTexts);
-        Assert.Contains("<color=#A158FBFF>", summary.AllTexts);
-
         // a sentence of this recipe's notes page
         app.Search("se congelan muy bien ya guisadas");
         Assert.Empty(app.ResultNames());

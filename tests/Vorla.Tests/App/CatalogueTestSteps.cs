@@ -38,13 +38,27 @@ internal static class CatalogueTestSteps
         if (!app.Pages.GetPageHomeEnabled()) throw new InvalidOperationException("the back key did not lead home");
     }
 
-    public static List<string> FilteredNames(this AppHarness app) => app.Elements.filteredMiniElementList.Select(m => m.Node.Name).ToList();
+    public static List<string> FilteredNames(this AppHarness app) => app.Elements.filteredMiniElementList.Select(m => m.Id).ToList();
 
-    public static List<FullElementContainer> ActiveRecords(this AppHarness app) =>
-        app.Elements.fullElementContainerList.Where(f => f.Node.ActiveSelf).ToList();
+    /// The names of the rows a list shows now, top first.
+    public static List<string> RowNames(this RecipeListView list) => list.BoundRows().Select(r => r.Node.Name).ToList();
 
-    public static List<NotesContainer> ActiveNotes(this AppHarness app) =>
-        app.Elements.notesContainerList.Where(n => n.Node.ActiveSelf).ToList();
+    /// The rows whose card centre lies inside the list's viewport, top first: what a person can tap.
+    public static List<MiniElementContainer> RowsInView(this RecipeListView list)
+    {
+        var clipNode = list.Zone.Parent;
+        var clip = clipNode.GetComponent<ClipRect>();
+        float half = clip.size.Y / 2 * clipNode.WorldScale.Y, centre = clipNode.WorldPosition.Y;
+        return list.BoundRows().Where(r =>
+        {
+            float y = r.Node.FindInSubtree("Card").WorldPosition.Y;
+            return y < centre + half && y > centre - half;
+        }).ToList();
+    }
+
+    /// The recipe page's node name ("Id_Receta") and the notes page's, as they stand.
+    public static string RecipePageName(this AppHarness app) => app.Elements.RecipePage.Node.Name;
+    public static string NotesPageName(this AppHarness app) => app.Elements.NotesPage.Node.Name;
 
     /// A data folder of its own for tests that build records outside the harness (the stores and
     /// the settings file are read from it); deleted on dispose.

@@ -84,10 +84,11 @@ public class ClickTests
         var host = app.StartMain();
         app.Search("sal");
         host.Wheel(-2);
-        var card = app.Elements.miniElementList.Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Skip(2).First();
+        var card = app.Elements.MainList.BoundRows().Skip(2).First();
+        var record = card.record;
         app.TapItem(card);
         Assert.Equal("PageFullElements", app.Shown());
-        Assert.Same(card, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
+        Assert.Same(record, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
     }
 
     [Fact]

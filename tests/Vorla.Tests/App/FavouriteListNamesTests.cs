@@ -43,7 +43,7 @@ public class FavouriteListNamesTests
         again.StartMain();
         var h = OpenSelection(again);
         Assert.Equal("Cenas = ligeras", h.bookmarkList[0].bookmarkName);
-        Assert.Equal(new[] { "Gazpacho" }, h.bookmarkList[0].MiniElementList.Select(m => m.Node.Name));
+        Assert.Equal(new[] { "Gazpacho" }, h.bookmarkList[0].MiniElementList.Select(m => m.Id));
         Create(again, "Postres");
         Assert.Equal("Postres", h.bookmarkList[1].bookmarkName);
         Assert.Empty(h.bookmarkList[1].MiniElementList);
@@ -92,7 +92,7 @@ public class FavouriteListNamesTests
         app.Host.Tap("RemoveBookmarkListButton_2");
         app.Host.Tap("RemoveBookMarkConfirmationYesButton");
         Assert.Equal("Cenas", h.bookmarkList[0].bookmarkName);
-        Assert.Equal(new[] { "Gazpacho" }, h.bookmarkList[0].MiniElementList.Select(m => m.Node.Name));
+        Assert.Equal(new[] { "Gazpacho" }, h.bookmarkList[0].MiniElementList.Select(m => m.Id));
         Assert.False(h.bookmarkList[1].HoldsAList);
         app.Host.Step();
 

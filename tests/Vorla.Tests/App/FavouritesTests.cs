@@ -10,8 +10,7 @@ public class FavouritesTests
     private static string StoreText(AppHarness app) =>
         File.ReadAllText(Path.Combine(app.FilesDir, "dataVorla_Bookmarks_0018.dat"));
 
-    private static List<string> ListRows(AppHarness app) => app.Elements.bookmarkedMiniElementList
-        .Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Select(m => m.Node.Name).ToList();
+    private static List<string> ListRows(AppHarness app) => app.Elements.BookmarkedList.RowNames();
 
     private static void OpenRecipe(AppHarness app, string search, string id)
     {
@@ -37,7 +36,7 @@ public class FavouritesTests
         app.Host.Step(2);
         Assert.Equal(new[] { "LangostinosCocidos", "SopaDeMarisco", "CorderoAsadoLento", "TurronDeChocolate", "RosconDeReyes", "Polvorones" }, ListRows(app));
         // a built-in list shows no remove buttons on its recipes
-        Assert.All(app.Elements.bookmarkedMiniElementList.Where(m => m.Node.ActiveSelf), m => Assert.Equal(9901, m.RemoveButtonNode.LocalPosition.X));
+        Assert.All(app.Elements.BookmarkedList.BoundRows(), m => Assert.Equal(9901, m.RemoveButtonNode.LocalPosition.X));
     }
 
     [Fact]
@@ -53,7 +52,7 @@ public class FavouritesTests
 
         var slot = BookmarksHandler.Singleton.bookmarkList[0];
         Assert.Equal("Verano", slot.bookmarkName);
-        Assert.Equal(new[] { "Gazpacho" }, slot.MiniElementList.Select(m => m.Node.Name));
+        Assert.Equal(new[] { "Gazpacho" }, slot.MiniElementList.Select(m => m.Id));
         app.Host.Step();
         var text = StoreText(app);
         Assert.Contains("BookmarkName_1 = Verano\n", text);
@@ -80,7 +79,7 @@ public class FavouritesTests
         app.Host.Tap("BookmarkSelectionButton_1");
         Assert.Equal(new[] { "Gazpacho" }, ListRows(app));
         app.Host.Step(2);
-        app.Host.Tap(app.Elements.bookmarkedMiniElementList.First(m => m.Node.ActiveSelf).Node.Path + "/Card");
+        app.Host.Tap(app.Elements.BookmarkedList.BoundRows()[0].Node.Path + "/Card");
         Assert.Contains("PageFullElements", app.ShownPages());
         Assert.True(MiniElementContainer.WE_COME_FROM_BOOKMARKS);
         app.Host.PressEscape();
@@ -138,7 +137,7 @@ public class FavouritesTests
         Assert.Equal(items.Count, list.MiniElementList.Count);
         list.AddMiniElement(items[1], "test", false);
         Assert.Equal(items.Count - 1, list.MiniElementList.Count);
-        Assert.Equal(items[2].Node.Name, list.MiniElementList[1].Node.Name);
+        Assert.Equal(items[2].Id, list.MiniElementList[1].Id);
         list.ClearMiniElementList();
         Assert.Empty(list.MiniElementList);
         Assert.Equal("0", BookmarkParameterReader.Singleton.ReadString("Bookmark_4_miniElementNumber", ""));

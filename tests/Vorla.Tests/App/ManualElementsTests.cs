@@ -14,14 +14,15 @@ public class ManualElementsTests
         app.Host.Tap("MenuButton");
         app.Host.Tap("ManualElementsButton");
         app.Host.Step(2);
-        var zone = app.Pages.Drags.DragZone_ManualElements;
-        Assert.Equal(8, zone.Children.Count);
-        Assert.Equal("TortillaDePatatas", zone.Children[0].Name);
+        var list = app.Elements.ManualList;
+        Assert.Equal(new[] { "TortillaDePatatas", "PaellaValenciana", "Gazpacho", "CocidoMadrileno", "CroquetasDeJamon", "PolloAlAjillo", "Salmorejo", "TartaDeSantiago" },
+            list.Shown.Select(r => r.Id));
+        Assert.Equal("TortillaDePatatas", list.RowNames()[0]);
 
-        app.Host.Tap(zone.Children[2].Path + "/Card");
+        app.Host.Tap(list.RowOf("Gazpacho").Node.Path + "/Card");
         Assert.Contains("PageFullElements", app.ShownPages());
         Assert.True(MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS);
-        Assert.Equal("Gazpacho_Receta", app.Elements.lastLinkedElement.Node.Name);
+        Assert.Equal("Gazpacho_Receta", app.RecipePageName());
         // opened from the manual list: no view is counted and no event is sent
         Assert.DoesNotContain(app.Analytics.Events, e => e.Name == "FullElementView");
 

@@ -132,7 +132,7 @@ public class NavigationDispatchTests
         app.Host.Tap("LinkedElementsButton");
         Assert.Equal("Recetas adjuntas", app.TextOf("FromWhereWeComeTextForLinkedElements"));
         Assert.Equal(new[] { "EnsaladaMixta", "SalsaDeTomate" },
-            app.Elements.linkedMiniElementList.Where(m => m.Node.ActiveSelf).OrderByDescending(m => m.Node.LocalPosition.Y).Select(m => m.Node.Name));
+            app.Elements.LinkedList.RowNames());
     }
 
     [Fact]
@@ -215,7 +215,7 @@ public class NavigationDispatchTests
         using var app = new AppHarness();
         app.StartMain();
         var item = app.OpenFirstResult("albóndigas");
-        item.videoUrl = "kL2mN3oP4qR";
+        item.VideoUrl = "kL2mN3oP4qR";
         app.Host.Tap("VideoButton");
         Assert.True(app.IsActive("VideoPlayer"));
         Assert.Equal("kL2mN3oP4qR", app.Pages.Video.lastYoutubeVideoURL);

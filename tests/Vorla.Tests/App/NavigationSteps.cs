@@ -18,13 +18,18 @@ internal static class NavigationSteps
         }
     }
 
-    public static MiniElementContainer OpenFirstResult(this AppHarness app, string search)
+    public static RecipeRecord OpenFirstResult(this AppHarness app, string search)
     {
         app.Search(search);
-        var item = app.Elements.miniElementList.Where(m => m.Node.ActiveSelf).MaxBy(m => m.Node.LocalPosition.Y);
-        app.TapItem(item);
-        return item;
+        var row = app.Elements.MainList.BoundRows()[0];
+        var record = row.record;
+        app.TapItem(row);
+        return record;
     }
+
+    /// Taps the row of a list that shows this recipe; it has to be in view.
+    public static void TapRow(this AppHarness app, RecipeListView list, string id) =>
+        app.TapItem(list.RowOf(id) ?? throw new InvalidOperationException("no row in view shows " + id));
 
     /// Taps a list item's own button, where a person would.
     public static void TapItem(this AppHarness app, MiniElementContainer item)

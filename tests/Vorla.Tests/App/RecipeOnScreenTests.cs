@@ -13,8 +13,7 @@ public class RecipeOnScreenTests
         var app = new AppHarness();
         app.StartMain();
         var e = app.Elements;
-        foreach (var m in e.miniElementList.Concat(e.linkedMiniElementList).Concat(e.bookmarkedMiniElementList))
-            if (m.Node.Name == "TortillaDePatatas") m.videoUrl = "tortilla123";
+        e.GetMiniElementContainerByName("TortillaDePatatas").VideoUrl = "tortilla123";
         app.Search("gazpacho");
         app.Host.Tap("Gazpacho");
         app.Host.Tap("LinkedElementsButton");
@@ -29,14 +28,14 @@ public class RecipeOnScreenTests
         using var app = OnALinkedRecipe();
         app.Host.Tap("ShopButton");
         Assert.Contains("PageShopTags", app.ShownPages());
-        var tortilla = app.Elements.GetLinkedElementFromMiniElementListByName("TortillaDePatatas");
+        var tortilla = app.Elements.GetMiniElementContainerByName("TortillaDePatatas");
         var rows = ShopTagsHandler.Singleton.shopTextList.Where(t => t.Node.Parent.ActiveSelf).Select(t => t.text).ToList();
-        Assert.Equal(tortilla.GetShopTagsStringList(), rows);
-        Assert.StartsWith(tortilla.elementTitle + "\n", RichText.PlainText(ShopTagsHandler.Singleton.hint.text));
+        Assert.Equal(tortilla.Shopping.Items, rows);
+        Assert.StartsWith(tortilla.Title + "\n", RichText.PlainText(ShopTagsHandler.Singleton.hint.text));
 
         app.Host.Tap("ShopTag_1");
-        Assert.Equal(1, tortilla.shopTagsStateList[0]);
-        Assert.All(app.Elements.GetLinkedElementFromMiniElementListByName("Gazpacho").shopTagsStateList, s => Assert.Equal(0, s));
+        Assert.Equal(1, tortilla.Shopping.States[0]);
+        Assert.All(app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States, s => Assert.Equal(0, s));
     }
 
     [Fact]

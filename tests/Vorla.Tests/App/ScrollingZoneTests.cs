@@ -80,7 +80,7 @@ public class ScrollingZoneTests
 
         Fling(new Vector2(270, 940), new Vector2(270, 20), 12);
         Assert.Equal(end, Y(zone));
-        var last = app.Elements.GetLastFilteredList()[^1].Node;
+        var last = app.Elements.MainList.RowOf(app.Elements.GetLastFilteredList()[^1].Id).Node;
         Assert.True(last.ActiveSelf && host.ScreenCentre(last.FindInSubtree("Card")).Y is > 0 and < 960, "the last row is on screen");
 
         Fling(new Vector2(270, 20), new Vector2(270, 940), 12);
@@ -98,7 +98,7 @@ public class ScrollingZoneTests
         using var app = OnLongList();
         var host = app.Host;
         var card = app.Elements.GetLastFilteredList()[1];
-        var from = host.ScreenCentre(card.Node.FindInSubtree("Card"));
+        var from = host.ScreenCentre(app.Elements.MainList.RowOf(card.Id).Node.FindInSubtree("Card"));
         host.Drag(from, from - new Vector2(0, distance), frames);
 
         if (blocked)
@@ -121,10 +121,11 @@ public class ScrollingZoneTests
     {
         using var app = OnLongList();
         var card = app.Elements.GetLastFilteredList()[1];
-        app.Host.Tap(card.Node.Name);
+        app.Host.Tap(card.Id);
         Assert.Equal(new[] { "PageFullElements" }, app.ShownPages());
         Assert.Same(card, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
-        Assert.True(card.linkedElement.Node.ActiveInHierarchy);
+        Assert.True(app.Host.Scene.Find(card.PageName).ActiveInHierarchy);
+        Assert.Equal(card.Title, app.TextOf("Titulo"));
     }
 
     [Theory]

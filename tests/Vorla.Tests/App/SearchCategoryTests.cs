@@ -24,7 +24,7 @@ public class SearchCategoryTests
         Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
         // Roscón de Reyes takes longer than 180 minutes
         Assert.Equal(new[] { "ArrozConLeche", "CremaCatalana", "FlanDeHuevo", "LecheFrita", "Natillas", "Polvorones", "TartaDeSantiago", "Torrijas", "TurronDeChocolate" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
-        Assert.All(e.filteredMiniElementList, m => Assert.True(HasLine(m.linkedElement.categories, "Postres"), m.Node.Name));
+        Assert.All(e.filteredMiniElementList, m => Assert.True(HasLine(m.Categories, "Postres"), m.Id));
         Assert.Equal(app.ResultNames(), app.FilteredNames());
         Assert.Equal(330f * 8, e.MiniElementsTotalOffset);
         Assert.False(e.NoResultsText.ActiveSelf);
@@ -49,8 +49,8 @@ public class SearchCategoryTests
         Assert.Equal(expected, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
         Assert.All(app.Elements.filteredMiniElementList, m =>
         {
-            Assert.True(HasLine(m.linkedElement.categories, "Plato Principal"), m.Node.Name);
-            Assert.True(HasLine(m.linkedElement.subcategories, subcategory), m.Node.Name);
+            Assert.True(HasLine(m.Categories, "Plato Principal"), m.Id);
+            Assert.True(HasLine(m.Subcategories, subcategory), m.Id);
         });
     }
 
@@ -63,7 +63,7 @@ public class SearchCategoryTests
         var e = app.Elements;
         Assert.Equal("Todas", e.FromWhereWeComeText.text);
         Assert.Equal((5, 180), (app.Pages.minTimeToCreateFullElement, app.Pages.maxTimeToCreateFullElement));
-        var expected = e.miniElementList.Where(m => m.linkedElement.timeToCreate <= 180).Select(m => m.Node.Name).ToList();
+        var expected = e.miniElementList.Where(m => m.Minutes <= 180).Select(m => m.Id).ToList();
         Assert.Equal(expected, app.ResultNames());
         Assert.DoesNotContain("CocidoMadrileno", expected);
         Assert.Contains("Natillas", expected); // 150 minutes
@@ -82,6 +82,6 @@ public class SearchCategoryTests
         Assert.Equal("Todos", CategoryAndTextsHandler.Singleton.ActualSelectedSubcategory);
         Assert.Equal("Bebidas", app.Elements.FromWhereWeComeText.text);
         Assert.Equal(7, app.ResultNames().Count);
-        Assert.All(app.Elements.filteredMiniElementList, m => Assert.True(HasLine(m.linkedElement.categories, "Bebidas")));
+        Assert.All(app.Elements.filteredMiniElementList, m => Assert.True(HasLine(m.Categories, "Bebidas")));
     }
 }

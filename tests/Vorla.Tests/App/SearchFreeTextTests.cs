@@ -42,7 +42,7 @@ public class SearchFreeTextTests
         app.StartMain();
         app.Search("");
         var e = app.Elements;
-        Assert.Equal(e.miniElementList.Select(m => m.Node.Name), app.ResultNames());
+        Assert.Equal(e.miniElementList.Select(m => m.Id), app.ResultNames());
         Assert.Equal(330f * (e.miniElementList.Count - 1), e.MiniElementsTotalOffset);
         Assert.False(e.NoResultsText.ActiveSelf);
         Assert.Equal("Búsqueda actual: ", e.FromWhereWeComeText.text);
@@ -70,7 +70,7 @@ public class SearchFreeTextTests
         app.Search("arroz");
         var expected = app.ResultNames();
         app.Host.Tap("ArrozConLeche");
-        Assert.Single(app.ActiveRecords());
+        Assert.Equal("ArrozConLeche_Receta", app.RecipePageName());
 
         app.GoHome();
         app.Search("arroz");

@@ -25,14 +25,14 @@ public class SearchRecordFilterTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private FullElementContainer Record(string categories = "", string subcategories = "", string tagList = "", string subTags = "")
-    {
-        var node = scene.CreateNode("Prueba_Receta");
-        scene.CreateNode("Titulo", node).AddComponent<Text>().text = "Prueba";
-        var f = new FullElementContainer { categories = categories, subcategories = subcategories, tags = tagList, subTags = subTags };
-        node.AddComponent(f);
-        return f;
-    }
+    private static List<string> Lines(string s) => LineList.Split(s).ToList();
+
+    private RecipeRecord Record(string categories = "", string subcategories = "", string tagList = "", string subTags = "") =>
+        new(new RecipeFile
+        {
+            Id = "Prueba", Title = "Prueba", Minutes = 10, Categories = Lines(categories),
+            Subcategories = subcategories == "" ? new() : Lines(subcategories), Tags = Lines(tagList), SubTags = Lines(subTags),
+        }, RecipeOrigin.Own, null);
 
     [Theory]
     [InlineData("Todas", "Postres", true)]
@@ -50,7 +50,7 @@ public class SearchRecordFilterTests : IDisposable
     public void TheCategoryTestMatchesTheWordForAllExactlyAndOtherwiseASubstring(string selected, string categories, bool expected)
     {
         cats.ActualSelectedCategory = selected;
-        Assert.Equal(expected, Record(categories: categories).GetIsInTheActualCategory());
+        Assert.Equal(expected, RecipeFilter.IsInTheActualCategory(Record(categories: categories)));
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public class SearchRecordFilterTests : IDisposable
     public void TheSubcategoryTestMatchesTheWordForAllExactlyAndOtherwiseASubstring(string selected, string subcategories, bool expected)
     {
         cats.ActualSelectedSubcategory = selected;
-        Assert.Equal(expected, Record(subcategories: subcategories).GetIsInTheActualSubCategory());
+        Assert.Equal(expected, RecipeFilter.IsInTheActualSubCategory(Record(subcategories: subcategories)));
     }
 
     [Fact]
@@ -72,9 +72,9 @@ public class SearchRecordFilterTests : IDisposable
     {
         cats.BasicCategory = "Cualquiera";
         cats.ActualSelectedCategory = "Cualquiera";
-        Assert.True(Record(categories: "Postres").GetIsInTheActualCategory());
+        Assert.True(RecipeFilter.IsInTheActualCategory(Record(categories: "Postres")));
         cats.ActualSelectedCategory = "Todas";
-        Assert.False(Record(categories: "Postres").GetIsInTheActualCategory());
+        Assert.False(RecipeFilter.IsInTheActualCategory(Record(categories: "Postres")));
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class SearchRecordFilterTests : IDisposable
     public void TheTagsToHaveTestNeedsOneWholeTagOrSubTag(string[] toHave, string tagList, string subTags, bool expected)
     {
         tags.tagToHaveList.AddRange(toHave);
-        Assert.Equal(expected, Record(tagList: tagList, subTags: subTags).GetHasTheToHaveTags());
+        Assert.Equal(expected, RecipeFilter.HasTheToHaveTags(Record(tagList: tagList, subTags: subTags)));
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public class SearchRecordFilterTests : IDisposable
     public void TheTagsToDiscardTestLooksAtTheMainTagsOnly(string[] toDiscard, string tagList, string subTags, bool expected)
     {
         tags.tagToDiscardList.AddRange(toDiscard);
-        Assert.Equal(expected, Record(tagList: tagList, subTags: subTags).GetHasentTheToDicardTags());
+        Assert.Equal(expected, RecipeFilter.HasntTheToDiscardTags(Record(tagList: tagList, subTags: subTags)));
     }
 
     [Fact]
@@ -121,10 +121,10 @@ public class SearchRecordFilterTests : IDisposable
         var record = Record(categories: "Postres", subcategories: "Carnes", tagList: "ajo");
         TagHandler.Singleton = null;
         CategoryAndTextsHandler.Singleton = null;
-        Assert.False(record.GetIsInTheActualCategory());
-        Assert.False(record.GetIsInTheActualSubCategory());
-        Assert.False(record.GetHasTheToHaveTags());
-        Assert.False(record.GetHasentTheToDicardTags());
+        Assert.False(RecipeFilter.IsInTheActualCategory(record));
+        Assert.False(RecipeFilter.IsInTheActualSubCategory(record));
+        Assert.False(RecipeFilter.HasTheToHaveTags(record));
+        Assert.False(RecipeFilter.HasntTheToDiscardTags(record));
     }
 }
 
@@ -142,11 +142,11 @@ public class SearchTimeRangeTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        var record = app.Elements.fullElementContainerList[0];
-        record.timeToCreate = minutes;
+        var first = app.Elements.miniElementList[0].File;
+        var record = new RecipeRecord(new RecipeFile { Id = first.Id, Title = first.Title, Categories = first.Categories, Minutes = minutes }, RecipeOrigin.Bundled, null);
         app.Pages.minTimeToCreateFullElement = min;
         app.Pages.maxTimeToCreateFullElement = max;
-        Assert.Equal(expected, record.GetHasTheActualSelectionTimeType());
+        Assert.Equal(expected, RecipeFilter.HasTheActualSelectionTime(record));
     }
 
     [Fact]

@@ -148,8 +148,10 @@ public class SettingsFileTests
         Assert.True(float.IsFinite(zone.LocalPosition.Y) && Math.Abs(zone.LocalPosition.Y) < 20000, $"zone at {zone.LocalPosition}");
         Assert.NotEmpty(app.ResultNames());
 
-        app.Host.Tap(app.ResultNames()[0]);
-        var shown = app.Elements.GetLinkedElementFromMiniElementListByName(app.ResultNames()[0]).Node.GetComponentInChildren<TextSummaryCreator>(includeInactive: true).MainText;
+        // the first row still in view after the drag, once the click guard of the drag is over
+        app.Host.Step(60);
+        app.TapItem(app.Elements.MainList.RowsInView()[0]);
+        var shown = app.Elements.RecipePage.Node.GetComponent<TextSummaryCreator>().MainText;
         Assert.DoesNotContain("<size", RichText.PlainText(shown.text));
         Assert.Contains(RichText.Parse(shown.text), r => r.Style.Size == ConfigParameters.DefaultFontSize);
     }

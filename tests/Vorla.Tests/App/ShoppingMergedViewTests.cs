@@ -12,8 +12,8 @@ public class ShoppingMergedViewTests
         app.Search(search);
         app.Host.Tap(recipe);
         app.Host.Tap("ShopButton");
-        var record = app.Elements.GetLinkedElementFromMiniElementListByName(recipe);
-        foreach (var item in items) app.Host.Tap("ShopTag_" + (record.shopTagsSplittedList.IndexOf(item) + 1));
+        var record = app.Elements.GetMiniElementContainerByName(recipe).Shopping;
+        foreach (var item in items) app.Host.Tap("ShopTag_" + (record.Items.IndexOf(item) + 1));
         app.Host.PressEscape(); // the shopping page, the recipe, the list
         app.Host.PressEscape();
         app.Host.PressEscape();
@@ -43,11 +43,11 @@ public class ShoppingMergedViewTests
             Assert.Null(app.Host.Find("MergedShopItem_3"));
 
             app.Host.Tap("MergedShopItem_1");
-            var gazpacho = app.Elements.GetLinkedElementFromMiniElementListByName("Gazpacho");
-            var albondigas = app.Elements.GetLinkedElementFromMiniElementListByName("AlbondigasEnSalsa");
-            Assert.Equal(2, gazpacho.GetShopTagStateByName("Ajo (1 diente)"));
-            Assert.Equal(2, albondigas.GetShopTagStateByName("Ajos (2 dientes)"));
-            Assert.Equal(1, gazpacho.GetShopTagStateByName("Pepino (1)"));
+            var gazpacho = app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping;
+            var albondigas = app.Elements.GetMiniElementContainerByName("AlbondigasEnSalsa").Shopping;
+            Assert.Equal(2, gazpacho.StateOf("Ajo (1 diente)"));
+            Assert.Equal(2, albondigas.StateOf("Ajos (2 dientes)"));
+            Assert.Equal(1, gazpacho.StateOf("Pepino (1)"));
             var stored = File.ReadAllText(Path.Combine(app.FilesDir, "dataVorla_Shop_0018.dat"));
             Assert.Contains(gazpacho.ShopKey("Ajo (1 diente)") + " = 2\n", stored);
             Assert.Contains(albondigas.ShopKey("Ajos (2 dientes)") + " = 2\n", stored);

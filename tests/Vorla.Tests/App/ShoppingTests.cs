@@ -10,31 +10,28 @@ public class ShoppingTests
     [Fact]
     public void ItemsAreCutAtLineFeedsShortPiecesDroppedAndKeyedWithoutSpaces()
     {
-        var (_, scene, _) = EngineFixture.Empty();
-        var node = new Node("Gazpacho");
-        var record = new FullElementContainer { shopTags = "2 tomates\n\n1 pepino\nab\nsal gorda\r" };
-        node.AddComponentDormant(record);
-        scene.AddRoot(node);
-        Assert.Equal(new[] { "2 tomates", "1 pepino", "sal gorda\r" }, record.shopTagsSplittedList);
-        Assert.Equal(new[] { 0, 0, 0 }, record.shopTagsStateList);
+        using var data = new CatalogueTestSteps.TempData();
+        var record = new RecipeShopping("Gazpacho", "2 tomates\n\n1 pepino\nab\nsal gorda\r");
+        Assert.Equal(new[] { "2 tomates", "1 pepino", "sal gorda\r" }, record.Items);
+        Assert.Equal(new[] { 0, 0, 0 }, record.States);
         Assert.Equal("Gazpacho_2tomates", record.ShopKey("2 tomates"));
         Assert.Equal(record.ShopKey("sal"), record.ShopKey("s al"));
 
-        record.ChangeShopTagStateByName("1 pepino");
-        Assert.Equal(1, record.GetShopTagStateByName("1 pepino"));
-        record.shopTagsStateList[1] = 2;
-        record.ChangeShopTagStateByName("1 pepino");
-        Assert.Equal(0, record.GetShopTagStateByName("1 pepino"));
-        Assert.Equal(-1, record.GetShopTagStateByName("nada"));
+        record.Toggle("1 pepino");
+        Assert.Equal(1, record.StateOf("1 pepino"));
+        record.States[1] = 2;
+        record.Toggle("1 pepino");
+        Assert.Equal(0, record.StateOf("1 pepino"));
+        Assert.Equal(-1, record.StateOf("nada"));
     }
 
-    private static FullElementContainer OpenShopPage(AppHarness app, string search, string recipe)
+    private static RecipeRecord OpenShopPage(AppHarness app, string search, string recipe)
     {
         app.Search(search);
         app.Host.Tap(recipe);
         app.Host.Tap("ShopButton");
         Assert.Contains("PageShopTags", app.ShownPages());
-        return app.Elements.GetLinkedElementFromMiniElementListByName(recipe);
+        return app.Elements.GetMiniElementContainerByName(recipe);
     }
 
     private static string StoreText(AppHarness app) =>
@@ -46,20 +43,20 @@ public class ShoppingTests
         using var app = new AppHarness();
         app.StartMain();
         var record = OpenShopPage(app, "gazpacho", "Gazpacho");
-        var items = record.GetShopTagsStringList();
+        var items = record.Shopping.Items;
         Assert.Equal(items[0], app.Host.Require("ShopTag_1").FindInSubtree("Text").GetComponent<Text>().text);
         Assert.Null(app.Host.Find("ShopTag_" + (items.Count + 1)));
         // opening the page writes every item of the recipe, even without a tap
         var stored = StoreText(app);
-        foreach (var item in items) Assert.Contains(record.ShopKey(item) + " = 0\n", stored);
+        foreach (var item in items) Assert.Contains(record.Shopping.ShopKey(item) + " = 0\n", stored);
 
         app.Host.Tap("ShopTag_1");
-        Assert.Equal(1, record.shopTagsStateList[0]);
+        Assert.Equal(1, record.Shopping.States[0]);
         Assert.True(app.Host.Require("ShopTag_1").FindInSubtree("Check").ActiveSelf);
-        Assert.Contains(record.ShopKey(items[0]) + " = 1\n", StoreText(app));
+        Assert.Contains(record.Shopping.ShopKey(items[0]) + " = 1\n", StoreText(app));
 
         app.Host.Tap("ShopTag_1");
-        Assert.Equal(0, record.shopTagsStateList[0]);
+        Assert.Equal(0, record.Shopping.States[0]);
         Assert.False(app.Host.Require("ShopTag_1").FindInSubtree("Check").ActiveSelf);
     }
 
@@ -69,7 +66,7 @@ public class ShoppingTests
         using var app = new AppHarness();
         app.StartMain();
         var record = OpenShopPage(app, "gazpacho", "Gazpacho");
-        var items = record.GetShopTagsStringList();
+        var items = record.Shopping.Items;
         app.Host.Tap("ShopTag_1");
         app.Host.Tap("ShopTag_2");
         app.Host.PressEscape(); // the shopping page, the recipe, the list
@@ -81,22 +78,22 @@ public class ShoppingTests
 
         var total = TotalShopHandler.Singleton;
         var title = Assert.Single(total.totalShopInstancieList);
-        Assert.Equal("<b>" + record.elementTitle + "</b>", title.GetComponent<Text>().text);
+        Assert.Equal("<b>" + record.Title + "</b>", title.GetComponent<Text>().text);
         Assert.Equal(new[] { "- " + items[0], "- " + items[1] }, total.TotalShopTagInstancieList.Select(r => r.Children[0].GetComponent<Text>().text));
 
-        var row = record.Node.Name + "_" + items[0];
+        var row = record.PageName + "_" + items[0];
         app.Host.Tap(row);
-        Assert.Equal(2, record.shopTagsStateList[0]);
+        Assert.Equal(2, record.Shopping.States[0]);
         Assert.Equal(BasicFunctions.StrikeThrough("  " + items[0]), app.Host.Require(row).Children[0].GetComponent<Text>().text);
-        Assert.Contains(record.ShopKey(items[0]) + " = 2\n", StoreText(app));
+        Assert.Contains(record.Shopping.ShopKey(items[0]) + " = 2\n", StoreText(app));
         app.Host.Tap(row);
-        Assert.Equal(1, record.shopTagsStateList[0]);
+        Assert.Equal(1, record.Shopping.States[0]);
 
-        app.Host.Tap(record.Node.Name + "_removeShopListButton");
+        app.Host.Tap(record.PageName + "_removeShopListButton");
         Assert.Empty(total.totalShopInstancieList);
         Assert.Empty(total.TotalShopTagInstancieList);
-        Assert.All(record.shopTagsStateList, s => Assert.Equal(0, s));
-        Assert.Contains(record.ShopKey(items[1]) + " = 0\n", StoreText(app));
+        Assert.All(record.Shopping.States, s => Assert.Equal(0, s));
+        Assert.Contains(record.Shopping.ShopKey(items[1]) + " = 0\n", StoreText(app));
     }
 
     [Fact]
@@ -111,8 +108,8 @@ public class ShoppingTests
             dataDir = first.DataDir;
             var again = new AppHarness(dataDir);
             again.StartMain();
-            var record = again.Elements.GetLinkedElementFromMiniElementListByName("Gazpacho");
-            Assert.Equal(new[] { 0, 1 }, record.shopTagsStateList.Take(2));
+            var record = again.Elements.GetMiniElementContainerByName("Gazpacho");
+            Assert.Equal(new[] { 0, 1 }, record.Shopping.States.Take(2));
         }
     }
 }

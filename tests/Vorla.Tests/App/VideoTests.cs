@@ -13,7 +13,7 @@ public class VideoTests
         app.StartMain();
         app.Search("gazpacho");
         app.Host.Tap("Gazpacho");
-        MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.videoUrl = videoId;
+        MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.VideoUrl = videoId;
         return app;
     }
 

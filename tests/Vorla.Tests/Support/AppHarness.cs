@@ -68,9 +68,8 @@ public sealed class AppHarness : IDisposable
         Host.Tap("BasicSearchButton");
     }
 
-    /// Names of the main-list items showing, top row first.
-    public List<string> ResultNames() => Elements.miniElementList.Where(m => m.Node.ActiveSelf)
-        .OrderByDescending(m => m.Node.LocalPosition.Y).Select(m => m.Node.Name).ToList();
+    /// The recipes of the main list, top first, as far as it scrolls.
+    public List<string> ResultNames() => Elements.MainList.Shown.Select(r => r.Id).ToList();
 
     public void Dispose()
     {

@@ -1,0 +1,126 @@
+namespace Wuq.Vorla;
+
+/// Every recipe the app knows, as records in list order (category, subcategory, title), with their
+/// search index. Recipes can be added, replaced and removed while the app runs; whoever shows them
+/// listens to Changed.
+public sealed class Catalogue
+{
+    private readonly List<RecipeRecord> records = new();
+    private readonly Dictionary<string, RecipeRecord> byId = new(StringComparer.Ordinal);
+    private readonly Dictionary<RecipeRecord, int> positions = new(ReferenceEqualityComparer.Instance);
+    private readonly List<string> categoryOrder;
+    private readonly List<string> subcategoryOrder;
+    private readonly SearchIndex index = new();
+
+    public Catalogue(IEnumerable<string> categoryOrder = null, IEnumerable<string> subcategoryOrder = null)
+    {
+        this.categoryOrder = (categoryOrder ?? Array.Empty<string>()).Select(BasicFunctions.ToLowerWithoutAccents).ToList();
+        this.subcategoryOrder = (subcategoryOrder ?? Array.Empty<string>()).Select(BasicFunctions.ToLowerWithoutAccents).ToList();
+    }
+
+    /// Raised after every change with the record added, replaced or removed.
+    public event Action<RecipeRecord, CatalogueChange> Changed;
+
+    public IReadOnlyList<RecipeRecord> Records => records;
+    public int Count => records.Count;
+
+    public RecipeRecord Find(string id) => id != null && byId.TryGetValue(id, out var r) ? r : null;
+
+    /// The record's place in list order, or -1.
+    public int PositionOf(RecipeRecord r) => r != null && positions.TryGetValue(r, out var p) ? p : -1;
+
+    /// Fills the catalogue at start: later entries with an id already taken replace the earlier.
+    public void Load(IEnumerable<(RecipeFile File, RecipeOrigin Origin, string Path)> recipes)
+    {
+        foreach (var (file, origin, path) in recipes)
+        {
+            if (byId.TryGetValue(file.Id, out var existing)) existing.Fill(file, origin, path);
+            else
+            {
+                var r = new RecipeRecord(file, origin, path);
+                byId[r.Id] = r;
+                records.Add(r);
+            }
+        }
+        Reorder();
+        index.Rebuild(records);
+    }
+
+    /// Adds the recipe, or replaces the one with its id in place (lists, favourites and the shopping
+    /// state keep pointing at the same record).
+    public RecipeRecord Upsert(RecipeFile file, RecipeOrigin origin, string filePath = null)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        CatalogueChange change;
+        if (byId.TryGetValue(file.Id, out var r))
+        {
+            index.Remove(r);
+            r.Fill(file, origin, filePath);
+            change = CatalogueChange.Replaced;
+        }
+        else
+        {
+            r = new RecipeRecord(file, origin, filePath);
+            byId[r.Id] = r;
+            records.Add(r);
+            change = CatalogueChange.Added;
+        }
+        index.Add(r);
+        Reorder();
+        Changed?.Invoke(r, change);
+        return r;
+    }
+
+    public bool Remove(string id)
+    {
+        var r = Find(id);
+        if (r == null) return false;
+        byId.Remove(id);
+        records.Remove(r);
+        index.Remove(r);
+        Reorder();
+        Changed?.Invoke(r, CatalogueChange.Removed);
+        return true;
+    }
+
+    /// The recipe's linked recipes that exist, in the order it names them.
+    public List<RecipeRecord> Linked(RecipeRecord r)
+    {
+        var list = new List<RecipeRecord>();
+        if (r == null) return list;
+        foreach (var id in r.LinkedIds)
+        {
+            var l = Find(id);
+            if (l != null) list.Add(l);
+        }
+        return list;
+    }
+
+    /// Recipes whose text holds every word of the query, in list order; all of them for no words.
+    public List<RecipeRecord> Search(string query)
+    {
+        var words = SearchNormaliser.Words(query);
+        if (words.Length == 0) return new List<RecipeRecord>(records);
+        var found = index.Find(words);
+        found.Sort((a, b) => positions[a].CompareTo(positions[b]));
+        return found;
+    }
+
+    private void Reorder()
+    {
+        var keys = records.Select(r => (r, Rank(categoryOrder, r.File.Categories[0]),
+            r.File.Subcategories.Count > 0 ? Rank(subcategoryOrder, r.File.Subcategories[0]) : -1)).ToList();
+        var sorted = keys.OrderBy(k => k.Item2).ThenBy(k => k.Item3).ThenBy(k => k.r.Title, SpanishCollation.Instance)
+            .ThenBy(k => k.r.Id, StringComparer.Ordinal).Select(k => k.r).ToList();
+        records.Clear();
+        records.AddRange(sorted);
+        positions.Clear();
+        for (int i = 0; i < records.Count; i++) positions[records[i]] = i;
+    }
+
+    private static int Rank(List<string> order, string name)
+    {
+        int i = order.IndexOf(BasicFunctions.ToLowerWithoutAccents(name));
+        return i < 0 ? int.MaxValue : i;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Wuq.Vorla;
+
+public enum CatalogueChange
+{
+    Added,
+    Replaced,
+    Removed,
+}

@@ -1,0 +1,69 @@
+namespace Wuq.Vorla;
+
+/// One recipe of the catalogue as plain data: its fields, the text its page shows, the text a search
+/// reads, its filter data and its shopping state. No scene nodes.
+public sealed class RecipeRecord
+{
+    public RecipeRecord(RecipeFile file, RecipeOrigin origin, string filePath)
+    {
+        Fill(file, origin, filePath);
+    }
+
+    public string Id { get; private set; }
+    public string Title { get; private set; }
+    /// The file as read (texts as written), for editing and saving.
+    public RecipeFile File { get; private set; }
+    /// The same with every text made safe to show in rich-text labels.
+    public RecipeFile Shown { get; private set; }
+    public RecipeOrigin Origin { get; private set; }
+    /// The file the user's own recipe lives in; null for a bundled one.
+    public string FilePath { get; private set; }
+
+    /// Filter data as line lists, the form the category search compares.
+    public string Categories { get; private set; }
+    public string Subcategories { get; private set; }
+    public string Tags { get; private set; }
+    public string SubTags { get; private set; }
+    public int Minutes { get; private set; }
+    public string VideoUrl { get; set; }
+    public IReadOnlyList<string> LinkedIds => File.Linked;
+    public string Meta { get; private set; }
+
+    /// The recipe page's body with its markup, at the authored sizes and colours.
+    public string PageText { get; private set; }
+    /// Lower case, accents folded, without markup or the app's own labels.
+    public string SearchText { get; private set; }
+
+    /// The name its recipe page had as a node; analytics and the page node still use it.
+    public string PageName => Id + "_Receta";
+    public string NotesName => Id + "_Notas";
+
+    public RecipeShopping Shopping { get; private set; }
+
+    /// Counts the versions the record has held, so rows know when to redraw.
+    public int Version { get; private set; }
+
+    /// Takes a new version of the same recipe in place, so every list holding the record follows.
+    internal void Fill(RecipeFile file, RecipeOrigin origin, string filePath)
+    {
+        File = file;
+        Version++;
+        Shown = file.Escaped();
+        Id = file.Id;
+        Title = Shown.Title;
+        Origin = origin;
+        FilePath = origin == RecipeOrigin.Own ? filePath : null;
+        Categories = LineList.Join(Shown.Categories);
+        Subcategories = LineList.Join(Shown.Subcategories);
+        Tags = LineList.Join(Shown.Tags);
+        SubTags = LineList.Join(Shown.SubTags);
+        Minutes = file.Minutes;
+        VideoUrl = file.Video;
+        Meta = RecipeText.Meta(Shown);
+        PageText = RecipeText.Page(Shown);
+        SearchText = RecipeText.Search(file);
+        Shopping = new RecipeShopping(PageName, LineList.Join(Shown.Shopping));
+    }
+
+    public override string ToString() => Id;
+}

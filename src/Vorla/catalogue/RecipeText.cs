@@ -1,0 +1,57 @@
+using System.Text;
+
+namespace Wuq.Vorla;
+
+/// The texts made from a recipe file: its card line, its page body with the app's markup, and the
+/// plain text a search reads (the recipe's own words only).
+public static class RecipeText
+{
+    public const string HeadingColor = "#A158FBFF";
+    public const string BodyColor = "#707070FF";
+
+    public static string Heading(string text) => $"<b><color={HeadingColor}><size=200>{text}</size></color></b>";
+    public static string Body(string text) => $"<color={BodyColor}><size=150>{text}</size></color>";
+
+    public static string MinutesText(int minutes) => PageHandler.TimeText(minutes, " y ");
+
+    public static string Meta(RecipeFile r)
+    {
+        var where = r.Categories[0] + (r.Subcategories.Count > 0 ? " · " + r.Subcategories[0] : "");
+        return MinutesText(r.Minutes) + "  ·  " + where;
+    }
+
+    /// The page body: a heading ends with one line break, a paragraph with two.
+    public static string Page(RecipeFile r)
+    {
+        var sb = new StringBuilder();
+        void Paragraph(string t) => sb.Append(Body(t)).Append("\n\n");
+        void Title(string t) => sb.Append(Heading(t)).Append('\n');
+        Paragraph("Tiempo de preparación: " + MinutesText(r.Minutes) + "\nCategoría: " + string.Join(", ", r.Categories.Concat(r.Subcategories)));
+        Title("Ingredientes");
+        Paragraph(string.Join("\n", r.Ingredients.Select(i => "• " + i)));
+        for (int i = 0; i < r.Steps.Count; i++)
+        {
+            var s = r.Steps[i];
+            if (!string.IsNullOrWhiteSpace(s.Heading)) Title($"{i + 1}. {s.Heading}");
+            Paragraph(s.Text.Trim());
+        }
+        return sb.ToString();
+    }
+
+    /// Title, categories, ingredients and steps, one a line, normalised as searches compare.
+    public static string Search(RecipeFile r)
+    {
+        var sb = new StringBuilder();
+        void Line(string t) { if (!string.IsNullOrEmpty(t)) sb.Append(t).Append('\n'); }
+        Line(r.Title);
+        foreach (var c in r.Categories) Line(c);
+        foreach (var c in r.Subcategories) Line(c);
+        foreach (var i in r.Ingredients) Line(i);
+        foreach (var s in r.Steps)
+        {
+            Line(s.Heading);
+            Line(s.Text);
+        }
+        return SearchNormaliser.Normalise(sb.ToString());
+    }
+}

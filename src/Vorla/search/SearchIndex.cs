@@ -1,0 +1,108 @@
+namespace Wuq.Vorla;
+
+/// An in-memory index over the records' search texts: for every three-letter run, the records that
+/// hold it. A word of three letters or more narrows the candidates to the records holding all its
+/// runs; every candidate is then checked with a plain substring test, so the results are exactly
+/// those of testing every text. Shorter words are tested on the candidates (or on every text).
+public sealed class SearchIndex
+{
+    private readonly List<RecipeRecord> slots = new();
+    private readonly Dictionary<RecipeRecord, int> slotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ulong, List<int>> postings = new();
+    private int dead;
+
+    public void Rebuild(IEnumerable<RecipeRecord> records)
+    {
+        slots.Clear();
+        slotOf.Clear();
+        postings.Clear();
+        dead = 0;
+        foreach (var r in records) Add(r);
+    }
+
+    public void Add(RecipeRecord r)
+    {
+        if (slotOf.ContainsKey(r)) return;
+        int slot = slots.Count;
+        slots.Add(r);
+        slotOf[r] = slot;
+        foreach (var g in DistinctGrams(r.SearchText))
+        {
+            if (!postings.TryGetValue(g, out var list)) postings[g] = list = new List<int>();
+            list.Add(slot);
+        }
+    }
+
+    public void Remove(RecipeRecord r)
+    {
+        if (!slotOf.Remove(r, out int slot)) return;
+        slots[slot] = null;
+        // dead slots stay in the postings until there are enough of them to rebuild
+        if (++dead > 64 && dead > slotOf.Count / 4) Rebuild(slots.Where(s => s != null).ToList());
+    }
+
+    /// The records whose text holds every one of the (normalised) words, in no particular order.
+    public List<RecipeRecord> Find(IReadOnlyList<string> words)
+    {
+        int[] candidates = null;
+        foreach (var w in words)
+        {
+            if (w.Length < 3) continue;
+            for (int i = 0; i + 3 <= w.Length; i++)
+            {
+                if (!postings.TryGetValue(Gram(w, i), out var list)) return new List<RecipeRecord>();
+                candidates = candidates == null ? list.ToArray() : Intersect(candidates, list);
+                if (candidates.Length == 0) return new List<RecipeRecord>();
+            }
+        }
+        var found = new List<RecipeRecord>();
+        if (candidates == null)
+        {
+            foreach (var r in slots) if (r != null && HoldsAll(r.SearchText, words)) found.Add(r);
+        }
+        else
+        {
+            foreach (var s in candidates)
+            {
+                var r = slots[s];
+                if (r != null && HoldsAll(r.SearchText, words)) found.Add(r);
+            }
+        }
+        return found;
+    }
+
+    private static bool HoldsAll(string text, IReadOnlyList<string> words)
+    {
+        for (int i = 0; i < words.Count; i++)
+            if (!text.Contains(words[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    private static int[] Intersect(int[] a, List<int> b)
+    {
+        int n = 0, j = 0;
+        var result = new int[Math.Min(a.Length, b.Count)];
+        for (int i = 0; i < a.Length && j < b.Count; i++)
+        {
+            while (j < b.Count && b[j] < a[i]) j++;
+            if (j < b.Count && b[j] == a[i]) result[n++] = a[i];
+        }
+        Array.Resize(ref result, n);
+        return result;
+    }
+
+    private static ulong Gram(string s, int i) => (ulong)s[i] << 32 | (ulong)s[i + 1] << 16 | s[i + 2];
+
+    private static ulong[] DistinctGrams(string text)
+    {
+        if (text.Length < 3) return Array.Empty<ulong>();
+        var grams = new ulong[text.Length - 2];
+        for (int i = 0; i < grams.Length; i++) grams[i] = Gram(text, i);
+        Array.Sort(grams);
+        int n = 0;
+        for (int i = 0; i < grams.Length; i++)
+            if (i == 0 || grams[i] != grams[i - 1]) grams[n++] = grams[i];
+        Array.Resize(ref grams, n);
+        return grams;
+    }
+}
