@@ -20,20 +20,25 @@ public static class RecipeText
         return MinutesText(r.Minutes) + "  ·  " + where;
     }
 
-    /// The page body: a heading ends with one line break, a paragraph with two.
-    public static string Page(RecipeFile r)
+    /// The ingredients as the page shows them, each scaled by the factor of the servings chosen.
+    public static string Ingredients(IEnumerable<string> lines, double factor = 1) =>
+        string.Join("\n", lines.Select(i => "• " + QuantityScaler.Scale(i, factor)));
+
+    /// The page body: a heading ends with one line break, a paragraph with two. Quantities are shown
+    /// at the factor given; the times in the steps are links to the kitchen timer.
+    public static string Page(RecipeFile r, double factor = 1)
     {
         var sb = new StringBuilder();
         void Paragraph(string t) => sb.Append(Body(t)).Append("\n\n");
         void Title(string t) => sb.Append(Heading(t)).Append('\n');
         Paragraph("Tiempo de preparación: " + MinutesText(r.Minutes) + "\nCategoría: " + string.Join(", ", r.Categories.Concat(r.Subcategories)));
         Title("Ingredientes");
-        Paragraph(string.Join("\n", r.Ingredients.Select(i => "• " + i)));
+        Paragraph(Ingredients(r.Ingredients, factor));
         for (int i = 0; i < r.Steps.Count; i++)
         {
             var s = r.Steps[i];
             if (!string.IsNullOrWhiteSpace(s.Heading)) Title($"{i + 1}. {s.Heading}");
-            Paragraph(s.Text.Trim());
+            Paragraph(StepTimeLinks.Mark(s.Text.Trim(), i));
         }
         return sb.ToString();
     }
