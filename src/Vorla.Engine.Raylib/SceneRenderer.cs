@@ -29,15 +29,19 @@ public sealed class SceneRenderer
         var c = runtime.Camera.CanvasRect;
         clips.Clear();
         PushClip(((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.W), (int)MathF.Ceiling(c.H)));
-        foreach (var root in scene.Roots) DrawNode(root);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawNode(roots[i]);
         PopClip();
     }
 
     private void DrawNode(Node n)
     {
         if (!n.ActiveInHierarchy) return;
-        foreach (var comp in n.Components)
+        // index loops: the lists are seen through interfaces, whose enumerators would be boxed
+        var components = n.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var comp = components[i];
             if (!comp.Enabled) continue;
             switch (comp)
             {
@@ -56,9 +60,12 @@ public sealed class SceneRenderer
         if (clipped)
         {
             var r = ScreenRect(n, clip.size);
+            // nothing of a clipped subtree shows outside its rectangle: one that is out of sight is skipped whole
+            if (Offscreen(r)) return;
             PushClip(((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
         }
-        foreach (var child in n.Children) DrawNode(child);
+        var children = n.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i]);
         if (clipped) PopClip();
     }
 
@@ -100,8 +107,14 @@ public sealed class SceneRenderer
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.A * 255), 0, 255));
 
-    private bool Offscreen(Rectangle r) =>
-        r.X > runtime.Machine.Screen.Width || r.Y > runtime.Machine.Screen.Height || r.X + r.Width < 0 || r.Y + r.Height < 0;
+    /// Outside the clip in force (the canvas, or the nearest clip rectangle above).
+    private bool Offscreen(Rectangle r)
+    {
+        if (clips.Count == 0)
+            return r.X > runtime.Machine.Screen.Width || r.Y > runtime.Machine.Screen.Height || r.X + r.Width < 0 || r.Y + r.Height < 0;
+        var c = clips.Peek();
+        return c.W <= 0 || c.H <= 0 || r.X >= c.X + c.W || r.Y >= c.Y + c.H || r.X + r.Width <= c.X || r.Y + r.Height <= c.Y;
+    }
 
     private void FillRect(Rectangle r, float radius, Color color)
     {
@@ -177,12 +190,14 @@ public sealed class SceneRenderer
             TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
             _ => 0f,
         };
-        int screenH = runtime.Machine.Screen.Height;
+        float clipTop = 0, clipBottom = runtime.Machine.Screen.Height;
+        if (clips.Count > 0) { var c = clips.Peek(); clipTop = c.Y; clipBottom = c.Y + c.H; }
+        if (rect.X >= runtime.Machine.Screen.Width || rect.X + rect.Width <= 0) return;
         var fontsMetrics = runtime.Fonts;
         foreach (var line in layout.Lines)
         {
             float top = rect.Y + (vy + line.Top) * k;
-            if (top > screenH || top + line.Height * k < 0) continue;
+            if (top > clipBottom || top + line.Height * k < clipTop) continue;
             float lx = rect.X + (w.size.X - line.Width) * hx * k;
             foreach (var g in line.Glyphs)
             {
@@ -224,7 +239,7 @@ public sealed class SceneRenderer
         var fonts = runtime.Fonts;
         if (fonts == null) return;
         float pad = 28;
-        var layout = TextLayout.Build(shown ?? "", false, fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, false, empty, float.PositiveInfinity, 1);
+        var layout = FieldLayout(f, shown ?? "", fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, empty, float.PositiveInfinity);
         float innerW = f.size.X - 2 * pad;
         float caretX = 0;
         if (!empty && layout.Lines.Count > 0)
@@ -272,7 +287,7 @@ public sealed class SceneRenderer
         bool empty = a.Text.Length == 0;
         if (empty)
         {
-            var ph = TextLayout.Build(a.placeholder ?? "", false, runtime.Fonts, a.fontSize, a.placeholderColor, false, true, a.size.X - 2 * pad, 1);
+            var ph = FieldLayout(a, a.placeholder ?? "", runtime.Fonts, a.fontSize, a.placeholderColor, true, a.size.X - 2 * pad);
             foreach (var line in ph.Lines)
                 foreach (var g in line.Glyphs)
                     if (g.Codepoint != ' ')
@@ -301,6 +316,19 @@ public sealed class SceneRenderer
             Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(cx, cy, Math.Max(2, 4 * k), lh * k), C(a.textColor));
         }
         PopClip();
+    }
+
+    private readonly Dictionary<Widget, (string Text, float Size, Color Color, bool Italic, float Width, FontSet Fonts, TextLayout Layout)> fieldLayouts = new();
+
+    /// A field's one-line text laid out again only when it changes.
+    private TextLayout FieldLayout(Widget w, string text, FontSet faces, float size, Color color, bool italic, float width)
+    {
+        if (fieldLayouts.TryGetValue(w, out var c) && c.Text == text && c.Size == size && c.Color == color && c.Italic == italic && c.Width == width && c.Fonts == faces)
+            return c.Layout;
+        if (fieldLayouts.Count > 256) fieldLayouts.Clear();
+        var layout = TextLayout.Build(text, false, faces, size, color, false, italic, width, 1);
+        fieldLayouts[w] = (text, size, color, italic, width, faces, layout);
+        return layout;
     }
 
     private void DrawSlider(Slider s)

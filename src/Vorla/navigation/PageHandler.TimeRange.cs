@@ -13,6 +13,8 @@ public partial class PageHandler
     public float ReduzeMinTimeButtonTimer, IncreaseMinTimeButtonTimer, ReduzeMaxTimeButtonTimer, IncreaseMaxTimeButtonTimer;
     public Text MinTimeValueText, MaxTimeValueText, SelectedTagsNumberText, SelectedTimeTypeText;
 
+    private (int Min, int Max, string MinText, string MaxText, string Range) shownTimeRange = (-1, -1, null, null, null);
+
     private void FindTimeTexts()
     {
         MinTimeValueText = Scene.Find("MinTimeValueText")?.GetComponent<Text>();
@@ -21,22 +23,21 @@ public partial class PageHandler
 
     private void HandleTimeButtonsHold()
     {
-        Hold("ReduzeMinTimeButton", ref ReduzeMinTimeButtonTimer, () => minTimeToCreateFullElement -= 5);
-        Hold("IncreaseMinTimeButton", ref IncreaseMinTimeButtonTimer, () => minTimeToCreateFullElement += 5);
-        Hold("ReduzeMaxTimeButton", ref ReduzeMaxTimeButtonTimer, () => maxTimeToCreateFullElement -= 5);
-        Hold("IncreaseMaxTimeButton", ref IncreaseMaxTimeButtonTimer, () => maxTimeToCreateFullElement += 5);
+        if (Hold("ReduzeMinTimeButton", ref ReduzeMinTimeButtonTimer)) minTimeToCreateFullElement -= 5;
+        if (Hold("IncreaseMinTimeButton", ref IncreaseMinTimeButtonTimer)) minTimeToCreateFullElement += 5;
+        if (Hold("ReduzeMaxTimeButton", ref ReduzeMaxTimeButtonTimer)) maxTimeToCreateFullElement -= 5;
+        if (Hold("IncreaseMaxTimeButton", ref IncreaseMaxTimeButtonTimer)) maxTimeToCreateFullElement += 5;
         timeBetweenTimeButtonsInAuto -= Time.DeltaTime;
     }
 
-    private void Hold(string button, ref float timer, Action step)
+    /// True when a held button repeats its step this frame.
+    private bool Hold(string button, ref float timer)
     {
-        if (!WuqCrossPlatformInputManager.GetButton(button)) { timer = 0; return; }
+        if (!WuqCrossPlatformInputManager.GetButton(button)) { timer = 0; return false; }
         timer += Time.DeltaTime;
-        if (timer > timeToAutoIncreaseDecreaseElementsTime && timeBetweenTimeButtonsInAuto <= 0)
-        {
-            timeBetweenTimeButtonsInAuto = 0.2f;
-            step();
-        }
+        if (timer <= timeToAutoIncreaseDecreaseElementsTime || timeBetweenTimeButtonsInAuto > 0) return false;
+        timeBetweenTimeButtonsInAuto = 0.2f;
+        return true;
     }
 
     private void HandleTimeRange()
@@ -44,11 +45,16 @@ public partial class PageHandler
         if (minTimeToCreateFullElement < 6) minTimeToCreateFullElement = 5;
         else if (minTimeToCreateFullElement >= 180) minTimeToCreateFullElement = 180;
         if (maxTimeToCreateFullElement < minTimeToCreateFullElement) maxTimeToCreateFullElement = minTimeToCreateFullElement;
-        var min = TimeText(minTimeToCreateFullElement, " y\n");
-        var max = TimeText(maxTimeToCreateFullElement, " y \n");
-        if (MinTimeValueText != null) MinTimeValueText.text = min;
-        if (MaxTimeValueText != null) MaxTimeValueText.text = max;
-        if (SelectedTimeTypeText != null) SelectedTimeTypeText.text = "De " + min.Replace("\n", " ") + "\na " + max.Replace("\n", "");
+        // the texts are made again only when a value changes, not every frame
+        if (shownTimeRange.Min != minTimeToCreateFullElement || shownTimeRange.Max != maxTimeToCreateFullElement)
+        {
+            var min = TimeText(minTimeToCreateFullElement, " y\n");
+            var max = TimeText(maxTimeToCreateFullElement, " y \n");
+            shownTimeRange = (minTimeToCreateFullElement, maxTimeToCreateFullElement, min, max, "De " + min.Replace("\n", " ") + "\na " + max.Replace("\n", ""));
+        }
+        if (MinTimeValueText != null) MinTimeValueText.text = shownTimeRange.MinText;
+        if (MaxTimeValueText != null) MaxTimeValueText.text = shownTimeRange.MaxText;
+        if (SelectedTimeTypeText != null) SelectedTimeTypeText.text = shownTimeRange.Range;
     }
 
     /// Minutes as Spanish text: "5 minutos", "1 hora", "2 horas", "1 hora y\n5 minutos".
