@@ -6,8 +6,8 @@ namespace Wuq.Vorla;
 /// plain text a search reads (the recipe's own words only).
 public static class RecipeText
 {
-    public const string HeadingColor = "#A158FBFF";
-    public const string BodyColor = "#707070FF";
+    public const string HeadingColor = "#7B3FD0FF";
+    public const string BodyColor = "#666666FF";
 
     public static string Heading(string text) => $"<b><color={HeadingColor}><size=200>{text}</size></color></b>";
     public static string Body(string text) => $"<color={BodyColor}><size=150>{text}</size></color>";
