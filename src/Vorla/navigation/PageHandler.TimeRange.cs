@@ -3,8 +3,9 @@ using Wuq.Vorla.SpecialInput;
 
 namespace Wuq.Vorla;
 
-/// The preparation-time range: four buttons in 5-minute steps, held ones repeating, clamped every
-/// frame and written in Spanish.
+/// The preparation-time range: four buttons in 5-minute steps, held ones repeating in longer steps
+/// as the time grows, clamped every frame and written in Spanish. The upper bound starts at the
+/// longest recipe's time, so that nothing is hidden until the user narrows the range.
 public partial class PageHandler
 {
     public int minTimeToCreateFullElement = 5;
@@ -12,6 +13,7 @@ public partial class PageHandler
     public float timeBetweenTimeButtonsInAuto;
     public float ReduzeMinTimeButtonTimer, IncreaseMinTimeButtonTimer, ReduzeMaxTimeButtonTimer, IncreaseMaxTimeButtonTimer;
     public Text MinTimeValueText, MaxTimeValueText, SelectedTagsNumberText, SelectedTimeTypeText;
+    private bool upperBoundStarted;
 
     private (int Min, int Max, string MinText, string MaxText, string Range) shownTimeRange = (-1, -1, null, null, null);
 
@@ -23,10 +25,10 @@ public partial class PageHandler
 
     private void HandleTimeButtonsHold()
     {
-        if (Hold("ReduzeMinTimeButton", ref ReduzeMinTimeButtonTimer)) minTimeToCreateFullElement -= 5;
-        if (Hold("IncreaseMinTimeButton", ref IncreaseMinTimeButtonTimer)) minTimeToCreateFullElement += 5;
-        if (Hold("ReduzeMaxTimeButton", ref ReduzeMaxTimeButtonTimer)) maxTimeToCreateFullElement -= 5;
-        if (Hold("IncreaseMaxTimeButton", ref IncreaseMaxTimeButtonTimer)) maxTimeToCreateFullElement += 5;
+        if (Hold("ReduzeMinTimeButton", ref ReduzeMinTimeButtonTimer)) minTimeToCreateFullElement = HeldStep(minTimeToCreateFullElement, false);
+        if (Hold("IncreaseMinTimeButton", ref IncreaseMinTimeButtonTimer)) minTimeToCreateFullElement = HeldStep(minTimeToCreateFullElement, true);
+        if (Hold("ReduzeMaxTimeButton", ref ReduzeMaxTimeButtonTimer)) maxTimeToCreateFullElement = HeldStep(maxTimeToCreateFullElement, false);
+        if (Hold("IncreaseMaxTimeButton", ref IncreaseMaxTimeButtonTimer)) maxTimeToCreateFullElement = HeldStep(maxTimeToCreateFullElement, true);
         timeBetweenTimeButtonsInAuto -= Time.DeltaTime;
     }
 
@@ -40,8 +42,26 @@ public partial class PageHandler
         return true;
     }
 
+    /// One repeat of a held button: 5 minutes up to 3 hours, 15 up to 10 hours, 60 beyond, landing on
+    /// whole steps so that the values stay round.
+    public static int HeldStep(int minutes, bool up)
+    {
+        int step = up ? (minutes >= 600 ? 60 : minutes >= 180 ? 15 : 5) : (minutes > 600 ? 60 : minutes > 180 ? 15 : 5);
+        return up ? (minutes / step + 1) * step : (minutes - 1) / step * step;
+    }
+
+    public static int RoundUpToFive(int minutes) => (minutes + 4) / 5 * 5;
+
+    private void StartUpperBound()
+    {
+        upperBoundStarted = true;
+        var library = Scene.FindComponent<RecipeLibrary>();
+        if (library != null && library.longestMinutes > 0) maxTimeToCreateFullElement = RoundUpToFive(library.longestMinutes);
+    }
+
     private void HandleTimeRange()
     {
+        if (!upperBoundStarted) StartUpperBound();
         if (minTimeToCreateFullElement < 6) minTimeToCreateFullElement = 5;
         else if (minTimeToCreateFullElement >= 180) minTimeToCreateFullElement = 180;
         if (maxTimeToCreateFullElement < minTimeToCreateFullElement) maxTimeToCreateFullElement = minTimeToCreateFullElement;
