@@ -69,7 +69,7 @@ public class ContrastTests
     private static readonly Regex ColourTag = new(@"<color=([^>]+)>", RegexOptions.IgnoreCase);
 
     /// Every text of every page, shown or not, against what lies under it, in the colours it is
-    /// drawn in (its own and those its markup names).
+    /// drawn in (its own and those its markup names); and what is typed into a field, or its hint.
     [Fact]
     public void EveryTextOfThePagesMeetsAa()
     {
@@ -90,6 +90,9 @@ public class ContrastTests
                     if (r < need) faults.Add($"{page.Name}/{t.Node.Name}: {ink} on {bg} is {r:0.00}:1, needs {need}:1");
                 }
             }
+        foreach (var f in app.Host.Scene.AllNodes().Select(n => n.GetComponent<InputField>()).Where(f => f != null))
+            foreach (var (what, ink) in new[] { ("text", f.textColor), ("placeholder", f.placeholderColor) })
+                if (Ratio(ink, f.color) < 4.5) faults.Add($"{f.Node.Name}: its {what} {ink} on {f.color} is {Ratio(ink, f.color):0.00}:1");
         Assert.True(faults.Count == 0, "\n" + string.Join("\n", faults.Distinct()));
     }
 
