@@ -61,10 +61,24 @@ public sealed class Gestures
         yield return null;
     }
 
-    /// Clicks the field, empties it, types the text key by key and ends the edit with Enter. A node
-    /// that is no text field, or a field that cannot be edited or does not take the focus, fails
-    /// at once.
+    /// Clicks the field, empties it, types the text key by key and ends the edit as a click
+    /// elsewhere would: nothing is submitted (the next tap on its button does that). A node that is
+    /// no text field, or a field that cannot be edited or does not take the focus, fails at once.
     public IEnumerable<object> Type(Node node, string text)
+    {
+        foreach (var f in Fill(node, text)) yield return f;
+        node.GetComponent<InputField>().Unfocus();
+        yield return null;
+    }
+
+    /// Types as Type does, then presses Enter, which submits the field.
+    public IEnumerable<object> TypeAndEnter(Node node, string text)
+    {
+        foreach (var f in Fill(node, text)) yield return f;
+        foreach (var f in KeyPress(Engine.Key.Enter)) yield return f;
+    }
+
+    private IEnumerable<object> Fill(Node node, string text)
     {
         var field = node.GetComponent<InputField>();
         if (field == null) throw new GestureException($"'{node.Name}' is not a text field");
@@ -86,7 +100,6 @@ public sealed class Gestures
             Input.Type(ch.ToString());
             yield return null;
         }
-        foreach (var f in KeyPress(Engine.Key.Enter)) yield return f;
     }
 
     /// Presses a key for one frame, with Control or Shift held as well when asked, then lets go.

@@ -76,8 +76,12 @@ public sealed class HeadlessHost
 
     public void PointerAt(Vector2 screen, bool held) => Run(Gestures.PointerAt(screen, held));
 
-    /// Clicks the field, empties it, types the text key by key and ends the edit with Enter.
+    /// Clicks the field, empties it, types the text key by key and ends the edit as a click elsewhere
+    /// would (nothing is submitted; the next tap on its button does that).
     public void Type(string node, string text) => Run(Gestures.Type(Require(node), text));
+
+    /// Types as Type does, then presses Enter, which submits the field.
+    public void TypeAndEnter(string node, string text) => Run(Gestures.TypeAndEnter(Require(node), text));
 
     public void Key1(Key key) => Run(Gestures.KeyPress(key));
 

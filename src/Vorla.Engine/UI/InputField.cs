@@ -14,6 +14,8 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
 
     public event Action<string> ValueChanged;
     public event Action<string> EndEdit;
+    /// Enter pressed in the field: the edit ends and what it is for should happen.
+    public event Action<string> Submitted;
 
     /// caret position in UTF-16 units
     public int Caret { get; private set; }
@@ -96,7 +98,11 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
         if (input.GetKeyDown(Key.Right)) Caret = Math.Min(text.Length, Caret + 1);
         if (input.GetKeyDown(Key.Home)) Caret = 0;
         if (input.GetKeyDown(Key.End)) Caret = text.Length;
-        if (input.GetKeyDown(Key.Enter)) Unfocus();
+        if (input.GetKeyPressed(Key.Enter))
+        {
+            Unfocus();
+            Submitted?.Invoke(text);
+        }
     }
 
     private string Limit(string v) => characterLimit > 0 && v.Length > characterLimit ? v[..characterLimit] : v;
