@@ -93,6 +93,7 @@ public partial class PageHandler
         else if (RP("HideBookmarksCreationButton")) HidePageBookmarksCreation("Update HideBookmarksCreationButton");
         else if (RP("HideBookmarkedElementsButton")) HidePageBookmarkedElements("Update HideBookmarkedElementsButton");
         else if (RP("ManualElementsButton")) GoToPageManualElements("Update ManualElementsButton");
+        else if (RP("HideManualElementsButton")) HidePageManualElements("Update HideManualElementsButton");
         else if (RP("ManualSelectionButtonToAdd")) GoToPageManualTagSelection("Update ManualSelectionButtonToAdd", true);
         else if (RP("ManualSelectionButtonToDiscard")) GoToPageManualTagSelection("Update ManualSelectionButtonToDiscard", false);
         else if (RP("HideManualTagSelectionButton")) HidePageManualTagSelection("Update HideManualTagSelectionButton");

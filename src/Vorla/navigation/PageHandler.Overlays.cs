@@ -33,6 +33,7 @@ public partial class PageHandler
         ShowSpecialBarButtons = Scene.Find("ShowSpecialBarButtons");
         SpecialBarButtonsBase = Scene.Find("SpecialBarButtonsBase");
         SpecialBarButtons = Scene.Find("SpecialBarButtons");
+        FavouriteMarker = SpecialBarButtonsBase?.FindInSubtree("BookmarksCreationButton")?.FindInSubtree("Label")?.GetComponent<Text>();
         SpecialInfoOverAll = Scene.Find("SpecialInfoOverAll");
         if (SpecialInfoOverAll != null)
         {
@@ -173,8 +174,14 @@ public partial class PageHandler
         ChangeBookMarkNameOptions.SetActive(false);
     }
 
+    /// The star on the recipe bar: filled while the recipe is in a favourites list.
+    public const string InFavouritesMarker = "★", NotInFavouritesMarker = "☆";
+    public Text FavouriteMarker;
+
     public void SetSpecialBarButtonsTexture(bool bookmarked)
     {
+        var marker = bookmarked ? InFavouritesMarker : NotInFavouritesMarker;
+        if (FavouriteMarker != null && !ReferenceEquals(FavouriteMarker.text, marker)) FavouriteMarker.text = marker;
         var img = SpecialBarButtons?.GetComponent<Image>();
         if (img == null || SpecialBarButtonsBookmarkedTexture == null || SpecialBarButtonsNotBookmarkedTexture == null) return;
         img.sprite = bookmarked ? SpecialBarButtonsBookmarkedTexture : SpecialBarButtonsNotBookmarkedTexture;

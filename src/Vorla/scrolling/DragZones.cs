@@ -59,8 +59,9 @@ public sealed class DragZones
         if (IsShown(p.PageBookmarkedElements)) return DragZone_BookmarkedMiniElements;
         if (IsShown(p.PageBookmarksCreation)) return DragZone_BookmarksCreation;
         if (IsShown(p.PageBookmarksSelection)) return DragZone_BookmarksSelection;
-        if (IsShown(p.PageHome)) return null;
+        // the featured list opens over home and scrolls
         if (IsShown(p.PageManualElements)) return DragZone_ManualElements;
+        if (IsShown(p.PageHome)) return null;
         if (IsShown(p.PageFullElements)) return DragZone_FullElements;
         if (IsShown(p.PageMiniElements)) return DragZone_MiniElements;
         return null;
@@ -72,6 +73,7 @@ public sealed class DragZones
         var p = pages;
         bool back = true;
         if (IsShown(p.PageHome) || p.Video.IsOpen) { LockAll(); back = false; }
+        if (IsShown(p.PageManualElements) && !p.Video.IsOpen) LockAllBut(DragZone_ManualElements);
         if (IsShown(p.PageTutorials)) return false;
         if (IsShown(p.PageHelp)) { LockAllBut(DragZone_Help); return false; }
         if (IsShown(p.PageMenu)) back = false;
@@ -105,6 +107,7 @@ public sealed class DragZones
             float y = Math.Max(p.Y, start);
             if (z == DragZone_MiniElements) y = Math.Min(y, start + elements.MiniElementsTotalOffset);
             else if (z == DragZone_LinkedMiniElements) y = Math.Min(y, start + elements.LinkedMiniElementsTotalOffset);
+            else if (z == DragZone_ManualElements) y = Math.Min(y, start + (elements.ManualList?.TotalOffset ?? 0));
             // a text page stops where its text ends, as a person expects of a desktop window
             else if (z == onScreen) y = Math.Min(y, start + Math.Max(0, ContentOverflow(z, p.Y - start)));
             if (y != p.Y) z.LocalPosition = new Vector3(p.X, y, p.Z);

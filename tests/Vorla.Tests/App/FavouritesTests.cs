@@ -40,6 +40,26 @@ public class FavouritesTests
     }
 
     [Fact]
+    public void TheRecipeBarStarIsFilledWhileTheRecipeIsInAList()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        OpenRecipe(app, "gazpacho", "Gazpacho");
+        string Star() => app.Host.Require("BookmarksCreationButton").FindInSubtree("Label").GetComponent<Text>().text;
+        Assert.Equal("☆", Star());
+        app.Host.Tap("BookmarksCreationButton");
+        app.Host.Type("CreateNewBookmarkInputField_2", "Verano");
+        app.Host.Tap("CreateNewBookmarkButton_2");
+        app.Host.Tap("HideBookmarksCreationButton");
+        Assert.Equal("★", Star());
+
+        app.Host.Tap("BookmarksCreationButton");
+        app.Host.Tap("AddToBookmarkButton_1"); // takes it out again
+        app.Host.Tap("HideBookmarksCreationButton");
+        Assert.Equal("☆", Star());
+    }
+
+    [Fact]
     public void ARecipeGoesIntoANewListFromItsPageAndBackToTheListWithEscape()
     {
         using var app = new AppHarness();
