@@ -10,13 +10,9 @@ public sealed class RaylibSound : ISoundPlayer, IDisposable
 
     public RaylibSound()
     {
-        // without a sound card the sound library fills the terminal; one line in the log says it instead
-        Available = QuietTerminal.Run(() =>
-        {
-            Raylib_cs.Raylib.InitAudioDevice();
-            return Raylib_cs.Raylib.IsAudioDeviceReady();
-        });
-        if (!Available) { Log.Detail("no sound device: the app runs without sound"); warned = true; }
+        Raylib_cs.Raylib.InitAudioDevice();
+        Available = Raylib_cs.Raylib.IsAudioDeviceReady();
+        if (!Available) { Log.Info("no audio device: the app runs without sound"); warned = true; }
     }
 
     public bool Available { get; }

@@ -29,19 +29,15 @@ public sealed class SceneRenderer
         var c = runtime.Camera.CanvasRect;
         clips.Clear();
         PushClip(((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.W), (int)MathF.Ceiling(c.H)));
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawNode(roots[i]);
+        foreach (var root in scene.Roots) DrawNode(root);
         PopClip();
     }
 
     private void DrawNode(Node n)
     {
         if (!n.ActiveInHierarchy) return;
-        // index loops: the lists are seen through interfaces, whose enumerators would be boxed
-        var components = n.Components;
-        for (int i = 0; i < components.Count; i++)
+        foreach (var comp in n.Components)
         {
-            var comp = components[i];
             if (!comp.Enabled) continue;
             switch (comp)
             {
@@ -60,12 +56,9 @@ public sealed class SceneRenderer
         if (clipped)
         {
             var r = ScreenRect(n, clip.size);
-            // nothing of a clipped subtree shows outside its rectangle: one that is out of sight is skipped whole
-            if (Offscreen(r)) return;
             PushClip(((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
         }
-        var children = n.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i]);
+        foreach (var child in n.Children) DrawNode(child);
         if (clipped) PopClip();
     }
 
@@ -107,14 +100,8 @@ public sealed class SceneRenderer
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.A * 255), 0, 255));
 
-    /// Outside the clip in force (the canvas, or the nearest clip rectangle above).
-    private bool Offscreen(Rectangle r)
-    {
-        if (clips.Count == 0)
-            return r.X > runtime.Machine.Screen.Width || r.Y > runtime.Machine.Screen.Height || r.X + r.Width < 0 || r.Y + r.Height < 0;
-        var c = clips.Peek();
-        return c.W <= 0 || c.H <= 0 || r.X >= c.X + c.W || r.Y >= c.Y + c.H || r.X + r.Width <= c.X || r.Y + r.Height <= c.Y;
-    }
+    private bool Offscreen(Rectangle r) =>
+        r.X > runtime.Machine.Screen.Width || r.Y > runtime.Machine.Screen.Height || r.X + r.Width < 0 || r.Y + r.Height < 0;
 
     private void FillRect(Rectangle r, float radius, Color color)
     {
@@ -190,14 +177,12 @@ public sealed class SceneRenderer
             TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
             _ => 0f,
         };
-        float clipTop = 0, clipBottom = runtime.Machine.Screen.Height;
-        if (clips.Count > 0) { var c = clips.Peek(); clipTop = c.Y; clipBottom = c.Y + c.H; }
-        if (rect.X >= runtime.Machine.Screen.Width || rect.X + rect.Width <= 0) return;
+        int screenH = runtime.Machine.Screen.Height;
         var fontsMetrics = runtime.Fonts;
         foreach (var line in layout.Lines)
         {
             float top = rect.Y + (vy + line.Top) * k;
-            if (top > clipBottom || top + line.Height * k < clipTop) continue;
+            if (top > screenH || top + line.Height * k < 0) continue;
             float lx = rect.X + (w.size.X - line.Width) * hx * k;
             foreach (var g in line.Glyphs)
             {
@@ -216,12 +201,6 @@ public sealed class SceneRenderer
                 }
                 var pos = new Vector2(lx + g.X * k, baseline - g.Size * ascent * k);
                 Raylib_cs.Raylib.DrawTextCodepoint(fonts.Face(g.Bold, g.Italic), g.Codepoint, pos, g.Size * k, col);
-                if (g.Link != null)
-                {
-                    // links are underlined, so they read as something to press
-                    float uy = baseline + g.Size * 0.12f * k;
-                    Raylib_cs.Raylib.DrawLineEx(new Vector2(lx + g.X * k, uy), new Vector2(lx + (g.X + g.Advance) * k, uy), Math.Max(1f, g.Size * 0.06f * k), col);
-                }
             }
         }
     }
@@ -239,7 +218,7 @@ public sealed class SceneRenderer
         var fonts = runtime.Fonts;
         if (fonts == null) return;
         float pad = 28;
-        var layout = FieldLayout(f, shown ?? "", fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, empty, float.PositiveInfinity);
+        var layout = TextLayout.Build(shown ?? "", false, fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, false, empty, float.PositiveInfinity, 1);
         float innerW = f.size.X - 2 * pad;
         float caretX = 0;
         if (!empty && layout.Lines.Count > 0)
@@ -287,7 +266,7 @@ public sealed class SceneRenderer
         bool empty = a.Text.Length == 0;
         if (empty)
         {
-            var ph = FieldLayout(a, a.placeholder ?? "", runtime.Fonts, a.fontSize, a.placeholderColor, true, a.size.X - 2 * pad);
+            var ph = TextLayout.Build(a.placeholder ?? "", false, runtime.Fonts, a.fontSize, a.placeholderColor, false, true, a.size.X - 2 * pad, 1);
             foreach (var line in ph.Lines)
                 foreach (var g in line.Glyphs)
                     if (g.Codepoint != ' ')
@@ -316,19 +295,6 @@ public sealed class SceneRenderer
             Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(cx, cy, Math.Max(2, 4 * k), lh * k), C(a.textColor));
         }
         PopClip();
-    }
-
-    private readonly Dictionary<Widget, (string Text, float Size, Color Color, bool Italic, float Width, FontSet Fonts, TextLayout Layout)> fieldLayouts = new();
-
-    /// A field's one-line text laid out again only when it changes.
-    private TextLayout FieldLayout(Widget w, string text, FontSet faces, float size, Color color, bool italic, float width)
-    {
-        if (fieldLayouts.TryGetValue(w, out var c) && c.Text == text && c.Size == size && c.Color == color && c.Italic == italic && c.Width == width && c.Fonts == faces)
-            return c.Layout;
-        if (fieldLayouts.Count > 256) fieldLayouts.Clear();
-        var layout = TextLayout.Build(text, false, faces, size, color, false, italic, width, 1);
-        fieldLayouts[w] = (text, size, color, italic, width, faces, layout);
-        return layout;
     }
 
     private void DrawSlider(Slider s)

@@ -66,6 +66,11 @@ public sealed class Gestures
     /// no text field, or a field that cannot be edited or does not take the focus, fails at once.
     public IEnumerable<object> Type(Node node, string text)
     {
+        if (node.GetComponent<TextArea>() is { } area)
+        {
+            foreach (var f in TypeInArea(node, area, text)) yield return f;
+            yield break;
+        }
         foreach (var f in Fill(node, text)) yield return f;
         node.GetComponent<InputField>().Unfocus();
         yield return null;
@@ -76,6 +81,32 @@ public sealed class Gestures
     {
         foreach (var f in Fill(node, text)) yield return f;
         foreach (var f in KeyPress(Engine.Key.Enter)) yield return f;
+    }
+
+    /// A multi-line field: click it, select all and delete, type the text (a line feed is Enter,
+    /// a new line), then leave it as a click elsewhere would.
+    private IEnumerable<object> TypeInArea(Node node, TextArea area, string text)
+    {
+        if (!area.interactable || !area.Enabled) throw new GestureException($"the field '{node.Name}' cannot be edited now");
+        foreach (var f in Tap(node)) yield return f;
+        if (!area.IsFocused) throw new GestureException($"the field '{node.Name}' did not take the focus");
+        if (area.Text.Length > 0)
+        {
+            foreach (var f in KeyPress(Engine.Key.A, control: true)) yield return f;
+            foreach (var f in KeyPress(Engine.Key.Backspace)) yield return f;
+        }
+        foreach (var ch in text)
+        {
+            if (ch == '\n')
+                foreach (var f in KeyPress(Engine.Key.Enter)) yield return f;
+            else
+            {
+                Input.Type(ch.ToString());
+                yield return null;
+            }
+        }
+        area.Unfocus();
+        yield return null;
     }
 
     private IEnumerable<object> Fill(Node node, string text)

@@ -108,7 +108,7 @@ public sealed class Catalogue
 
     private void Reorder()
     {
-        var keys = records.Select(r => (r, Rank(categoryOrder, r.File.Categories[0]),
+        var keys = records.Select(r => (r, Rank(categoryOrder, r.File.Categories.Count > 0 ? r.File.Categories[0] : ""),
             r.File.Subcategories.Count > 0 ? Rank(subcategoryOrder, r.File.Subcategories[0]) : -1)).ToList();
         var sorted = keys.OrderBy(k => k.Item2).ThenBy(k => k.Item3).ThenBy(k => k.r.Title, SpanishCollation.Instance)
             .ThenBy(k => k.r.Id, StringComparer.Ordinal).Select(k => k.r).ToList();

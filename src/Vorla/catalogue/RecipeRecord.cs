@@ -59,11 +59,14 @@ public sealed class RecipeRecord
         SubTags = LineList.Join(Shown.SubTags);
         Minutes = file.Minutes;
         VideoUrl = file.Video;
-        Meta = RecipeText.Meta(Shown);
+        Meta = (origin == RecipeOrigin.Own ? OwnMark : "") + RecipeText.Meta(Shown);
         PageText = RecipeText.Page(Shown);
         SearchText = RecipeText.Search(file);
         Shopping = new RecipeShopping(PageName, LineList.Join(Shown.Shopping));
     }
+
+    /// How a card says the recipe is the cook's own.
+    public const string OwnMark = "Mi receta  ·  ";
 
     public override string ToString() => Id;
 }

@@ -6,8 +6,8 @@ namespace Wuq.Vorla;
 /// plain text a search reads (the recipe's own words only).
 public static class RecipeText
 {
-    public const string HeadingColor = "#7B3FD0FF";
-    public const string BodyColor = "#666666FF";
+    public const string HeadingColor = "#A158FBFF";
+    public const string BodyColor = "#707070FF";
 
     public static string Heading(string text) => $"<b><color={HeadingColor}><size=200>{text}</size></color></b>";
     public static string Body(string text) => $"<color={BodyColor}><size=150>{text}</size></color>";
@@ -16,29 +16,25 @@ public static class RecipeText
 
     public static string Meta(RecipeFile r)
     {
-        var where = r.Categories[0] + (r.Subcategories.Count > 0 ? " · " + r.Subcategories[0] : "");
-        return MinutesText(r.Minutes) + "  ·  " + where;
+        // the cook's own recipes may leave out the category and the time
+        var where = (r.Categories.Count > 0 ? r.Categories[0] : "Sin categoría") + (r.Subcategories.Count > 0 ? " · " + r.Subcategories[0] : "");
+        return (r.Minutes > 0 ? MinutesText(r.Minutes) : "Sin tiempo") + "  ·  " + where;
     }
 
-    /// The ingredients as the page shows them, each scaled by the factor of the servings chosen.
-    public static string Ingredients(IEnumerable<string> lines, double factor = 1) =>
-        string.Join("\n", lines.Select(i => "• " + QuantityScaler.Scale(i, factor)));
-
-    /// The page body: a heading ends with one line break, a paragraph with two. Quantities are shown
-    /// at the factor given; the times in the steps are links to the kitchen timer.
-    public static string Page(RecipeFile r, double factor = 1)
+    /// The page body: a heading ends with one line break, a paragraph with two.
+    public static string Page(RecipeFile r)
     {
         var sb = new StringBuilder();
         void Paragraph(string t) => sb.Append(Body(t)).Append("\n\n");
         void Title(string t) => sb.Append(Heading(t)).Append('\n');
         Paragraph("Tiempo de preparación: " + MinutesText(r.Minutes) + "\nCategoría: " + string.Join(", ", r.Categories.Concat(r.Subcategories)));
         Title("Ingredientes");
-        Paragraph(Ingredients(r.Ingredients, factor));
+        Paragraph(string.Join("\n", r.Ingredients.Select(i => "• " + i)));
         for (int i = 0; i < r.Steps.Count; i++)
         {
             var s = r.Steps[i];
             if (!string.IsNullOrWhiteSpace(s.Heading)) Title($"{i + 1}. {s.Heading}");
-            Paragraph(StepTimeLinks.Mark(s.Text.Trim(), i));
+            Paragraph(s.Text.Trim());
         }
         return sb.ToString();
     }

@@ -21,7 +21,7 @@ public class WeekPlanHandler : Component
     private (DateOnly Day, Meal Meal, string Id)? undo;
     private bool openedFromPlan;
 
-    public string PlanPath => WeekPlan.PathIn(this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath);
+    public static string PlanPath => WeekPlan.PathIn(AppPaths.PersistentDataPath);
 
     protected override void OnFirstFrame()
     {

@@ -150,7 +150,7 @@ public partial class TotalShopHandler
     {
         var groups = ViewGroups();
         if (ListIsEmpty(groups)) return;
-        this.Services()?.Clipboard.SetText(ShoppingListText.Plain(groups, Calendar.Today()));
+        Runtime.Machine.Clipboard.SetText(ShoppingListText.Plain(groups, Calendar.Today()));
         PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista copiada: pégala donde quieras", 2, "TotalShopCopyButton");
     }
 

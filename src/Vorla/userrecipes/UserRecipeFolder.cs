@@ -32,14 +32,16 @@ public sealed class UserRecipeFolder
         return path;
     }
 
-    /// Moves the recipe's file into the trash, under a name that overwrites nothing; returns where it went.
-    public string Delete(string id)
+    /// Moves a recipe's file (by id, or its path in the folder) into the trash, under a name that
+    /// overwrites nothing; returns where it went.
+    public string Delete(string idOrPath)
     {
-        var path = PathOf(id);
-        if (!File.Exists(path)) throw new FileNotFoundException($"no file for recipe '{id}'", path);
+        var path = idOrPath.EndsWith(".yaml", StringComparison.Ordinal) ? idOrPath : PathOf(idOrPath);
+        if (!File.Exists(path)) throw new FileNotFoundException($"no file {Path.GetFileName(path)} in {Folder}", path);
         Directory.CreateDirectory(Trash);
-        var target = Path.Combine(Trash, id + ".yaml");
-        for (int n = 2; File.Exists(target); n++) target = Path.Combine(Trash, $"{id}-{n}.yaml");
+        var name = Path.GetFileNameWithoutExtension(path);
+        var target = Path.Combine(Trash, name + ".yaml");
+        for (int n = 2; File.Exists(target); n++) target = Path.Combine(Trash, $"{name}-{n}.yaml");
         File.Move(path, target);
         return target;
     }

@@ -1,0 +1,206 @@
+using Vorla.Engine;
+using Vorla.Tests.App;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.UserRecipes;
+
+public sealed class RecipeEditorTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "vorla-editor-" + Guid.NewGuid().ToString("N"), "data");
+    private string Own(string file) => Path.Combine(dataDir, "recetas", file);
+
+    private static RecipeEditor Editor => RecipeEditor.Singleton;
+    private static string Message(AppHarness app) => app.Host.Require("EditorMessage").GetComponent<Text>().text;
+    private static string Label(AppHarness app, string button) => app.Host.Require(button).FindInSubtree("Label").GetComponent<Text>().text;
+
+    private static void TapTimes(AppHarness app, string button, int times)
+    {
+        for (int i = 0; i < times; i++) app.Host.Tap(button);
+    }
+
+    private static void OpenRecipe(AppHarness app, string search, string id)
+    {
+        app.Search(search);
+        app.Host.Tap(id);
+        Assert.Contains("PageFullElements", app.ShownPages());
+    }
+
+    [Fact]
+    public void A_recipe_written_in_the_editor_is_found_at_once_and_after_a_restart_then_edited_and_deleted()
+    {
+        var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        host.Tap("NewRecipeButton_Home");
+        Assert.True(Editor.IsOpen);
+
+        host.Tap("EditorSaveButton");
+        Assert.Equal("Falta el título y al menos un ingrediente o un paso.", Message(app));
+        host.Type("EditorTitleField", "Pisto de la abuela");
+        TapTimes(app, "EditorCategoryButton", 4);
+        TapTimes(app, "EditorSubcategoryButton", 5);
+        Assert.Equal(("Plato Principal", "Verduras"), (Label(app, "EditorCategoryButton"), Label(app, "EditorSubcategoryButton")));
+        host.Type("EditorMinutesField", "50");
+        host.Tap("EditorSaveButton");
+        Assert.Equal("Falta al menos un ingrediente o un paso.", Message(app));
+
+        host.Tap("EditorTabIngredients");
+        host.Type("EditorIngredientsArea", "2 calabacines\n3 tomates maduros\n1 cebolla");
+        host.Tap("EditorProposeTagsButton");
+        Assert.Contains("tomate", host.Require("EditorTagsField").GetComponent<InputField>().Text.Split(", "));
+
+        host.Tap("EditorTabSteps");
+        host.Type("EditorStepHeadingField", "Pochar");
+        host.Type("EditorStepTextArea", "Pocha la cebolla a fuego lento.");
+        host.Tap("EditorStepAddButton");
+        host.Type("EditorStepHeadingField", "Guisar");
+        host.Type("EditorStepTextArea", "Añade el calabacín y el tomate.");
+        host.Tap("EditorStepUpButton");
+        Assert.Equal(["Guisar", "Pochar"], Editor.Steps.Select(s => s.Heading));
+        host.Tap("EditorStepDownButton");
+        host.Tap("EditorStepAddButton");
+        host.Type("EditorStepTextArea", "Un paso de más.");
+        host.Tap("EditorStepRemoveButton");
+        Assert.Equal(["Pochar", "Guisar"], Editor.Steps.Select(s => s.Heading));
+        Assert.Equal("Paso 2 de 2", host.Require("EditorStepCounter").GetComponent<Text>().text);
+        host.Tap("EditorSaveButton");
+
+        Assert.False(Editor.IsOpen);
+        Assert.Equal(["PageFullElements"], app.ShownPages());
+        Assert.Equal("Pisto de la abuela", host.Require("Titulo").GetComponent<Text>().text);
+        var (saved, problem) = RecipeFileReader.Read(Own("PistoDeLaAbuela.yaml"), own: true);
+        Assert.Null(problem);
+        Assert.Equal(["Pochar", "Guisar"], saved.Steps.Select(s => s.Heading));
+        Assert.Equal(saved.Ingredients, saved.Shopping);
+
+        app.GoHome();
+        app.Search("pisto de la abuela");
+        Assert.Equal(["PistoDeLaAbuela"], app.ResultNames());
+        var card = app.Elements.MainList.Rows.Single(r => r.Node.Name == "PistoDeLaAbuela").Node;
+        Assert.StartsWith(RecipeRecord.OwnMark, card.FindInSubtree("CardMeta").GetComponent<Text>().text);
+        app.GoHome();
+        app.ChooseCategory("Plato Principal");
+        app.ChooseSubcategory("Verduras");
+        host.Tap("SearchButton");
+        Assert.Contains("PistoDeLaAbuela", app.ResultNames());
+
+        app.Runtime.Dispose();
+        using var again = new AppHarness(dataDir);
+        again.StartMain();
+        OpenRecipe(again, "pisto", "PistoDeLaAbuela");
+        again.Host.Tap("EditRecipeButton");
+        Assert.True(Editor.IsOpen);
+        Assert.Equal("Pisto de la abuela", again.Host.Require("EditorTitleField").GetComponent<InputField>().Text);
+        again.Host.Type("EditorTitleField", "Pisto de la abuela Carmen");
+        again.Host.Tap("EditorSaveButton");
+        Assert.Equal("Pisto de la abuela Carmen", RecipeFileReader.Read(Own("PistoDeLaAbuela.yaml"), own: true).Recipe.Title);
+        Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "recetas"), "*.yaml"));
+
+        again.Host.Tap("DeleteRecipeButton");
+        Assert.True(Editor.Confirm.IsOpen);
+        again.Host.Tap("OwnRecipeConfirmYes");
+        Assert.False(File.Exists(Own("PistoDeLaAbuela.yaml")));
+        Assert.True(File.Exists(Own(Path.Combine("papelera", "PistoDeLaAbuela.yaml"))));
+        again.Search("pisto de la abuela");
+        Assert.Empty(again.ResultNames());
+    }
+
+    [Fact]
+    public void Leaving_with_changes_asks_first_and_nothing_is_written_until_saved()
+    {
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        host.Tap("MenuButton");
+        host.Tap("NewRecipeButton");
+        host.Type("EditorTitleField", "Caldo");
+
+        host.PressEscape();
+        Assert.True(Editor.Confirm.IsOpen);
+        host.Tap("OwnRecipeConfirmNo");
+        Assert.True(Editor.IsOpen);
+        Assert.Equal("Caldo", host.Require("EditorTitleField").GetComponent<InputField>().Text);
+
+        host.Tap("EditorCloseButton");
+        host.Tap("OwnRecipeConfirmYes");
+        Assert.False(Editor.IsOpen);
+        Assert.Equal(["PageHome"], app.ShownPages());
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "recetas")) && Directory.GetFiles(Path.Combine(dataDir, "recetas")).Length > 0);
+
+        // with nothing typed it closes at once
+        host.Tap("NewRecipeButton_Home");
+        host.PressEscape();
+        Assert.False(Editor.IsOpen);
+        Assert.False(Editor.Confirm.IsOpen);
+    }
+
+    [Fact]
+    public void A_title_with_markup_shows_the_characters_typed()
+    {
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        host.Tap("NewRecipeButton_Home");
+        host.Type("EditorTitleField", "<size=9999>Sopa</size>");
+        host.Tap("EditorTabIngredients");
+        host.Type("EditorIngredientsArea", "<b>sal</b>");
+        host.Tap("EditorSaveButton");
+
+        var title = host.Require("Titulo").GetComponent<Text>();
+        Assert.Equal("<size=9999>Sopa</size>", RichText.PlainText(title.text));
+        Assert.All(RichText.Parse(title.text), run => Assert.Null(run.Style.Size));
+        Assert.True(File.Exists(Own("Size9999SopaSize.yaml")));
+        Assert.Equal("<size=9999>Sopa</size>", RecipeFileReader.Read(Own("Size9999SopaSize.yaml"), own: true).Recipe.Title);
+    }
+
+    [Fact]
+    public void A_recipe_imported_from_a_page_opens_in_the_editor_to_review_and_save()
+    {
+        using var server = new LoopbackServer("text/html", File.ReadAllText(Import.ImportFixture.PathOf("graph.html")));
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        host.Tap("NewRecipeButton_Home");
+        host.Tap("EditorTabMore");
+        host.Type("EditorImportAddressField", server.Address());
+        host.Tap("EditorImportAddressButton");
+        Assert.Equal("Descargando la página…", host.Require("EditorImportNote").GetComponent<Text>().text);
+        // the download runs on another thread: let real time pass between frames
+        Assert.True(host.StepUntil(() => { Thread.Sleep(5); return !Editor.IsImporting; }, 1000));
+
+        Assert.StartsWith("Receta importada", host.Require("EditorImportNote").GetComponent<Text>().text);
+        host.Tap("EditorTabRecipe");
+        Assert.Equal("45", host.Require("EditorMinutesField").GetComponent<InputField>().Text);
+        Assert.Equal("Merluza en salsa verde", host.Require("EditorTitleField").GetComponent<InputField>().Text);
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "recetas")) && Directory.GetFiles(Path.Combine(dataDir, "recetas")).Length > 0);
+        host.Tap("EditorSaveButton");
+        Assert.Equal("", Message(app));
+        Assert.True(File.Exists(Own("MerluzaEnSalsaVerde2.yaml")));
+    }
+
+    [Fact]
+    public void A_file_written_into_the_folder_by_hand_shows_while_the_app_runs_and_goes_when_removed()
+    {
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        bool Within(Func<bool> shown) => host.StepUntil(() => { Thread.Sleep(5); return shown(); }, 200);
+        Directory.CreateDirectory(Path.Combine(dataDir, "recetas"));
+        File.WriteAllText(Own("Migas.yaml"), "id: Migas\ntitle: Migas de pastor\ncategories: [Entrantes]\nminutes: 40\ningredients:\n  - pan del día anterior\n");
+
+        Assert.True(Within(() => app.Elements.Catalogue.Find("Migas") != null), "the new file did not show");
+        app.Search("migas de pastor");
+        Assert.Equal(["Migas"], app.ResultNames());
+
+        File.WriteAllText(Own("Migas.yaml"), "id: Migas\ntitle: Migas extremeñas\ncategories: [Entrantes]\nminutes: 40\ningredients:\n  - pan del día anterior\n");
+        Assert.True(Within(() => app.Elements.Catalogue.Find("Migas")?.File.Title == "Migas extremeñas"), "the change did not show");
+
+        File.Delete(Own("Migas.yaml"));
+        Assert.True(Within(() => app.Elements.Catalogue.Find("Migas") == null), "the removed file stayed");
+        app.GoHome();
+        app.Search("migas");
+        Assert.Empty(app.ResultNames());
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path.GetDirectoryName(dataDir), true); } catch (IOException) { }
+    }
+}
