@@ -50,6 +50,8 @@ public abstract class KeyValueStore
     {
         var sb = new StringBuilder();
         foreach (var (k, v) in parameterDictionary) sb.Append(k).Append(Separator).Append(v).Append('\n');
+        // reading takes a leading U+FEFF for a byte order mark: a key that starts with one gets a real mark before it
+        if (sb.Length > 0 && sb[0] == '\uFEFF') sb.Insert(0, '\uFEFF');
         try { AtomicFile.WriteAllText(GetConfigFilePath(), sb.ToString()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
