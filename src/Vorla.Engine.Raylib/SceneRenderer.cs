@@ -231,6 +231,8 @@ public sealed class SceneRenderer
         float left = r.X + (pad - scroll) * k;
         float top = r.Y + (f.size.Y - layout.Height) / 2f * k;
         Raylib_cs.Raylib.BeginScissorMode((int)(r.X + pad * k * 0.5f), (int)r.Y, (int)(r.Width - pad * k), (int)r.Height);
+        if (f.AllSelected && layout.Lines.Count > 0)
+            FillRect(new Rectangle(left - 4 * k, top, (layout.Lines[0].Width + 8) * k, layout.Height * k), 8 * k, new Color(0.85f, 0.78f, 0.99f));
         if (layout.Lines.Count > 0)
             foreach (var g in layout.Lines[0].Glyphs)
             {

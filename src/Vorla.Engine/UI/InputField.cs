@@ -11,6 +11,8 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     public Color placeholderColor = new(0.44f, 0.44f, 0.44f);
     public int characterLimit;
     public bool interactable = true;
+    /// a click into the field selects its whole text, so typing replaces it (number boxes)
+    public bool selectAllOnFocus;
 
     public event Action<string> ValueChanged;
     public event Action<string> EndEdit;
@@ -20,6 +22,8 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     /// caret position in UTF-16 units
     public int Caret { get; private set; }
     public bool IsFocused { get; private set; }
+    /// the whole text is selected: the next key typed replaces it, Backspace empties it
+    public bool AllSelected { get; private set; }
     /// frames since focus, for the caret blink
     public float FocusTime { get; private set; }
 
@@ -54,6 +58,7 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
         IsFocused = true;
         FocusTime = 0;
         Caret = text.Length;
+        AllSelected = selectAllOnFocus && text.Length > 0;
         Runtime.Events.SetFocus(this);
     }
 
@@ -70,6 +75,7 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     {
         if (!IsFocused) return;
         IsFocused = false;
+        AllSelected = false;
         EndEdit?.Invoke(text);
     }
 
@@ -82,6 +88,14 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     {
         if (!IsFocused) return;
         FocusTime += Time?.UnscaledDeltaTime ?? 0;
+        if (AllSelected && (HasPrintable(typed) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete)))
+        {
+            AllSelected = false;
+            Caret = 0;
+            Text = "";
+            if (!HasPrintable(typed)) return;
+        }
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) AllSelected = false;
         foreach (var ch in typed)
         {
             if (char.IsControl(ch)) continue;
@@ -103,6 +117,12 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
             Unfocus();
             Submitted?.Invoke(text);
         }
+    }
+
+    private static bool HasPrintable(string typed)
+    {
+        foreach (var ch in typed) if (!char.IsControl(ch)) return true;
+        return false;
     }
 
     private string Limit(string v) => characterLimit > 0 && v.Length > characterLimit ? v[..characterLimit] : v;

@@ -12,6 +12,10 @@ public class ChronometerHandler : Component
     public InputField HoursField, MinutesField, SecondsField;
     public Node StartChronometerButton, PauseChronometerButton, StopChronometerButton_1, StopChronometerButton_2;
     public Text ExtraHoursText, ExtraMinutesText, ExtraSecondsText;
+    /// the start button's label: "Seguir" after a pause
+    public Text StartLabel;
+    /// stays on the page from the end of the countdown until the alarm is turned off
+    public Node TimeUpText;
     private int state;
     public string numbers = "0123456789";
     public string soundName = "sound_4.mp3";
@@ -39,6 +43,9 @@ public class ChronometerHandler : Component
         PauseChronometerButton = Scene.Find("PauseChronometerButton");
         StopChronometerButton_1 = Scene.Find("StopChronometerButton_1");
         StopChronometerButton_2 = Scene.Find("StopChronometerButton_2");
+        StartLabel = StartChronometerButton?.FindInSubtree("Label")?.GetComponent<Text>();
+        TimeUpText = Scene.Find("TimeUpText");
+        TimeUpText?.SetActive(false);
         DeviceSetUp();
         tc = new ThreadCounter(AlertTimeIsOver, PlayAndroidAlertSound, this.Services().TimerClock);
         Reset();
@@ -157,8 +164,12 @@ public class ChronometerHandler : Component
         int total = tc.MainCounter;
         StartChronometerButton?.SetActive((st == ChronometerStates.stopped || st == ChronometerStates.paused) && total > 0);
         PauseChronometerButton?.SetActive(st == ChronometerStates.playing && total > 0);
-        StopChronometerButton_1?.SetActive(st != ChronometerStates.stopped);
-        StopChronometerButton_2?.SetActive(st != ChronometerStates.stopped);
+        StopChronometerButton_1?.SetActive(st == ChronometerStates.playing || st == ChronometerStates.paused);
+        // the alarm's own button shows only while it rings
+        StopChronometerButton_2?.SetActive(st == ChronometerStates.finished);
+        TimeUpText?.SetActive(st == ChronometerStates.finished);
+        var startText = st == ChronometerStates.paused ? "Seguir" : "Empezar";
+        if (StartLabel != null && !ReferenceEquals(StartLabel.text, startText)) StartLabel.text = startText;
         bool editable = st == ChronometerStates.stopped;
         if (HoursField != null) HoursField.interactable = editable;
         if (MinutesField != null) MinutesField.interactable = editable;
@@ -190,6 +201,7 @@ public class ChronometerHandler : Component
     public void Reset()
     {
         foreach (var b in new[] { StartChronometerButton, PauseChronometerButton, StopChronometerButton_1, StopChronometerButton_2 }) b?.SetActive(false);
+        TimeUpText?.SetActive(false);
         HideExtraLabels();
         tc?.Stop();
         SetFields("00", "00", "00");
@@ -240,7 +252,7 @@ public class ChronometerHandler : Component
         Runtime?.Post(() => { plugin?.PlaySound(); plugin?.Vibrate(); });
     }
 
-    public const string NotificationText = "La alarma de Lumidrae ha finalizado";
+    public const string NotificationText = "¡Tiempo! El temporizador de Vorla ha terminado";
 
     /// A notice in the window and a desktop notification.
     public void LaunchNotification()

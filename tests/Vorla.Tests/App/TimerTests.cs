@@ -167,6 +167,59 @@ public class TimerTests
     }
 
     [Fact]
+    public void TypingIntoABoxReplacesItsZerosAndEnterStarts()
+    {
+        var (app, _) = OnTimerPage();
+        using var _app = app;
+        var page = ChronometerHandler.Singleton;
+        Assert.Equal("00", page.MinutesField.Text);
+        app.Host.Tap("MinutesField");
+        Assert.True(page.MinutesField.AllSelected);
+        app.Host.Input.Type("5");
+        app.Host.Step();
+        Assert.Equal("5", page.MinutesField.Text);
+        app.Host.Key1(Key.Enter);
+        app.Host.Step();
+        Assert.Equal(ChronometerStates.playing, page.chronometerStates);
+        Assert.Equal(300, page.tc.MainCounter);
+    }
+
+    [Fact]
+    public void ThePageSaysWhatItsButtonsDoAndThatTheTimeIsUpUntilTheAlarmIsOff()
+    {
+        var (app, clock) = OnTimerPage();
+        using var _app = app;
+        var page = ChronometerHandler.Singleton;
+        string Label(string button) => app.Host.Require(button).FindInSubtree("Label").GetComponent<Text>().text;
+        Assert.DoesNotContain("Empezar", app.TextOf("ChronometerHint")); // the button shows only once there is a time
+        app.Host.Type("SecondsField", "20");
+        app.Host.Step();
+        Assert.Equal("Empezar", Label("StartChronometerButton"));
+        app.Host.Tap("StartChronometerButton");
+        Assert.False(app.IsActive("StopChronometerButton_2"));
+        app.Host.Tap("PauseChronometerButton");
+        Assert.Equal("Seguir", Label("StartChronometerButton"));
+        Assert.False(app.IsActive("StopChronometerButton_2"));
+        app.Host.Tap("StartChronometerButton");
+
+        clock.Advance(21);
+        page.tc.Tick();
+        app.Host.Step(2);
+        Assert.Equal("¡Tiempo! El temporizador de Vorla ha terminado", app.Notifications.Single());
+        for (int i = 0; i < 3; i++)
+        {
+            clock.Advance(1);
+            page.tc.Tick();
+            app.Host.Wait(1);
+            Assert.True(app.IsActive("TimeUpText"));
+            Assert.True(app.IsActive("StopChronometerButton_2"));
+        }
+        app.Host.Tap("StopChronometerButton_2");
+        Assert.False(app.IsActive("TimeUpText"));
+        Assert.False(app.IsActive("StopChronometerButton_2"));
+    }
+
+    [Fact]
     public void TheAlarmSoundIsCopiedIntoTheDataFolderAtStart()
     {
         using var app = new AppHarness();
