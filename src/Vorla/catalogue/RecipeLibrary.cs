@@ -15,6 +15,8 @@ public class RecipeLibrary : Component
 
     public List<string> problems = new();
     public int loaded;
+    /// The longest preparation time of the loaded recipes, in minutes.
+    public int longestMinutes;
 
     /// The folder of the user's own recipes.
     public static string OwnFolder => Path.Combine(AppPaths.PersistentDataPath, OwnFolderName);
@@ -44,6 +46,7 @@ public class RecipeLibrary : Component
         catalogue.Load(all.Select(r => (r, ownIds.Contains(r.Id) ? RecipeOrigin.Own : RecipeOrigin.Bundled, r.Path)));
         elements.Catalogue = catalogue;
         loaded = catalogue.Count;
+        longestMinutes = all.Count > 0 ? all.Max(r => r.Minutes) : 0;
         PageHandler.AddDebugLine(timing.Line("RecipeLibrary LoadingTime: "));
     }
 

@@ -22,17 +22,17 @@ public class SearchCategoryTests
         Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
         Assert.Equal("Postres", e.FromWhereWeComeText.text);
         Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
-        // Roscón de Reyes takes longer than 180 minutes
-        Assert.Equal(new[] { "ArrozConLeche", "CremaCatalana", "FlanDeHuevo", "LecheFrita", "Natillas", "Polvorones", "TartaDeSantiago", "Torrijas", "TurronDeChocolate" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
+        // the default range hides nothing: the roscón's five hours are in it
+        Assert.Equal(new[] { "ArrozConLeche", "CremaCatalana", "FlanDeHuevo", "LecheFrita", "Natillas", "Polvorones", "RosconDeReyes", "TartaDeSantiago", "Torrijas", "TurronDeChocolate" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
         Assert.All(e.filteredMiniElementList, m => Assert.True(HasLine(m.Categories, "Postres"), m.Id));
         Assert.Equal(app.ResultNames(), app.FilteredNames());
-        Assert.Equal(330f * 8, e.MiniElementsTotalOffset);
+        Assert.Equal(330f * 9, e.MiniElementsTotalOffset);
         Assert.False(e.NoResultsText.ActiveSelf);
     }
 
     [Theory]
-    [InlineData("Carnes", new[] { "AlbondigasEnSalsa", "PolloAlAjillo" })] // the lamb takes 265 minutes
-    [InlineData("Legumbres", new[] { "LentejasConChorizo" })] // cocido and fabada take over three hours
+    [InlineData("Carnes", new[] { "AlbondigasEnSalsa", "CorderoAsadoLento", "PolloAlAjillo" })] // the lamb takes 265 minutes
+    [InlineData("Legumbres", new[] { "CocidoMadrileno", "FabadaAsturiana", "LentejasConChorizo" })] // cocido and fabada take over three hours
     [InlineData("Huevos", new[] { "HuevosALaFlamenca", "HuevosRotos", "TortillaDePatatas" })]
     public void PlatoPrincipalOpensTheSubcategoryPageAndASubcategoryNarrowsTheList(string subcategory, string[] expected)
     {
@@ -55,19 +55,18 @@ public class SearchCategoryTests
     }
 
     [Fact]
-    public void TheDefaultSearchShowsEveryRecipeOfAtMost180Minutes()
+    public void TheDefaultSearchShowsEveryRecipeUpToTheLongestTime()
     {
         using var app = new AppHarness();
         app.StartMain();
         app.Host.Tap("SearchButton");
         var e = app.Elements;
         Assert.Equal("Todas", e.FromWhereWeComeText.text);
-        Assert.Equal((5, 180), (app.Pages.minTimeToCreateFullElement, app.Pages.maxTimeToCreateFullElement));
-        var expected = e.miniElementList.Where(m => m.Minutes <= 180).Select(m => m.Id).ToList();
-        Assert.Equal(expected, app.ResultNames());
-        Assert.DoesNotContain("CocidoMadrileno", expected);
-        Assert.Contains("Natillas", expected); // 150 minutes
-        Assert.True(expected.Count < e.miniElementList.Count);
+        int longest = e.miniElementList.Max(m => m.Minutes);
+        Assert.Equal((5, (longest + 4) / 5 * 5), (app.Pages.minTimeToCreateFullElement, app.Pages.maxTimeToCreateFullElement));
+        Assert.Equal(e.miniElementList.Select(m => m.Id), app.ResultNames());
+        Assert.Contains("CocidoMadrileno", app.ResultNames());
+        Assert.Contains("FabadaAsturiana", app.ResultNames());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Vorla.Engine;
 using Vorla.Tests.Support;
+using Wuq.Vorla;
 using Xunit;
 
 namespace Vorla.Tests.App;
@@ -55,6 +56,7 @@ public class TimeRangeTests
     {
         using var app = OnTimePage();
         var host = app.Host;
+        app.Pages.maxTimeToCreateFullElement = 180;
         host.Press("IncreaseMaxTimeButton");
         host.Step(20);
         host.Release("IncreaseMaxTimeButton");
@@ -84,6 +86,50 @@ public class TimeRangeTests
         Assert.Equal(expectedMax, app.Pages.maxTimeToCreateFullElement);
         Assert.Equal(minText, Label(app, "MinTimeValueText"));
         Assert.Equal(maxText, Label(app, "MaxTimeValueText"));
+    }
+
+    private static List<int> Held(AppHarness app, string button, int frames)
+    {
+        var seen = new List<int>();
+        app.Host.Press(button);
+        for (int i = 0; i < frames; i++)
+        {
+            app.Host.Step();
+            int v = app.Pages.maxTimeToCreateFullElement;
+            if (seen.Count == 0 || seen[^1] != v) seen.Add(v);
+        }
+        app.Host.Release(button);
+        app.Host.Step(2);
+        return seen;
+    }
+
+    [Fact]
+    public void HoldingTheUpperBoundSpeedsUpAboveThreeAndTenHoursAndComesBackTheSameWay()
+    {
+        using var app = OnTimePage();
+        app.Pages.maxTimeToCreateFullElement = 170;
+        var up = Held(app, "IncreaseMaxTimeButton", 60 * 8);
+        Assert.Equal(new[] { 170, 175, 180, 195, 210, 225 }, up.Take(6));
+        Assert.Contains(600, up);
+        Assert.Equal(new[] { 600, 660, 720 }, up.SkipWhile(v => v < 600).Take(3));
+        // eight seconds held reach beyond ten hours: 5-minute steps would have reached 3 h 55 min
+        Assert.True(up[^1] > 600, $"reached {up[^1]}");
+
+        app.Pages.maxTimeToCreateFullElement = 720;
+        var down = Held(app, "ReduzeMaxTimeButton", 60 * 10);
+        Assert.Equal(new[] { 720, 660, 600, 585, 570 }, down.Take(5));
+        Assert.Equal(new[] { 195, 180, 175, 170 }, down.SkipWhile(v => v > 195).Take(4));
+    }
+
+    [Fact]
+    public void TheUpperBoundStartsAtTheLongestRecipeRoundedUpToFiveMinutes()
+    {
+        using var app = OnTimePage();
+        int longest = app.Elements.miniElementList.Max(m => m.Minutes);
+        Assert.True(longest > 180);
+        Assert.Equal(PageHandler.RoundUpToFive(longest), app.Pages.maxTimeToCreateFullElement);
+        Assert.Equal(PageHandler.TimeText(app.Pages.maxTimeToCreateFullElement, " y \n"), Label(app, "MaxTimeValueText"));
+        Assert.Equal(new[] { 5, 5, 10, 185, 185 }, new[] { 1, 5, 6, 181, 185 }.Select(PageHandler.RoundUpToFive));
     }
 
     [Fact]
