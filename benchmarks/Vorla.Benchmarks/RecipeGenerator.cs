@@ -24,6 +24,23 @@ public static class RecipeGenerator
         return root;
     }
 
+    /// Writes the recipes into the user's recipe folder of a data folder, as a cook's own collection.
+    public static string CreateOwn(string dataDir, int count)
+    {
+        var folder = Path.Combine(dataDir, "recetas");
+        Directory.CreateDirectory(folder);
+        var rnd = new Random(42);
+        for (int i = 0; i < count; i++) File.WriteAllText(Path.Combine(folder, $"Receta{i:D5}.yaml"), Recipe(i, rnd, count));
+        return folder;
+    }
+
+    /// The generated recipes as files in memory, for benchmarks that need no folder.
+    public static IEnumerable<string> Texts(int count)
+    {
+        var rnd = new Random(42);
+        for (int i = 0; i < count; i++) yield return Recipe(i, rnd, count);
+    }
+
     private static string Recipe(int i, Random rnd, int count)
     {
         string Pick(string[] a) => a[rnd.Next(a.Length)];

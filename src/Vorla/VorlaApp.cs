@@ -22,6 +22,8 @@ public static class VorlaApp
         services.Bind(runtime);
         AppPaths.PersistentDataPath = services.DataFolder.Path;
         StartNewRun(runtime, services);
+        // the recipes are read while the splash and the main scene load
+        RecipeFolders.ReadEarly(RecipeLibrary.BundledFolder(contentRoot), RecipeLibrary.OwnFolder);
         var registry = new ComponentRegistry(typeof(VorlaApp).Assembly);
         var scenes = Path.Combine(contentRoot, "scenes");
         runtime.AddScene(rt => new SceneLoader(registry, scenes).Load(SplashScene));

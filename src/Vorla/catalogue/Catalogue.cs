@@ -29,22 +29,21 @@ public sealed class Catalogue
     /// The record's place in list order, or -1.
     public int PositionOf(RecipeRecord r) => r != null && positions.TryGetValue(r, out var p) ? p : -1;
 
-    /// Fills the catalogue at start: later entries with an id already taken replace the earlier.
-    public void Load(IEnumerable<(RecipeFile File, RecipeOrigin Origin, string Path)> recipes)
+    /// Fills the catalogue at start: a later record with an id already taken replaces the earlier.
+    public void Load(IEnumerable<RecipeRecord> made)
     {
-        foreach (var (file, origin, path) in recipes)
+        foreach (var r in made)
         {
-            if (byId.TryGetValue(file.Id, out var existing)) existing.Fill(file, origin, path);
-            else
-            {
-                var r = new RecipeRecord(file, origin, path);
-                byId[r.Id] = r;
-                records.Add(r);
-            }
+            if (byId.TryGetValue(r.Id, out var existing)) records[records.IndexOf(existing)] = r;
+            byId[r.Id] = r;
+            if (existing == null) records.Add(r);
         }
         Reorder();
         index.Rebuild(records);
     }
+
+    public void Load(IEnumerable<(RecipeFile File, RecipeOrigin Origin, string Path)> recipes) =>
+        Load(recipes.Select(x => new RecipeRecord(x.File, x.Origin, x.Path)).ToList());
 
     /// Adds the recipe, or replaces the one with its id in place (lists, favourites and the shopping
     /// state keep pointing at the same record).
@@ -108,10 +107,25 @@ public sealed class Catalogue
 
     private void Reorder()
     {
-        var keys = records.Select(r => (r, Rank(categoryOrder, r.File.Categories.Count > 0 ? r.File.Categories[0] : ""),
-            r.File.Subcategories.Count > 0 ? Rank(subcategoryOrder, r.File.Subcategories[0]) : -1)).ToList();
-        var sorted = keys.OrderBy(k => k.Item2).ThenBy(k => k.Item3).ThenBy(k => k.r.Title, SpanishCollation.Instance)
-            .ThenBy(k => k.r.Id, StringComparer.Ordinal).Select(k => k.r).ToList();
+        var keys = new (int Cat, int Sub, string Title)[records.Count];
+        Parallel.For(0, records.Count, i =>
+        {
+            var f = records[i].File;
+            keys[i] = (f.Categories.Count > 0 ? Rank(categoryOrder, f.Categories[0]) : int.MaxValue, f.Subcategories.Count > 0 ? Rank(subcategoryOrder, f.Subcategories[0]) : -1,
+                SpanishCollation.Key(records[i].Title));
+        });
+        var order = Enumerable.Range(0, records.Count).ToArray();
+        Array.Sort(order, (a, b) =>
+        {
+            int c = keys[a].Cat.CompareTo(keys[b].Cat);
+            if (c == 0) c = keys[a].Sub.CompareTo(keys[b].Sub);
+            // Spanish order: letters first, then case and accents, then the id
+            if (c == 0) c = string.CompareOrdinal(keys[a].Title, keys[b].Title);
+            if (c == 0) c = string.CompareOrdinal(records[a].Title, records[b].Title);
+            if (c == 0) c = string.CompareOrdinal(records[a].Id, records[b].Id);
+            return c;
+        });
+        var sorted = order.Select(i => records[i]).ToList();
         records.Clear();
         records.AddRange(sorted);
         positions.Clear();

@@ -250,14 +250,14 @@ public partial class ElementHandler : Component
         var cats = CategoryAndTextsHandler.Singleton;
         if (cats != null)
         {
-            foreach (var c in r.Shown.Categories) cats.AddNewCategory(c);
-            foreach (var c in r.Shown.Subcategories) cats.AddNewSubCategory(c, "Catalogue " + r.Id);
+            foreach (var c in r.File.Categories) cats.AddNewCategory(RichText.Escape(c));
+            foreach (var c in r.File.Subcategories) cats.AddNewSubCategory(RichText.Escape(c), "Catalogue " + r.Id);
         }
         var tags = TagHandler.Singleton;
         if (tags != null)
         {
-            foreach (var t in r.Shown.Tags) tags.AddNewTag(t);
-            foreach (var t in r.Shown.SubTags) tags.AddNewSubTag(t);
+            foreach (var t in r.File.Tags) tags.AddNewTag(RichText.Escape(t));
+            foreach (var t in r.File.SubTags) tags.AddNewSubTag(RichText.Escape(t));
             tags.weNeedToSortTagList = true;
         }
     }

@@ -22,6 +22,7 @@ public sealed class RecipeFile
     public string Notes { get; set; } = "";
 
     /// The file it came from, for messages.
+    [System.Text.Json.Serialization.JsonIgnore]
     public string Source { get; set; } = "";
 
     /// A copy whose every text shows as written when it goes into rich-text labels: an author's '<' is
@@ -41,7 +42,7 @@ public sealed class RecipeFile
     }
 
     /// Where it was read from, when it was read from a file.
-    [YamlDotNet.Serialization.YamlIgnore]
+    [System.Text.Json.Serialization.JsonIgnore]
     public string Path { get; set; }
 }
 

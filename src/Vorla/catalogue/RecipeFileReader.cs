@@ -1,7 +1,5 @@
 using System.Text.RegularExpressions;
-using YamlDotNet.Core;
-using YamlDotNet.Serialization;
-using YamlDotNet.Serialization.NamingConventions;
+using SharpYaml;
 
 namespace Wuq.Vorla;
 
@@ -9,9 +7,8 @@ namespace Wuq.Vorla;
 /// line and the field, and left out; the others load.
 public static partial class RecipeFileReader
 {
-    private static readonly IDeserializer deserializer = new DeserializerBuilder()
-        .WithNamingConvention(CamelCaseNamingConvention.Instance)
-        .Build();
+    [GeneratedRegex(@"^\(Lin: \d+, Col: \d+, Chr: \d+\) - \(Lin: \d+, Col: \d+, Chr: \d+\): ")]
+    private static partial Regex MarkPrefix();
 
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9]*$")]
     private static partial Regex IdPattern();
@@ -74,17 +71,13 @@ public static partial class RecipeFileReader
         try
         {
             text = File.ReadAllText(path);
-            r = deserializer.Deserialize<RecipeFile>(text);
+            r = YamlSerializer.Deserialize(text, RecipeYamlContext.Default.RecipeFile);
         }
         catch (YamlException e)
         {
-            var what = e.InnerException?.Message ?? e.Message;
-            return (null, $"{name}:{e.Start.Line}: {Field(what, path, (int)e.Start.Line)}{what}");
-        }
-        catch (InvalidOperationException)
-        {
-            // the scanner gives up on some broken lists without saying where
-            return (null, $"{name}: malformed YAML (a list or a quote is not closed)");
+            var what = MarkPrefix().Replace(e.InnerException?.Message ?? e.Message, "");
+            int line = e.Start.Line + 1;
+            return (null, $"{name}:{line}: {Field(what, File.ReadAllLines(path), line)}{what}");
         }
         catch (IOException e)
         {
@@ -112,20 +105,15 @@ public static partial class RecipeFileReader
     }
 
     /// The field a message is about: named by the message, or the key on the line it points at.
-    private static string Field(string message, string path, int line)
+    private static string Field(string message, string[] lines, int line)
     {
-        var m = Regex.Match(message, "Property '([^']+)'");
+        var m = Regex.Match(message, "member '([^']+)'");
         if (m.Success) return m.Groups[1].Value + ": ";
-        try
+        for (int i = Math.Min(line, lines.Length) - 1; i >= 0; i--)
         {
-            var lines = File.ReadAllLines(path);
-            for (int i = Math.Min(line, lines.Length) - 1; i >= 0; i--)
-            {
-                var k = Regex.Match(lines[i], @"^([A-Za-z]+):");
-                if (k.Success) return k.Groups[1].Value + ": ";
-            }
+            var k = Regex.Match(lines[i], @"^([A-Za-z]+):");
+            if (k.Success) return k.Groups[1].Value + ": ";
         }
-        catch (IOException) { }
         return "";
     }
 }

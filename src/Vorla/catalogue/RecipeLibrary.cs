@@ -18,6 +18,8 @@ public class RecipeLibrary : Component
     /// The longest preparation time of the loaded recipes, in minutes.
     public int longestMinutes;
 
+    public static string BundledFolder(string contentRoot, string folder = "recipes") => Path.Combine(contentRoot ?? ContentLocator.Root(), folder);
+
     /// The folder of the user's own recipes.
     public static string OwnFolder => Path.Combine(AppPaths.PersistentDataPath, OwnFolderName);
 
@@ -26,27 +28,14 @@ public class RecipeLibrary : Component
         var elements = Node.GetComponent<ElementHandler>() ?? Scene.FindComponent<ElementHandler>();
         if (elements == null) { Log.Error("RecipeLibrary: no ElementHandler in the scene"); return; }
         var timing = LoadingTime.Start();
-        var bundledPath = Path.Combine(Runtime.ContentRoot ?? ContentLocator.Root(), folder);
-        var (bundled, found) = RecipeFileReader.ReadFiles(bundledPath);
-        problems = found;
-        var own = new List<RecipeFile>();
-        if (Directory.Exists(OwnFolder))
-        {
-            var (mine, ownProblems) = RecipeFileReader.ReadFiles(OwnFolder, own: true);
-            own = mine;
-            problems.AddRange(ownProblems);
-        }
-        var ownIds = own.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
-        var all = bundled.Where(r => !ownIds.Contains(r.Id)).Concat(own).ToList();
-        foreach (var r in bundled.Where(r => ownIds.Contains(r.Id))) Log.Info($"recipe {r.Id}: the own recipe in {OwnFolderName}/ takes the bundled one's place");
-        RecipeFileReader.DropMissingLinks(all, problems);
+        var read = RecipeFolders.Take(BundledFolder(Runtime.ContentRoot, folder), OwnFolder);
+        problems = read.Problems;
         foreach (var p in problems) Log.Error("recipe left out or mended: " + p);
-
         var catalogue = new Catalogue(categoryOrder, subcategoryOrder);
-        catalogue.Load(all.Select(r => (r, ownIds.Contains(r.Id) ? RecipeOrigin.Own : RecipeOrigin.Bundled, r.Path)));
+        catalogue.Load(read.Records);
         elements.Catalogue = catalogue;
         loaded = catalogue.Count;
-        longestMinutes = all.Count > 0 ? all.Max(r => r.Minutes) : 0;
+        longestMinutes = read.Records.Count > 0 ? read.Records.Max(r => r.Minutes) : 0;
         PageHandler.AddDebugLine(timing.Line("RecipeLibrary LoadingTime: "));
     }
 

@@ -1,3 +1,5 @@
+using Vorla.Engine;
+
 namespace Wuq.Vorla;
 
 /// One recipe of the catalogue as plain data: its fields, the text its page shows, the text a search
@@ -13,8 +15,9 @@ public sealed class RecipeRecord
     public string Title { get; private set; }
     /// The file as read (texts as written), for editing and saving.
     public RecipeFile File { get; private set; }
-    /// The same with every text made safe to show in rich-text labels.
-    public RecipeFile Shown { get; private set; }
+    /// The same with every text made safe to show in rich-text labels; made when first wanted.
+    public RecipeFile Shown => shown ??= File.Escaped();
+    private RecipeFile shown;
     public RecipeOrigin Origin { get; private set; }
     /// The file the user's own recipe lives in; null for a bundled one.
     public string FilePath { get; private set; }
@@ -29,8 +32,10 @@ public sealed class RecipeRecord
     public IReadOnlyList<string> LinkedIds => File.Linked;
     public string Meta { get; private set; }
 
-    /// The recipe page's body with its markup, at the authored sizes and colours.
-    public string PageText { get; private set; }
+    /// The recipe page's body with its markup, at the authored sizes and colours; made when the
+    /// recipe first opens.
+    public string PageText => pageText ??= RecipeText.Page(Shown);
+    private string pageText;
     /// Lower case, accents folded, without markup or the app's own labels.
     public string SearchText { get; private set; }
 
@@ -48,21 +53,34 @@ public sealed class RecipeRecord
     {
         File = file;
         Version++;
-        Shown = file.Escaped();
+        shown = null;
+        pageText = null;
         Id = file.Id;
-        Title = Shown.Title;
+        // escaping keeps every character in its place, so a joined list escapes as its entries do
+        Title = RichText.Escape(file.Title);
         Origin = origin;
         FilePath = origin == RecipeOrigin.Own ? filePath : null;
-        Categories = LineList.Join(Shown.Categories);
-        Subcategories = LineList.Join(Shown.Subcategories);
-        Tags = LineList.Join(Shown.Tags);
-        SubTags = LineList.Join(Shown.SubTags);
+        Categories = RichText.Escape(LineList.Join(file.Categories));
+        Subcategories = RichText.Escape(LineList.Join(file.Subcategories));
+        Tags = RichText.Escape(LineList.Join(file.Tags));
+        SubTags = RichText.Escape(LineList.Join(file.SubTags));
         Minutes = file.Minutes;
         VideoUrl = file.Video;
-        Meta = (origin == RecipeOrigin.Own ? OwnMark : "") + RecipeText.Meta(Shown);
-        PageText = RecipeText.Page(Shown);
+        Meta = (origin == RecipeOrigin.Own ? OwnMark : "") + RichText.Escape(RecipeText.Meta(file));
         SearchText = RecipeText.Search(file);
-        Shopping = new RecipeShopping(PageName, LineList.Join(Shown.Shopping));
+        Shopping = new RecipeShopping(PageName, RichText.Escape(LineList.Join(file.Shopping)));
+    }
+
+    private ulong[] grams;
+
+    /// Finds the three-letter runs of the search text ahead of the index, off the frame thread.
+    internal void PrepareSearch() => grams = SearchIndex.DistinctGrams(SearchText);
+
+    internal ulong[] TakeGrams()
+    {
+        var g = grams;
+        grams = null;
+        return g;
     }
 
     /// How a card says the recipe is the cook's own.

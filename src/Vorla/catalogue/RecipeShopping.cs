@@ -6,7 +6,7 @@ public sealed class RecipeShopping
 {
     private readonly string owner;
     private readonly List<string> items = new();
-    private readonly List<int> states = new();
+    private List<int> states;
 
     public RecipeShopping(string owner, string shopTags)
     {
@@ -14,37 +14,49 @@ public sealed class RecipeShopping
         if (shopTags != null && shopTags.Length > 2)
             foreach (var piece in LineList.Split(shopTags))
                 if (piece.Length > 2) items.Add(piece);
-        ShopParameterReader.LoadIfNotExists();
-        var store = ShopParameterReader.Singleton;
-        foreach (var item in items) states.Add(store.ReadInt(ShopKey(item), 0));
     }
 
     public List<string> Items => items;
-    public List<int> States => states;
+
+    /// Read from the store the first time they are wanted, on the frame thread.
+    public List<int> States
+    {
+        get
+        {
+            if (states != null) return states;
+            var store = ShopParameterReader.Singleton;
+            var read = new List<int>(items.Count);
+            foreach (var item in items) read.Add(store.ReadInt(ShopKey(item), 0));
+            return states = read;
+        }
+    }
 
     /// The item's key in the shopping store: page name, "_", item, without spaces or line breaks.
     public string ShopKey(string item) => (owner + "_" + item).Replace(" ", "").Replace("\n", "").Replace("\r", "");
 
     public void ResetStates()
     {
-        for (int i = 0; i < states.Count; i++) states[i] = 0;
+        var s = States;
+        for (int i = 0; i < s.Count; i++) s[i] = 0;
     }
 
     public bool HasSomethingToBuy()
     {
-        foreach (var s in states) if (s > 0) return true;
+        if (items.Count == 0) return false;
+        foreach (var s in States) if (s > 0) return true;
         return false;
     }
 
     public int StateOf(string item)
     {
         int i = items.IndexOf(item);
-        return i < 0 ? -1 : states[i];
+        return i < 0 ? -1 : States[i];
     }
 
     public void Toggle(string item)
     {
+        var s = States;
         for (int i = 0; i < items.Count; i++)
-            if (items[i] == item) states[i] = states[i] <= 0 ? 1 : 0;
+            if (items[i] == item) s[i] = s[i] <= 0 ? 1 : 0;
     }
 }

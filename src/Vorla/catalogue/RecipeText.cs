@@ -14,6 +14,7 @@ public static class RecipeText
 
     public static string MinutesText(int minutes) => PageHandler.TimeText(minutes, " y ");
 
+    /// The card's second line: time, category and subcategory.
     public static string Meta(RecipeFile r)
     {
         // the cook's own recipes may leave out the category and the time
@@ -27,7 +28,10 @@ public static class RecipeText
         var sb = new StringBuilder();
         void Paragraph(string t) => sb.Append(Body(t)).Append("\n\n");
         void Title(string t) => sb.Append(Heading(t)).Append('\n');
-        Paragraph("Tiempo de preparación: " + MinutesText(r.Minutes) + "\nCategoría: " + string.Join(", ", r.Categories.Concat(r.Subcategories)));
+        var facts = new List<string>(2);
+        if (r.Minutes > 0) facts.Add("Tiempo de preparación: " + MinutesText(r.Minutes));
+        if (r.Categories.Count > 0) facts.Add("Categoría: " + string.Join(", ", r.Categories.Concat(r.Subcategories)));
+        if (facts.Count > 0) Paragraph(string.Join("\n", facts));
         Title("Ingredientes");
         Paragraph(string.Join("\n", r.Ingredients.Select(i => "• " + i)));
         for (int i = 0; i < r.Steps.Count; i++)

@@ -17,7 +17,7 @@ public sealed class SpanishCollation : IComparer<string>
     }
 
     /// The text at the first level: lower case, accents gone, ñ as "n~" (after "nz", before "o").
-    private static string Key(string s)
+    public static string Key(string s)
     {
         var sb = new System.Text.StringBuilder(s.Length + 2);
         foreach (var ch in s)

@@ -17,16 +17,22 @@ public sealed class SearchIndex
         slotOf.Clear();
         postings.Clear();
         dead = 0;
-        foreach (var r in records) Add(r);
+        var list = records.ToList();
+        // the runs of each text are found side by side; the postings fill in slot order
+        var grams = new ulong[list.Count][];
+        Parallel.For(0, list.Count, i => grams[i] = list[i].TakeGrams() ?? DistinctGrams(list[i].SearchText));
+        for (int i = 0; i < list.Count; i++) Add(list[i], grams[i]);
     }
 
-    public void Add(RecipeRecord r)
+    public void Add(RecipeRecord r) => Add(r, DistinctGrams(r.SearchText));
+
+    private void Add(RecipeRecord r, ulong[] grams)
     {
         if (slotOf.ContainsKey(r)) return;
         int slot = slots.Count;
         slots.Add(r);
         slotOf[r] = slot;
-        foreach (var g in DistinctGrams(r.SearchText))
+        foreach (var g in grams)
         {
             if (!postings.TryGetValue(g, out var list)) postings[g] = list = new List<int>();
             list.Add(slot);
@@ -93,7 +99,7 @@ public sealed class SearchIndex
 
     private static ulong Gram(string s, int i) => (ulong)s[i] << 32 | (ulong)s[i + 1] << 16 | s[i + 2];
 
-    private static ulong[] DistinctGrams(string text)
+    internal static ulong[] DistinctGrams(string text)
     {
         if (text.Length < 3) return Array.Empty<ulong>();
         var grams = new ulong[text.Length - 2];

@@ -29,6 +29,23 @@ public class CatalogueSummaryTextTests
     }
 
     [Theory]
+    [InlineData(45, "Postres", "45 minutos  ·  Postres")]
+    [InlineData(0, "Postres", "Sin tiempo  ·  Postres")]
+    [InlineData(45, null, "45 minutos  ·  Sin categoría")]
+    [InlineData(0, null, "Sin tiempo  ·  Sin categoría")]
+    public void AnOwnRecipeWithoutTimeOrCategorySaysSoOnItsCardAndLeavesItOffItsPage(int minutes, string category, string meta)
+    {
+        var r = Bizcocho();
+        r.Minutes = minutes;
+        r.Categories = category == null ? new() : new() { category };
+        Assert.Equal(meta, RecipeText.Meta(r));
+        var page = RecipeText.Page(r);
+        Assert.Equal(minutes > 0, page.Contains("Tiempo de preparación"));
+        Assert.Equal(category != null, page.Contains("Categoría"));
+        Assert.StartsWith(minutes > 0 || category != null ? RecipeText.Body("") [..10] : RecipeText.Heading("Ingredientes"), page);
+    }
+
+    [Theory]
     [InlineData(120, 0)]
     [InlineData(260, 0)]
     [InlineData(180, 1)]
