@@ -204,7 +204,7 @@ public partial class RecipeEditor : Component
             Shopping = Lines(shopping.Text),
             Tags = tags.Text.Split(',').Select(t => t.Trim()).Where(t => t.Length > 0).Distinct().ToList(),
             Steps = steps.Where(s => s.Text.Trim().Length > 0 || s.Heading.Trim().Length > 0)
-                .Select((s, i) => new RecipeStep { Heading = s.Heading.Trim().Length > 0 ? s.Heading.Trim() : $"Paso {i + 1}", Text = s.Text.Trim() }).ToList(),
+                .Select(s => new RecipeStep { Heading = s.Heading.Trim(), Text = s.Text.Trim() }).ToList(),
             Linked = linked.ToList(),
             Notes = notes.Text.Trim(),
             SubTags = keptSubTags.ToList(),

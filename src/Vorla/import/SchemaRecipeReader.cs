@@ -87,8 +87,8 @@ public static class SchemaRecipeReader
             AddSteps(d, null, steps);
             if (steps.Count > 0) used.Add("description");
         }
-        for (int i = 0; i < steps.Count; i++)
-            if (string.IsNullOrWhiteSpace(steps[i].Heading)) steps[i].Heading = $"Paso {i + 1}";
+        // a step without a name has no heading: the page numbers the steps itself
+        foreach (var step in steps) step.Heading ??= "";
         return steps;
     }
 

@@ -17,7 +17,8 @@ public static class OwnRecipeRules
         r.Subcategories ??= new();
         r.Tags ??= new();
         r.SubTags ??= new();
-        r.Shopping ??= new();
+        // shopping items default to the ingredients, as the editor fills them
+        if (r.Shopping == null || r.Shopping.Count == 0) r.Shopping = r.Ingredients.ToList();
         r.Linked ??= new();
         r.Notes ??= "";
         r.Video = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : r.Video.Trim();

@@ -9,21 +9,21 @@ public class RecipeImportTests
     [Theory]
     // file, title, minutes, categories | subcategories, ingredients, steps as "heading: text", video
     [InlineData("object.json", "Flan de huevo", 90, "Postres|", "4 huevos;500 ml de leche;100 g de azúcar",
-        "Paso 1: Haz un caramelo con la mitad del azúcar.;Paso 2: Bate los huevos con la leche y el resto del azúcar.;Paso 3: Cuece al baño maría 45 minutos.", "NO_VIDEO")]
+        ": Haz un caramelo con la mitad del azúcar.;: Bate los huevos con la leche y el resto del azúcar.;: Cuece al baño maría 45 minutos.", "NO_VIDEO")]
     [InlineData("array.json", "Sopa de ajo", 30, "Sopas y cremas|", "6 dientes de ajo;4 rebanadas de pan duro;1 l de caldo",
-        "Paso 1: Dora los ajos laminados.;Paso 2: Añade el pan y el pimentón.;Paso 3: Vierte el caldo y cuece 15 minutos.", "NO_VIDEO")]
+        ": Dora los ajos laminados.;: Añade el pan y el pimentón.;: Vierte el caldo y cuece 15 minutos.", "NO_VIDEO")]
     [InlineData("graph.html", "Merluza en salsa verde", 45, "Plato Principal|Pescados y mariscos", "4 rodajas de merluza;3 dientes de ajo;1 manojo de perejil",
-        "Sofrito: Sofríe el ajo picado sin que se queme.;Paso 2: Añade la merluza y mueve la cazuela hasta que ligue la salsa.", "abcDEF12345")]
+        "Sofrito: Sofríe el ajo picado sin que se queme.;: Añade la merluza y mueve la cazuela hasta que ligue la salsa.", "abcDEF12345")]
     [InlineData("sections.json", "Tarta de queso", 60, "|", "500 g de queso crema;3 huevos;200 ml de nata",
         "La base: Tritura las galletas con la mantequilla.;La base: Cubre el fondo del molde.;El relleno: Mezcla el queso, los huevos y la nata.", "NO_VIDEO")]
     [InlineData("blocks.html", "Pisto manchego & huevo", 50, "Plato Principal|Verduras", "2 calabacines;3 tomates maduros;1 pimiento \"verde\"",
-        "Paso 1: Pocha la cebolla y el pimiento.;Paso 2: Añade el calabacín y el tomate én dados.", "NO_VIDEO")]
+        ": Pocha la cebolla y el pimiento.;: Añade el calabacín y el tomate én dados.", "NO_VIDEO")]
     [InlineData("sloppy.json", "Lentejas estofadas", 45, "|", "300 g de lentejas;1 chorizo;2 zanahorias",
-        "Paso 1: Pon las lentejas en agua fría con las verduras.;Paso 2: Añade el chorizo y cuece a fuego suave.", "NO_VIDEO")]
+        ": Pon las lentejas en agua fría con las verduras.;: Añade el chorizo y cuece a fuego suave.", "NO_VIDEO")]
     [InlineData("description.json", "Gachas dulces", 70, "|", "harina;leche;azúcar;canela",
-        "Paso 1: Tuesta la harina en la sartén.;Paso 2: Añade la leche poco a poco sin dejar de remover.", "NO_VIDEO")]
+        ": Tuesta la harina en la sartén.;: Añade la leche poco a poco sin dejar de remover.", "NO_VIDEO")]
     [InlineData("microdata.html", "Patatas a la importancia", 40, "Entrantes|", "4 patatas;2 huevos",
-        "Paso 1: Corta las patatas en rodajas y rebózalas.;Paso 2: Cuécelas en caldo con ajo y perejil.", "NO_VIDEO")]
+        ": Corta las patatas en rodajas y rebózalas.;: Cuécelas en caldo con ajo y perejil.", "NO_VIDEO")]
     public void Every_published_shape_gives_the_recipe(string file, string title, int minutes, string categories, string ingredients, string steps, string video)
     {
         var r = RecipeImporter.ImportFile(ImportFixture.PathOf(file), ImportFixture.Vocabulary);

@@ -199,6 +199,68 @@ public sealed class RecipeEditorTests : IDisposable
         Assert.Empty(app.ResultNames());
     }
 
+    [Fact]
+    public void A_bundled_recipe_is_copied_to_an_own_one_and_any_recipe_exports_to_json_ld()
+    {
+        var documents = Path.Combine(Path.GetDirectoryName(dataDir), "documentos");
+        Directory.CreateDirectory(documents);
+        DocumentsFolder.Override = () => documents;
+        try
+        {
+            using var app = new AppHarness(dataDir);
+            var host = app.StartMain();
+            OpenRecipe(app, "gazpacho", "Gazpacho");
+            Assert.Null(host.Find("EditRecipeButton"));
+            Assert.Null(host.Find("DeleteRecipeButton"));
+            host.Tap("CopyRecipeButton");
+            Assert.Equal("Gazpacho andaluz", host.Require("EditorTitleField").GetComponent<InputField>().Text);
+            host.Type("EditorTitleField", "Gazpacho de mi casa");
+            host.Tap("EditorSaveButton");
+
+            var copy = app.Elements.Catalogue.Find("GazpachoDeMiCasa");
+            Assert.Equal(RecipeOrigin.Own, copy.Origin);
+            Assert.Equal(app.Elements.Catalogue.Find("Gazpacho").File.Ingredients, copy.File.Ingredients);
+            Assert.Equal(RecipeOrigin.Bundled, app.Elements.Catalogue.Find("Gazpacho").Origin);
+
+            host.Tap("ExportRecipeButton");
+            var exported = Path.Combine(documents, "GazpachoDeMiCasa.json");
+            Import.ImportFixture.AssertSame(copy.File, RecipeImporter.ImportFile(exported, RecipeVocabulary.Empty));
+            host.Tap("ExportRecipeButton");
+            Assert.True(File.Exists(Path.Combine(documents, "GazpachoDeMiCasa-2.json")));
+        }
+        finally { DocumentsFolder.Override = null; }
+    }
+
+    [Fact]
+    public void A_deleted_recipe_leaves_its_favourites_list_and_the_shopping_list()
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "recetas"));
+        File.WriteAllText(Own("Migas.yaml"), "id: Migas\ntitle: Migas de pastor\ncategories: [Entrantes]\nminutes: 40\ningredients:\n  - pan del día anterior\n  - 2 dientes de ajo\n");
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        OpenRecipe(app, "migas", "Migas");
+        host.Tap("BookmarksCreationButton");
+        host.Type("CreateNewBookmarkInputField_2", "Invierno");
+        host.Tap("CreateNewBookmarkButton_2");
+        host.Tap("HideBookmarksCreationButton");
+        host.Tap("ShopButton");
+        host.Tap("ShopTag_1");
+        host.Tap("HideShopTagsButton");
+        host.Step();
+        string Store(string name) => File.ReadAllText(Path.Combine(app.FilesDir, "data" + name));
+        Assert.Contains("= Migas\n", Store("Vorla_Bookmarks_0018.dat"));
+        Assert.Contains("Migas_Receta_", Store("Vorla_Shop_0018.dat"));
+
+        host.Tap("DeleteRecipeButton");
+        host.Tap("OwnRecipeConfirmYes");
+        host.Step(2);
+
+        Assert.Empty(BookmarksHandler.Singleton.bookmarkList[0].Ids);
+        Assert.DoesNotContain("= Migas\n", Store("Vorla_Bookmarks_0018.dat"));
+        Assert.DoesNotContain("Migas_Receta_", Store("Vorla_Shop_0018.dat"));
+        Assert.True(File.Exists(Own(Path.Combine("papelera", "Migas.yaml"))));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path.GetDirectoryName(dataDir), true); } catch (IOException) { }
