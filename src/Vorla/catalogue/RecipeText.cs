@@ -37,8 +37,7 @@ public static class RecipeText
         for (int i = 0; i < r.Steps.Count; i++)
         {
             var s = r.Steps[i];
-            // the cook's own steps may come without a heading; the page still numbers them
-            Title(string.IsNullOrWhiteSpace(s.Heading) ? $"Paso {i + 1}" : $"{i + 1}. {s.Heading}");
+            if (!string.IsNullOrWhiteSpace(s.Heading)) Title($"{i + 1}. {s.Heading}");
             Paragraph(s.Text.Trim());
         }
         return sb.ToString();
