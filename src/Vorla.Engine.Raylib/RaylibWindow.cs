@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Vorla.Engine.Raylib;
 
 /// The window backend: a resizable window that keeps running unfocused, draws the runtime's scene
-/// every frame, feeds it input and closes cleanly.
+/// each frame, feeds it input, rests while nothing moves and closes cleanly.
 public sealed class RaylibWindow : IScreenshotTaker, IDisposable
 {
     private readonly Runtime runtime;
@@ -21,7 +21,8 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
         // Escape is the app's back key, not a way out
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        // frames are paced here, not by the window library, so that the window can rest
+        Raylib_cs.Raylib.SetTargetFPS(0);
         fonts = new RaylibFonts(Path.Combine(runtime.ContentRoot, "fonts"));
         textures = new TextureCache(runtime.ContentRoot);
         renderer = new SceneRenderer(runtime, fonts, textures);
@@ -39,6 +40,8 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
     /// (a script) by returning false to skip the window's own input; it returns null to stop.
     public void Run(Func<bool?> beforeFrame = null)
     {
+        var pacer = new FramePacer();
+        ulong painted = 0;
         while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             Stats?.BeginFrame();
@@ -52,16 +55,34 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
             if (feed) RaylibInput.Feed(runtime.Input);
             else Raylib_cs.Raylib.PollInputEvents();
             Stats?.BeginStep();
-            runtime.Step(Raylib_cs.Raylib.GetFrameTime() is var dt && dt > 0 ? dt : 1f / 60f);
+            runtime.Step(pacer.BeginFrame());
             Stats?.EndStep();
             Stats?.BeginDraw();
-            Raylib_cs.Raylib.BeginDrawing();
-            renderer.Draw();
-            // the batch goes to the GPU here rather than inside EndDrawing, so the draw's figure holds it
-            Rlgl.DrawRenderBatchActive();
+            // once things calm down, a frame that would show the same picture again is not drawn:
+            // the window keeps the last one
+            bool same = false;
+            if (pacer.Calm)
+            {
+                renderer.Measure();
+                same = renderer.Signature == painted && !pacer.RepaintDue;
+            }
+            if (!same)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                renderer.Draw();
+                // the batch goes to the GPU here rather than inside EndDrawing, so the draw's figure holds it
+                Rlgl.DrawRenderBatchActive();
+            }
             Stats?.EndDraw();
-            Raylib_cs.Raylib.EndDrawing();
+            if (same) Raylib_cs.Raylib.PollInputEvents();
+            else
+            {
+                Raylib_cs.Raylib.EndDrawing();
+                painted = renderer.Signature;
+                pacer.Painted();
+            }
             Stats?.EndFrame();
+            pacer.EndFrame(runtime, renderer.Signature, scripted: !feed);
         }
     }
 

@@ -19,25 +19,58 @@ public sealed class SceneRenderer
         this.textures = textures;
     }
 
+    private ulong signature;
+
+    /// A digest of what the last Draw put on screen: two equal ones mean the same picture, so a
+    /// window that sees no change may rest.
+    public ulong Signature => signature;
+
+    private void Mix(float a, float b = 0, float c = 0, float d = 0)
+    {
+        const ulong prime = 1099511628211UL;
+        signature = (signature ^ (uint)BitConverter.SingleToInt32Bits(a)) * prime;
+        signature = (signature ^ (uint)BitConverter.SingleToInt32Bits(b)) * prime;
+        signature = (signature ^ (uint)BitConverter.SingleToInt32Bits(c)) * prime;
+        signature = (signature ^ (uint)BitConverter.SingleToInt32Bits(d)) * prime;
+    }
+
+    private void Mix(Rectangle r) => Mix(r.X, r.Y, r.Width, r.Height);
+    private void Mix(Color c) => Mix(c.R, c.G, c.B, c.A);
+    private void Mix(object o) => Mix(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+
     public RColor Letterbox { get; set; } = new(30, 28, 26, 255);
 
-    public void Draw()
+    public void Draw() => Walk(true);
+
+    /// Goes through the scene as Draw does and takes its signature, drawing nothing.
+    public void Measure() => Walk(false);
+
+    private bool paint;
+
+    private void Walk(bool paint)
     {
-        Raylib_cs.Raylib.ClearBackground(Letterbox);
+        this.paint = paint;
+        signature = 14695981039346656037UL;
+        if (paint) Raylib_cs.Raylib.ClearBackground(Letterbox);
         var scene = runtime.Scene;
         if (scene == null) return;
         var c = runtime.Camera.CanvasRect;
         clips.Clear();
+        Mix(runtime.Machine.Screen.Width, runtime.Machine.Screen.Height);
         PushClip(((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.W), (int)MathF.Ceiling(c.H)));
-        foreach (var root in scene.Roots) DrawNode(root);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawNode(roots[i]);
         PopClip();
     }
 
     private void DrawNode(Node n)
     {
         if (!n.ActiveInHierarchy) return;
-        foreach (var comp in n.Components)
+        // index loops: the lists are seen through interfaces, whose enumerators would be boxed
+        var components = n.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var comp = components[i];
             if (!comp.Enabled) continue;
             switch (comp)
             {
@@ -56,9 +89,12 @@ public sealed class SceneRenderer
         if (clipped)
         {
             var r = ScreenRect(n, clip.size);
+            // nothing of a clipped subtree shows outside its rectangle: one that is out of sight is skipped whole
+            if (Offscreen(r)) return;
             PushClip(((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
         }
-        foreach (var child in n.Children) DrawNode(child);
+        var children = n.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i]);
         if (clipped) PopClip();
     }
 
@@ -70,15 +106,16 @@ public sealed class SceneRenderer
             int x0 = Math.Max(p.X, r.X), y0 = Math.Max(p.Y, r.Y);
             int x1 = Math.Min(p.X + p.W, r.X + r.W), y1 = Math.Min(p.Y + p.H, r.Y + r.H);
             r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-            Raylib_cs.Raylib.EndScissorMode();
+            if (paint) Raylib_cs.Raylib.EndScissorMode();
         }
         clips.Push(r);
-        Raylib_cs.Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        if (paint) Raylib_cs.Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
     }
 
     private void PopClip()
     {
         clips.Pop();
+        if (!paint) return;
         Raylib_cs.Raylib.EndScissorMode();
         if (clips.Count > 0)
         {
@@ -100,8 +137,14 @@ public sealed class SceneRenderer
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.A * 255), 0, 255));
 
-    private bool Offscreen(Rectangle r) =>
-        r.X > runtime.Machine.Screen.Width || r.Y > runtime.Machine.Screen.Height || r.X + r.Width < 0 || r.Y + r.Height < 0;
+    /// Outside the clip in force (the canvas, or the nearest clip rectangle above).
+    private bool Offscreen(Rectangle r)
+    {
+        if (clips.Count == 0)
+            return r.X > runtime.Machine.Screen.Width || r.Y > runtime.Machine.Screen.Height || r.X + r.Width < 0 || r.Y + r.Height < 0;
+        var c = clips.Peek();
+        return c.W <= 0 || c.H <= 0 || r.X >= c.X + c.W || r.Y >= c.Y + c.H || r.X + r.Width <= c.X || r.Y + r.Height <= c.Y;
+    }
 
     private void FillRect(Rectangle r, float radius, Color color)
     {
@@ -129,6 +172,9 @@ public sealed class SceneRenderer
         var r = ScreenRect(img.Node, img.size);
         if (Offscreen(r)) return;
         var color = highlight > 0 ? Darken(img.color, highlight) : img.color;
+        Mix(r); Mix(color); Mix(highlight, img.cornerRadius);
+        if (img.sprite != null) Mix(img.sprite);
+        if (!paint) return;
         var tex = textures.Get(img.sprite);
         if (tex.HasValue)
         {
@@ -146,6 +192,9 @@ public sealed class SceneRenderer
     {
         var r = ScreenRect(raw.Node, raw.size);
         if (Offscreen(r)) return;
+        Mix(r); Mix(raw.color); Mix(raw.uvRect.X, raw.uvRect.Y, raw.uvRect.Width, raw.uvRect.Height);
+        if (raw.texture != null) Mix(raw.texture);
+        if (!paint) return;
         var tex = textures.Get(raw.texture);
         if (!tex.HasValue) { FillRect(r, 0, raw.color); return; }
         var t = tex.Value;
@@ -157,7 +206,8 @@ public sealed class SceneRenderer
     private void DrawSolid(SolidRenderer s)
     {
         var r = ScreenRect(s.Node, s.size);
-        if (!Offscreen(r)) FillRect(r, 0, s.materialColor);
+        if (!Offscreen(r)) { Mix(r); Mix(s.materialColor); }
+        if (paint && !Offscreen(r)) FillRect(r, 0, s.materialColor);
     }
 
     private void DrawText(Widget w, TextLayout layout, TextAlign align, float alphaMul)
@@ -177,12 +227,19 @@ public sealed class SceneRenderer
             TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
             _ => 0f,
         };
-        int screenH = runtime.Machine.Screen.Height;
+        float clipTop = 0, clipBottom = runtime.Machine.Screen.Height;
+        if (clips.Count > 0) { var c = clips.Peek(); clipTop = c.Y; clipBottom = c.Y + c.H; }
+        if (rect.X >= runtime.Machine.Screen.Width || rect.X + rect.Width <= 0) return;
+        // the lines may reach above or below the box: the span they cover decides what is out of sight
+        float spanTop = rect.Y + Math.Min(0, vy * k), spanBottom = rect.Y + Math.Max(rect.Height, (vy + layout.Height) * k);
+        if (spanTop > clipBottom || spanBottom < clipTop) return;
+        Mix(rect); Mix(layout); Mix(alphaMul, (float)align);
+        if (!paint) return;
         var fontsMetrics = runtime.Fonts;
         foreach (var line in layout.Lines)
         {
             float top = rect.Y + (vy + line.Top) * k;
-            if (top > screenH || top + line.Height * k < 0) continue;
+            if (top > clipBottom || top + line.Height * k < clipTop) continue;
             float lx = rect.X + (w.size.X - line.Width) * hx * k;
             foreach (var g in line.Glyphs)
             {
@@ -209,6 +266,8 @@ public sealed class SceneRenderer
     {
         var r = ScreenRect(f.Node, f.size);
         if (Offscreen(r)) return;
+        Mix(r); Mix(f.color); Mix(f.Caret, f.IsFocused ? 1 : 0, f.IsFocused && ((int)(f.FocusTime * 2) % 2 == 0) ? 1 : 0); Mix(f.Text ?? ""); Mix(f.placeholder ?? "");
+        if (!paint) return;
         float k = runtime.Camera.Scale * MathF.Abs(f.Node.WorldScale.Y);
         FillRect(r, 24 * k, f.color);
         if (f.IsFocused)
@@ -218,7 +277,7 @@ public sealed class SceneRenderer
         var fonts = runtime.Fonts;
         if (fonts == null) return;
         float pad = 28;
-        var layout = TextLayout.Build(shown ?? "", false, fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, false, empty, float.PositiveInfinity, 1);
+        var layout = FieldLayout(f, shown ?? "", fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, empty, float.PositiveInfinity);
         float innerW = f.size.X - 2 * pad;
         float caretX = 0;
         if (!empty && layout.Lines.Count > 0)
@@ -253,6 +312,8 @@ public sealed class SceneRenderer
     {
         var r = ScreenRect(a.Node, a.size);
         if (Offscreen(r)) return;
+        Mix(r); Mix(a.color); Mix(a.Caret, a.Anchor, a.ScrollY, a.IsFocused && ((int)(a.FocusTime * 2) % 2 == 0) ? 2 : a.IsFocused ? 1 : 0); Mix(a.Text ?? "");
+        if (!paint) return;
         float k = runtime.Camera.Scale * MathF.Abs(a.Node.WorldScale.Y);
         FillRect(r, 24 * k, a.color);
         if (a.IsFocused)
@@ -268,7 +329,7 @@ public sealed class SceneRenderer
         bool empty = a.Text.Length == 0;
         if (empty)
         {
-            var ph = TextLayout.Build(a.placeholder ?? "", false, runtime.Fonts, a.fontSize, a.placeholderColor, false, true, a.size.X - 2 * pad, 1);
+            var ph = FieldLayout(a, a.placeholder ?? "", runtime.Fonts, a.fontSize, a.placeholderColor, true, a.size.X - 2 * pad);
             foreach (var line in ph.Lines)
                 foreach (var g in line.Glyphs)
                     if (g.Codepoint != ' ')
@@ -299,10 +360,25 @@ public sealed class SceneRenderer
         PopClip();
     }
 
+    private readonly Dictionary<Widget, (string Text, float Size, Color Color, bool Italic, float Width, FontSet Fonts, TextLayout Layout)> fieldLayouts = new();
+
+    /// A field's one-line text laid out again only when it changes.
+    private TextLayout FieldLayout(Widget w, string text, FontSet faces, float size, Color color, bool italic, float width)
+    {
+        if (fieldLayouts.TryGetValue(w, out var c) && c.Text == text && c.Size == size && c.Color == color && c.Italic == italic && c.Width == width && c.Fonts == faces)
+            return c.Layout;
+        if (fieldLayouts.Count > 256) fieldLayouts.Clear();
+        var layout = TextLayout.Build(text, false, faces, size, color, false, italic, width, 1);
+        fieldLayouts[w] = (text, size, color, italic, width, faces, layout);
+        return layout;
+    }
+
     private void DrawSlider(Slider s)
     {
         var r = ScreenRect(s.Node, s.size);
         if (Offscreen(r)) return;
+        Mix(r); Mix(s.NormalizedValue);
+        if (!paint) return;
         float trackH = Math.Max(4, r.Height * 0.25f);
         var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2, r.Width, trackH);
         FillRect(track, trackH / 2, s.color);
@@ -317,6 +393,8 @@ public sealed class SceneRenderer
     {
         var r = ScreenRect(t.Node, t.size);
         if (Offscreen(r)) return;
+        Mix(r); Mix(t.IsOn ? 1 : 0);
+        if (!paint) return;
         FillRect(r, r.Height / 2, t.IsOn ? t.checkColor : t.color);
         float d = r.Height * 0.8f;
         float x = t.IsOn ? r.X + r.Width - r.Height / 2 : r.X + r.Height / 2;

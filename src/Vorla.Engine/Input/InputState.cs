@@ -64,6 +64,12 @@ public sealed class InputState
     public void Type(string text) => typed.Append(text);
     public void Drop(string path) => dropped.Add(path);
 
+    /// The user did something this frame: a button or key held or let go, the wheel turned, text
+    /// typed, files dropped, fingers on the screen, or the pointer moved since the frame before.
+    public bool Active(Vector2 lastPointer) =>
+        buttons != 0 || MousePressedThisFrame || MouseReleasedThisFrame || Wheel != 0 || keysHeld.Count > 0 || keyPresses.Count > 0
+        || typed.Length > 0 || dropped.Count > 0 || Touches.Count > 0 || MousePosition != lastPointer;
+
     /// Clears what lasts one frame; held buttons and the pointer position stay.
     public void EndFrame()
     {

@@ -94,5 +94,8 @@ public abstract class Component
 
     public Node FindNode(string name) => Scene?.Find(name);
 
+    /// Says "I am animating": the window keeps drawing at full rate through the next frame.
+    protected void Animating() => Runtime?.KeepAnimating();
+
     public T GetComponent<T>() where T : class => Node.GetComponent<T>();
 }

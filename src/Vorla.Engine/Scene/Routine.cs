@@ -19,6 +19,8 @@ public sealed class Routine
 
     public Component Owner { get; }
     public bool Finished { get; private set; }
+    /// scaled time at which the routine takes its next step (and not before the next frame)
+    internal double ResumeAt => resumeAt;
 
     public void Stop() => Finished = true;
 

@@ -18,6 +18,9 @@ public sealed class Runtime : IDisposable
     private int pendingSceneIndex = -1;
     private double fixedAccumulator;
     private int frameThreadId;
+    private bool keepAnimating, ranPosted;
+    private double wakeAt = double.PositiveInfinity;
+    private System.Numerics.Vector2 lastPointer;
 
     public Runtime(MachineServices machine = null)
     {
@@ -105,6 +108,39 @@ public sealed class Runtime : IDisposable
         SceneLoaded?.Invoke(scene);
     }
 
+    /// Something on screen moves (a glide, a fade, a notice): the window draws the next frame at
+    /// full rate. Call it every frame while moving.
+    public void KeepAnimating() => keepAnimating = true;
+
+    /// Asks for a frame once this many seconds (real time) have passed, for something that must
+    /// happen on time while nothing moves.
+    public void WakeIn(double seconds)
+    {
+        var t = Time.UnscaledElapsed + Math.Max(0, seconds);
+        if (t < wakeAt) wakeAt = t;
+    }
+
+    /// After a frame: true when the next frame is wanted at once (input, movement, posted work,
+    /// a routine that waits a frame, components about to start, a scene about to load).
+    public bool WantsNextFrame { get; private set; } = true;
+
+    /// After a frame: real seconds until a frame is due for a routine or a wake-up asked for.
+    public double SecondsUntilDue
+    {
+        get
+        {
+            double due = wakeAt - Time.UnscaledElapsed;
+            var now = Time.Elapsed;
+            if (Time.TimeScale > 0)
+                for (int i = 0; i < routines.Count; i++)
+                    if (Runs(routines[i])) due = Math.Min(due, (routines[i].ResumeAt - now) / Time.TimeScale);
+            return Math.Max(0, due);
+        }
+    }
+
+    /// Work posted from another thread waits for the next frame.
+    public bool HasPosted => !posted.IsEmpty;
+
     /// Safe from any thread: the action runs on the frame thread at the start of the next frame.
     public void Post(Action action) => posted.Enqueue(action);
 
@@ -173,8 +209,11 @@ public sealed class Runtime : IDisposable
         Time.Elapsed += Time.DeltaTime;
         Time.UnscaledElapsed += dt;
 
+        keepAnimating = ranPosted = false;
+        if (wakeAt <= Time.UnscaledElapsed) wakeAt = double.PositiveInfinity;
         while (posted.TryDequeue(out var action))
         {
+            ranPosted = true;
             try { action(); }
             catch (Exception e) { Log.Error("posted action failed: " + e); }
         }
@@ -183,7 +222,7 @@ public sealed class Runtime : IDisposable
 
         if (pendingSceneIndex >= 0) LoadSceneNow(pendingSceneIndex);
         var scene = Scene;
-        if (scene == null) { Input.EndFrame(); return; }
+        if (scene == null) { EndFrame(); return; }
 
         RunStarts();
 
@@ -224,6 +263,19 @@ public sealed class Runtime : IDisposable
         foreach (var n in pendingNodeDestroy.ToArray()) DestroyImmediate(n);
         pendingNodeDestroy.Clear();
 
+        EndFrame();
+    }
+
+    private static bool Runs(Routine r) => !r.Finished && (r.Owner == null || (!r.Owner.IsDestroyed && r.Owner.IsActiveAndEnabled));
+
+    private void EndFrame()
+    {
+        bool routineNextFrame = false;
+        for (int i = 0; i < routines.Count && !routineNextFrame; i++)
+            routineNextFrame = Runs(routines[i]) && routines[i].ResumeAt <= Time.Elapsed;
+        WantsNextFrame = keepAnimating || ranPosted || routineNextFrame || pendingStart.Count > 0 || pendingSceneIndex >= 0
+            || Input.Active(lastPointer) || !posted.IsEmpty;
+        lastPointer = Input.MousePosition;
         Input.EndFrame();
     }
 

@@ -129,6 +129,8 @@ public partial class PageHandler
     {
         SpecialInfoOverAll?.SetActive(SpecialInfoOverAllCounter > 0);
         SpecialInfoOverAllCounter -= Time.DeltaTime;
+        // a resting window still takes the notice away on time
+        if (SpecialInfoOverAllCounter > 0 && Time.TimeScale > 0) Runtime.WakeIn(SpecialInfoOverAllCounter / Time.TimeScale);
     }
 
     public BookmarkContainer lastBookmarkContainerToRemove, lastBookmarkContainerToChangeName;
