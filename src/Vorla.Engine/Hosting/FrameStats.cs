@@ -58,8 +58,8 @@ public sealed class FrameStats : IDisposable
             readyWritten = true;
             writer.Write(string.Create(inv, $"{{\"ready\": {ms:0.###}}}\n"));
         }
-        // each second at most, so a run that is killed still leaves most of its lines
-        if (frame % 60 == 0) writer.Flush();
+        // a run that is killed still leaves its lines
+        writer.Flush();
     }
 
     private void WriteString(string s)

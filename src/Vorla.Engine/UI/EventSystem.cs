@@ -66,17 +66,27 @@ public sealed class EventSystem
         Widget top = null;
         var scene = runtime.Scene;
         if (scene == null) return null;
-        foreach (var root in scene.Roots) Visit(root, screen, ref top);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], screen, ref top);
         return top;
     }
 
-    private static void Visit(Node n, Vector2 screen, ref Widget top)
+    // index loops: the lists are seen through interfaces, whose enumerators would be boxed
+    private void Visit(Node n, Vector2 screen, ref Widget top)
     {
         if (!n.ActiveInHierarchy) return;
-        foreach (var c in n.Components)
-            if (c is Widget w && w.Enabled && w.raycastTarget && w.ContainsScreenPoint(screen))
-                top = w;
-        foreach (var child in n.Children) Visit(child, screen, ref top);
+        var components = n.Components;
+        ClipRect clip = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Widget w && w.Enabled && w.raycastTarget && w.ContainsScreenPoint(screen)) top = w;
+            else if (c is ClipRect r && r.Enabled) clip = r;
+        }
+        // nothing under a clip rectangle takes the pointer outside it
+        if (clip != null && !Widget.ContainsWorldPoint(n, clip.size, runtime.Camera.ScreenToWorld(screen))) return;
+        var children = n.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], screen, ref top);
     }
 
     internal void Process()
@@ -138,8 +148,12 @@ public sealed class EventSystem
         }
 
         if (Focused is Component f && !f.IsActiveAndEnabled) SetFocus(null);
-        if (Focused is { } focused) Guard(focused, "handling the keyboard", () => focused.OnTextInput(input.TypedText, input));
+        if (Focused is { } focused) SendKeys(focused, input);
     }
+
+    // apart from Process, so that the closure is made only when a field has the keyboard
+    private void SendKeys(IKeyboardFocus focused, InputState input) =>
+        Guard(focused, "handling the keyboard", () => focused.OnTextInput(input.TypedText, input));
 
     /// A control that goes inactive while held never hears its release: tell it the press is over.
     private void CancelIfGone()
@@ -179,8 +193,11 @@ public sealed class EventSystem
     private static Node HandlerNode<T>(Node from) where T : class
     {
         for (var n = from; n != null; n = n.Parent)
-            foreach (var c in n.Components)
-                if (c is T && c.IsActiveAndEnabled) return n;
+        {
+            var components = n.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return n;
+        }
         return null;
     }
 

@@ -35,6 +35,12 @@ public class TagHandler : Component
         if (Singleton == this) Singleton = null;
     }
 
+    // the button names, made once rather than every frame
+    private static readonly string[] HaveSuggestions = Names("TagsToHave_Autocomplete_", 4), DiscardSuggestions = Names("TagsToDiscard_Autocomplete_", 4),
+        HaveSelected = Names("TagsToHave_Selected_", 9), DiscardSelected = Names("TagsToDiscard_Selected_", 9);
+
+    private static string[] Names(string prefix, int count) => Enumerable.Range(1, count).Select(n => prefix + n).ToArray();
+
     protected override void OnFrame()
     {
         if (weNeedToSortTagList)
@@ -44,15 +50,15 @@ public class TagHandler : Component
         }
         ShowSelection(showingTagToHaveList, tagToHaveList);
         ShowSelection(showingTagToDiscardList, tagToDiscardList);
-        for (int n = 1; n <= 4; n++)
+        for (int n = 0; n < 4; n++)
         {
-            AddIfReleased("TagsToHave_Autocomplete_" + n, tagToHaveList);
-            AddIfReleased("TagsToDiscard_Autocomplete_" + n, tagToDiscardList);
+            AddIfReleased(HaveSuggestions[n], tagToHaveList);
+            AddIfReleased(DiscardSuggestions[n], tagToDiscardList);
         }
-        for (int n = 1; n <= 9; n++)
+        for (int n = 0; n < 9; n++)
         {
-            RemoveIfReleased("TagsToHave_Selected_" + n, tagToHaveList);
-            RemoveIfReleased("TagsToDiscard_Selected_" + n, tagToDiscardList);
+            RemoveIfReleased(HaveSelected[n], tagToHaveList);
+            RemoveIfReleased(DiscardSelected[n], tagToDiscardList);
         }
     }
 

@@ -282,8 +282,14 @@ public class BookmarksHandler : Component
         if (removed != null) Notice("<b>" + RichText.Escape(removed) + "</b> eliminada!");
     }
 
-    public bool GetThisMiniElementIsBookmarked(RecipeRecord miniElement) =>
-        miniElement != null && bookmarkList.Any(s => s.HoldsAList && s.Contains(miniElement));
+    public bool GetThisMiniElementIsBookmarked(RecipeRecord miniElement)
+    {
+        // asked every frame: a loop, where a query would allocate
+        if (miniElement == null) return false;
+        for (int i = 0; i < bookmarkList.Count; i++)
+            if (bookmarkList[i].HoldsAList && bookmarkList[i].Contains(miniElement)) return true;
+        return false;
+    }
 
     public void HandleSelectedBookmarkImages()
     {

@@ -10,6 +10,8 @@ public partial class PageHandler
     public List<string> tutorialVideoIds = new();
     public string channelId = "";
 
+    private (int Have, int Discard, string Text) shownTagCounts = (-1, -1, null);
+
     private static bool R(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true);
     private static bool P(string name) => WuqCrossPlatformInputManager.GetButtonDown(name, true);
     private static bool RP(string name) => R(name) || P(name);
@@ -34,7 +36,10 @@ public partial class PageHandler
         if (SelectedTagsNumberText != null)
         {
             var tags = TagHandler.Singleton;
-            SelectedTagsNumberText.text = (tags?.GetNumberOfTagsToHave("Update") ?? 0) + " añadidos, " + (tags?.GetNumberOfTagsToDiscard("Update") ?? 0) + " descartados";
+            int have = tags?.GetNumberOfTagsToHave("Update") ?? 0, discard = tags?.GetNumberOfTagsToDiscard("Update") ?? 0;
+            // the label's text is made again only when a count changes, not every frame
+            if (have != shownTagCounts.Have || discard != shownTagCounts.Discard || SelectedTagsNumberText.text != shownTagCounts.Text)
+                shownTagCounts = (have, discard, SelectedTagsNumberText.text = have + " añadidos, " + discard + " descartados");
         }
         HandleTimeRange();
         alreadyUpdatedOneTime = true;
@@ -104,11 +109,15 @@ public partial class PageHandler
     /// The app keeps running unfocused until it is asked to quit.
     public bool RunInBackground { get; private set; } = true;
 
+    // the button names, made once rather than every frame
+    private static readonly string[] CategoryButtons = Enumerable.Range(1, 9).Select(n => "CategoryPlaceholderButton_" + n).ToArray(),
+        SubcategoryButtons = Enumerable.Range(1, 9).Select(n => "SubcategoryPlaceholderButton_" + n).ToArray();
+
     private void CategoryLoop(CategoryAndTextsHandler cats)
     {
         for (int n = 1; n <= 9; n++)
         {
-            var name = "CategoryPlaceholderButton_" + n;
+            var name = CategoryButtons[n - 1];
             if (!RP(name) || cats == null) continue;
             cats.SetactualCategoryByButtonName(name);
             if (BasicFunctions.ToLowerWithoutAccents(cats.ActualSelectedCategory) == BasicFunctions.ToLowerWithoutAccents("Plato Principal"))
@@ -125,7 +134,7 @@ public partial class PageHandler
     {
         for (int n = 1; n <= 9; n++)
         {
-            var name = "SubcategoryPlaceholderButton_" + n;
+            var name = SubcategoryButtons[n - 1];
             if (!RP(name) || cats == null) continue;
             cats.SetactualSubcategoryByButtonName(name);
             GoToPageHome("Update " + name, true, true);
