@@ -8,7 +8,7 @@ namespace Vorla.Tests.App;
 public class LoadingOverlayTests
 {
     [Fact]
-    public void TheAuthoredOverlayPausesAnimatesForASecondFadesAndEndsForGood()
+    public void TheAuthoredOverlayFadesAtOnceAndHomeAnswersAClickWithinAThirdOfASecond()
     {
         using var app = new AppHarness();
         app.Runtime.LoadSceneNow(1);
@@ -20,34 +20,24 @@ public class LoadingOverlayTests
         var picture = scene.FindIncludingInactive("LoadingAnimation").GetComponent<RawImage>();
         var first = picture.texture;
 
-        // the initial pause: everything stands still
-        host.Wait(0.95f);
-        Assert.True(hud.ActiveSelf);
-        Assert.Equal(first, picture.texture);
-        Assert.Equal(1f, bg.fading);
-
-        var shown = new List<string>();
-        while (app.Runtime.Time.Elapsed < 1.95)
-        {
-            host.Step();
-            if (shown.Count == 0 || shown[^1] != picture.texture.Path) shown.Add(picture.texture.Path);
-            Assert.True(hud.ActiveSelf);
-            Assert.Equal(1f, bg.fading);
-        }
-        Assert.Equal(Enumerable.Range(0, 8).Select(i => $"images/loading/frame_{i}.png"), shown);
-
         var fading = new List<float>();
         Assert.True(host.StepUntil(() =>
         {
             fading.Add(bg.fading);
             return !controller.ActiveSelf;
-        }, 120));
+        }, 60));
         Assert.Contains(fading, v => v is > 0 and < 1);
         for (int i = 1; i < fading.Count; i++) Assert.True(fading[i] <= fading[i - 1]);
         Assert.Equal(0f, bg.fading);
         Assert.False(hud.ActiveSelf);
         Assert.False(bg.GetComponent<Image>().Enabled);
-        Assert.InRange(app.Runtime.Time.Elapsed, 2.4, 2.7); // a 1 s pause, 1 s of frames, half a second of fade
+        Assert.Equal(first, picture.texture); // no animation: there is nothing left to wait for
+        Assert.InRange(app.Runtime.Time.Elapsed, 0.2, 0.3);
+
+        if (host.Find("HideWarningInfoButton") != null) host.Tap("HideWarningInfoButton");
+        host.Tap("SelectCategoryButton");
+        Assert.Contains("PageCategories", app.ShownPages());
+        Assert.InRange(app.Runtime.Time.Elapsed, 0.2, 0.5);
 
         host.Wait(2);
         Assert.False(hud.ActiveSelf);
