@@ -2,7 +2,7 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// The label of one selected tag; tapping it takes the tag off the selection.
+/// The chip of one selected tag, its name and a ×; tapping it takes the tag off the selection.
 public class ShowingTag : Component
 {
     public string realText = "";
@@ -26,7 +26,7 @@ public class ShowingTag : Component
         if (realText != t)
         {
             realText = t;
-            if (text != null) text.text = "[x] " + t;
+            if (text != null) text.text = t + "\u00A0\u00A0×"; // the cross never wraps away from its tag
         }
     }
 
@@ -36,10 +36,8 @@ public class ShowingTag : Component
     {
         realText = "";
         if (text != null) text.text = "";
-        if (tagActive)
-        {
-            tagActive = false;
-            Node.SetActive(false);
-        }
+        tagActive = false;
+        // an empty chip is not shown at all
+        if (Node.ActiveSelf) Node.SetActive(false);
     }
 }

@@ -39,12 +39,16 @@ public partial class PageHandler
             int have = tags?.GetNumberOfTagsToHave("Update") ?? 0, discard = tags?.GetNumberOfTagsToDiscard("Update") ?? 0;
             // the label's text is made again only when a count changes, not every frame
             if (have != shownTagCounts.Have || discard != shownTagCounts.Discard || SelectedTagsNumberText.text != shownTagCounts.Text)
-                shownTagCounts = (have, discard, SelectedTagsNumberText.text = have + " añadidos, " + discard + " descartados");
+                shownTagCounts = (have, discard, SelectedTagsNumberText.text = TagCountsText(have, discard));
         }
         HandleTimeRange();
         alreadyUpdatedOneTime = true;
         CounterBeforeAllowingClicks -= Time.DeltaTime;
     }
+
+    /// "1 añadido, 2 descartados": each count agrees with its word.
+    public static string TagCountsText(int add, int discard) =>
+        add + (add == 1 ? " añadido, " : " añadidos, ") + discard + (discard == 1 ? " descartado" : " descartados");
 
     private void CommandChain()
     {

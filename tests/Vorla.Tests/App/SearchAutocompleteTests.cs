@@ -37,10 +37,33 @@ public class SearchAutocompleteTests
         Assert.Equal(new[] { "cebolla" }, TagHandler.Singleton.tagToDiscardList);
         app.Host.Step();
         Assert.DoesNotContain("cebolla", Suggestions(app, "TagsToDiscard"));
-        Assert.Equal("[x] cebolla", app.Host.Require("TagsToDiscard_Selected_1").Children[0].GetComponent<Vorla.Engine.Text>().text);
+        Assert.Equal("cebolla\u00A0\u00A0×", app.Host.Require("TagsToDiscard_Selected_1").Children[0].GetComponent<Vorla.Engine.Text>().text);
 
         // focusing the field again starts from an empty text
         app.Host.Tap("TagsToDiscardInputField");
         Assert.Equal("", app.Host.Require("TagsToDiscardInputField").GetComponent<Vorla.Engine.InputField>().Text);
+    }
+
+    [Fact]
+    public void TheSummaryCountsChipsInTheSingularAndAChipsCrossTakesItAway()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.Host.Tap("SelectTagsButton");
+        app.Host.Type("TagsToAddInputField", "tom");
+        app.Host.Tap("TagsToHave_Autocomplete_1");
+        app.Host.Type("TagsToDiscardInputField", "ceb");
+        app.Host.Tap("TagsToDiscard_Autocomplete_1");
+        app.Host.Step();
+        Assert.Equal("1 añadido, 1 descartado", app.TextOf("SelectedTagsNumberText"));
+        Assert.Equal("tomate\u00A0\u00A0×", app.Host.Require("TagsToHave_Selected_1").Children[0].GetComponent<Vorla.Engine.Text>().text);
+
+        app.Host.Type("TagsToAddInputField", "ajo");
+        app.Host.Tap("TagsToHave_Autocomplete_1");
+        app.Host.Step();
+        Assert.Equal("2 añadidos, 1 descartado", app.TextOf("SelectedTagsNumberText"));
+        app.Host.Tap("TagsToDiscard_Selected_1");
+        app.Host.Step();
+        Assert.Equal("2 añadidos, 0 descartados", app.TextOf("SelectedTagsNumberText"));
     }
 }
