@@ -36,7 +36,7 @@ public class WeekPlanHandler : Component
         template.SetActive(false);
         Hide(PageWeekPlan);
         Hide(PlanDialog);
-        plan = WeekPlan.Load(PlanPath, Calendar.Today());
+        plan = WeekPlan.Load(PlanPath, this.Services().Calendar.Today);
         // the long label of the wide button takes the button's width
         var add = Scene.FindIncludingInactive("AddWeekToShopButton");
         var label = add?.FindInSubtree("Label")?.GetComponent<Text>();
@@ -84,7 +84,7 @@ public class WeekPlanHandler : Component
     public bool DialogShowing => PageHandler.IsShown(PlanDialog);
 
     /// The plan as the file has it today: a new day drops yesterday off.
-    private void Refresh() => plan = WeekPlan.Load(PlanPath, Calendar.Today());
+    private void Refresh() => plan = WeekPlan.Load(PlanPath, this.Services().Calendar.Today);
 
     public void OpenPage()
     {

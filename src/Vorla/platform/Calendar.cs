@@ -1,10 +1,8 @@
 namespace Wuq.Vorla;
 
-/// Today's date on this machine; tests fix it.
+/// Names of days for the week plan and messages.
 public static class Calendar
 {
-    public static Func<DateOnly> Today = () => DateOnly.FromDateTime(DateTime.Now);
-
     private static readonly string[] DayNames = { "domingo", "lunes", "martes", "miércoles", "jueves", "viernes", "sábado" };
     private static readonly string[] MonthNames = { "ene", "feb", "mar", "abr", "may", "jun", "jul", "ago", "sep", "oct", "nov", "dic" };
 

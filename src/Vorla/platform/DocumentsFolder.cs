@@ -2,14 +2,12 @@ namespace Wuq.Vorla;
 
 /// The user's documents folder: the XDG documents folder where the desktop names one and it
 /// exists, else the home folder.
-public static class DocumentsFolder
+public sealed class DocumentsFolder : IDocumentsFolder
 {
-    /// Tests and a future setting put the exports elsewhere.
-    public static Func<string> Override;
+    public string Path => Find();
 
-    public static string Path()
+    private static string Find()
     {
-        if (Override != null) return Override();
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var xdg = FromUserDirs(home);
         return xdg != null && Directory.Exists(xdg) ? xdg : home;

@@ -24,13 +24,15 @@ public sealed class VorlaServices : IDisposable
     public ITimerClock TimerClock { get; set; } = new SystemTimerClock();
     public IWindowShake Shake { get; set; } = new WindowShake();
     public IVideoPlayer Video { get; set; } = new DesktopVideoPlayer();
+    public ICalendar Calendar { get; set; } = new MachineCalendar();
+    public IDocumentsFolder Documents { get; set; } = new DocumentsFolder();
     public StatusBarChanger StatusBar { get; } = new();
     /// Notices from platform code; the page controller shows them.
     public NoticeBoard Notices { get; } = new();
 
     internal void Bind(Runtime runtime)
     {
-        foreach (var s in new object[] { Sound, Notifier, Urls, Clipboard, DataFolder, Assets, Analytics, TimerClock, Shake, Video })
+        foreach (var s in new object[] { Sound, Notifier, Urls, Clipboard, DataFolder, Assets, Analytics, TimerClock, Shake, Video, Calendar, Documents })
             (s as IRuntimeBound)?.Bind(runtime);
     }
 

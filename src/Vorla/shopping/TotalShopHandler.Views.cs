@@ -150,7 +150,7 @@ public partial class TotalShopHandler
     {
         var groups = ViewGroups();
         if (ListIsEmpty(groups)) return;
-        Runtime.Machine.Clipboard.SetText(ShoppingListText.Plain(groups, Calendar.Today()));
+        Runtime.Machine.Clipboard.SetText(ShoppingListText.Plain(groups, this.Services().Calendar.Today));
         PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista copiada: pégala donde quieras", 2, "TotalShopCopyButton");
     }
 
@@ -159,11 +159,11 @@ public partial class TotalShopHandler
     {
         var groups = ViewGroups();
         if (ListIsEmpty(groups)) return null;
-        var day = Calendar.Today();
+        var day = this.Services().Calendar.Today;
         string folder = null, path = null;
         try
         {
-            folder = DocumentsFolder.Path();
+            folder = this.Services().Documents.Path;
             path = FreeName(folder, ShoppingListText.FileName(day));
             AtomicFile.WriteAllText(path, ShoppingListText.Markdown(groups, day));
         }

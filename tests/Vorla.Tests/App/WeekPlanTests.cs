@@ -11,13 +11,12 @@ public class WeekPlanTests : IDisposable
 
     public WeekPlanTests()
     {
-        Calendar.Today = () => new DateOnly(2026, 12, 23);
+        app.Calendar.Today = new DateOnly(2026, 12, 23);
         app.StartMain();
     }
 
     public void Dispose()
     {
-        Calendar.Today = () => DateOnly.FromDateTime(DateTime.Now);
         app.Dispose();
     }
 
@@ -104,7 +103,7 @@ public class WeekPlanTests : IDisposable
     public void PastDaysOfAStoredPlanDropOffWhenThePageOpens()
     {
         File.WriteAllText(PlanFile, "2026-12-20 Cena Gazpacho\n2026-12-23 Comida Salmorejo\nbasura\n");
-        Calendar.Today = () => new DateOnly(2026, 12, 23);
+        app.Calendar.Today = new DateOnly(2026, 12, 23);
         OpenPlan();
         Assert.Equal("Salmorejo cordobés", SlotText("PlanSlot_1_Comida"));
         Assert.All(Enumerable.Range(1, 7), k => Assert.Equal("libre", SlotText("PlanSlot_" + k + "_Cena")));

@@ -5,7 +5,8 @@ namespace Vorla.Tests.Support;
 
 /// The real app, headless, on the real content, with a data folder of its own and services of the
 /// test's: analytics kept in memory, addresses, notifications and sounds recorded, the timer on the
-/// host's game clock. Disposing it ends the run.
+/// host's game clock, a date the test may set, documents saved beside the data folder. Disposing it
+/// ends the run.
 public sealed class AppHarness : IDisposable
 {
     public AppHarness(string dataDir = null, string contentRoot = null, Action<VorlaServices> configure = null)
@@ -20,6 +21,8 @@ public sealed class AppHarness : IDisposable
             Notifier = Notifier,
             Sound = Sounds,
             TimerClock = new GameTimerClock(),
+            Calendar = Calendar,
+            Documents = new TestDocumentsFolder(Path.Combine(Path.GetDirectoryName(DataDir)!, "Documentos")),
         };
         configure?.Invoke(Services);
         Runtime = VorlaApp.CreateRuntime(content, Services);
@@ -36,6 +39,7 @@ public sealed class AppHarness : IDisposable
     public RecordingUrlOpener Urls { get; } = new();
     public RecordingNotifier Notifier { get; } = new();
     public RecordingSound Sounds { get; } = new();
+    public TestCalendar Calendar { get; } = new();
     public List<string> OpenedUrls => Urls.Opened;
     /// Titles of the desktop notifications sent.
     public List<string> Notifications => Notifier.Titles;
