@@ -67,7 +67,7 @@ public class OwnRecipeBar : Component
     {
         try
         {
-            var folder = DocumentsFolder.Path();
+            var folder = this.Services().Documents.Path;
             var path = Path.Combine(folder, r.Id + ".json");
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{r.Id}-{n}.json");
             AtomicFile.WriteAllText(path, RecipeJsonLdWriter.Write(r.File));
