@@ -42,11 +42,9 @@ public class MonkeyTests(ITestOutputHelper output)
         using var sink = Log.AddSink(l => { if (l.StartsWith("ERROR", StringComparison.Ordinal)) lock (errors) errors.Add(l); });
         var documents = Path.Combine(Path.GetTempPath(), "vorla-monkey-docs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(documents);
-        var keepDocuments = DocumentsFolder.Override;
-        DocumentsFolder.Override = () => documents;
         try
         {
-            using var app = new AppHarness();
+            using var app = new AppHarness(configure: s => s.Documents = new TestDocumentsFolder(documents));
             app.StartMain();
             var host = app.Host;
             var screen = new Vector2(host.Runtime.Machine.Screen.Width, host.Runtime.Machine.Screen.Height);
@@ -124,7 +122,6 @@ public class MonkeyTests(ITestOutputHelper output)
         }
         finally
         {
-            DocumentsFolder.Override = keepDocuments;
             try { Directory.Delete(documents, true); } catch (IOException) { }
         }
     }

@@ -204,31 +204,26 @@ public sealed class RecipeEditorTests : IDisposable
     {
         var documents = Path.Combine(Path.GetDirectoryName(dataDir), "documentos");
         Directory.CreateDirectory(documents);
-        DocumentsFolder.Override = () => documents;
-        try
-        {
-            using var app = new AppHarness(dataDir);
-            var host = app.StartMain();
-            OpenRecipe(app, "gazpacho", "Gazpacho");
-            Assert.Null(host.Find("EditRecipeButton"));
-            Assert.Null(host.Find("DeleteRecipeButton"));
-            host.Tap("CopyRecipeButton");
-            Assert.Equal("Gazpacho andaluz", host.Require("EditorTitleField").GetComponent<InputField>().Text);
-            host.Type("EditorTitleField", "Gazpacho de mi casa");
-            host.Tap("EditorSaveButton");
+        using var app = new AppHarness(dataDir, configure: s => s.Documents = new TestDocumentsFolder(documents));
+        var host = app.StartMain();
+        OpenRecipe(app, "gazpacho", "Gazpacho");
+        Assert.Null(host.Find("EditRecipeButton"));
+        Assert.Null(host.Find("DeleteRecipeButton"));
+        host.Tap("CopyRecipeButton");
+        Assert.Equal("Gazpacho andaluz", host.Require("EditorTitleField").GetComponent<InputField>().Text);
+        host.Type("EditorTitleField", "Gazpacho de mi casa");
+        host.Tap("EditorSaveButton");
 
-            var copy = app.Elements.Catalogue.Find("GazpachoDeMiCasa");
-            Assert.Equal(RecipeOrigin.Own, copy.Origin);
-            Assert.Equal(app.Elements.Catalogue.Find("Gazpacho").File.Ingredients, copy.File.Ingredients);
-            Assert.Equal(RecipeOrigin.Bundled, app.Elements.Catalogue.Find("Gazpacho").Origin);
+        var copy = app.Elements.Catalogue.Find("GazpachoDeMiCasa");
+        Assert.Equal(RecipeOrigin.Own, copy.Origin);
+        Assert.Equal(app.Elements.Catalogue.Find("Gazpacho").File.Ingredients, copy.File.Ingredients);
+        Assert.Equal(RecipeOrigin.Bundled, app.Elements.Catalogue.Find("Gazpacho").Origin);
 
-            host.Tap("ExportRecipeButton");
-            var exported = Path.Combine(documents, "GazpachoDeMiCasa.json");
-            Import.ImportFixture.AssertSame(copy.File, RecipeImporter.ImportFile(exported, RecipeVocabulary.Empty));
-            host.Tap("ExportRecipeButton");
-            Assert.True(File.Exists(Path.Combine(documents, "GazpachoDeMiCasa-2.json")));
-        }
-        finally { DocumentsFolder.Override = null; }
+        host.Tap("ExportRecipeButton");
+        var exported = Path.Combine(documents, "GazpachoDeMiCasa.json");
+        Import.ImportFixture.AssertSame(copy.File, RecipeImporter.ImportFile(exported, RecipeVocabulary.Empty));
+        host.Tap("ExportRecipeButton");
+        Assert.True(File.Exists(Path.Combine(documents, "GazpachoDeMiCasa-2.json")));
     }
 
     [Fact]
