@@ -117,37 +117,46 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
     {
         if (!IsFocused) return;
         FocusTime += Time?.UnscaledDeltaTime ?? 0;
-        if (input.Control)
-        {
-            if (input.GetKeyDown(Key.A)) { Anchor = 0; Caret = text.Length; }
-            if (input.GetKeyDown(Key.C) && HasSelection) SetClipboard(SelectedText);
-            if (input.GetKeyDown(Key.X) && HasSelection) { SetClipboard(SelectedText); Replace(""); }
-            if (input.GetKeyDown(Key.V)) Replace(GetClipboard().Replace("\r\n", "\n").Replace('\r', '\n'));
-            if (input.GetKeyDown(Key.Z) && undo.Count > 0) Undo();
-        }
         var clean = new System.Text.StringBuilder();
         foreach (var ch in typed) if (!char.IsControl(ch)) clean.Append(ch);
         if (clean.Length > 0) Replace(clean.ToString(), typing: true);
-        if (input.GetKeyDown(Key.Enter)) Replace("\n");
-        if (input.GetKeyDown(Key.Backspace))
-        {
-            if (HasSelection) Replace("");
-            else if (Caret > 0) { Anchor = Caret - 1; Replace(""); }
-        }
-        if (input.GetKeyDown(Key.Delete))
-        {
-            if (HasSelection) Replace("");
-            else if (Caret < text.Length) { Anchor = Caret + 1; Replace(""); }
-        }
-        bool shift = input.Shift;
-        if (input.GetKeyDown(Key.Left)) Move(HasSelection && !shift ? Math.Min(Caret, Anchor) : Math.Max(0, Caret - 1), shift);
-        if (input.GetKeyDown(Key.Right)) Move(HasSelection && !shift ? Math.Max(Caret, Anchor) : Math.Min(text.Length, Caret + 1), shift);
-        if (input.GetKeyDown(Key.Up)) MoveLine(-1, shift);
-        if (input.GetKeyDown(Key.Down)) MoveLine(1, shift);
-        if (input.GetKeyDown(Key.Home) && Layout() is { } lh) Move(lh.Lines[lh.LineOf(Caret)].Start, shift);
-        if (input.GetKeyDown(Key.End) && Layout() is { } le) Move(le.Lines[le.LineOf(Caret)].End, shift);
+        // keys in the order they came: a quick Right then Enter is not an Enter then a Right
+        foreach (var key in input.KeyPresses) OnKey(key, input.Control, input.Shift);
         if (input.Wheel != 0 && ContainsScreenPoint(input.MousePosition)) ScrollBy(-input.Wheel * fontSize * 3);
         if (input.GetKeyDown(Key.Escape)) Unfocus();
+    }
+
+    private void OnKey(Key key, bool control, bool shift)
+    {
+        if (control)
+        {
+            switch (key)
+            {
+                case Key.A: Anchor = 0; Caret = text.Length; return;
+                case Key.C: if (HasSelection) SetClipboard(SelectedText); return;
+                case Key.X: if (HasSelection) { SetClipboard(SelectedText); Replace(""); } return;
+                case Key.V: Replace(GetClipboard().Replace("\r\n", "\n").Replace('\r', '\n')); return;
+                case Key.Z: if (undo.Count > 0) Undo(); return;
+            }
+        }
+        switch (key)
+        {
+            case Key.Enter: Replace("\n"); break;
+            case Key.Backspace:
+                if (HasSelection) Replace("");
+                else if (Caret > 0) { Anchor = Caret - 1; Replace(""); }
+                break;
+            case Key.Delete:
+                if (HasSelection) Replace("");
+                else if (Caret < text.Length) { Anchor = Caret + 1; Replace(""); }
+                break;
+            case Key.Left: Move(HasSelection && !shift ? Math.Min(Caret, Anchor) : Math.Max(0, Caret - 1), shift); break;
+            case Key.Right: Move(HasSelection && !shift ? Math.Max(Caret, Anchor) : Math.Min(text.Length, Caret + 1), shift); break;
+            case Key.Up: MoveLine(-1, shift); break;
+            case Key.Down: MoveLine(1, shift); break;
+            case Key.Home: if (Layout() is { } lh) Move(lh.Lines[lh.LineOf(Caret)].Start, shift); break;
+            case Key.End: if (Layout() is { } le) Move(le.Lines[le.LineOf(Caret)].End, shift); break;
+        }
     }
 
     /// Puts `insert` in place of the selection (or at the caret), as one step to undo.

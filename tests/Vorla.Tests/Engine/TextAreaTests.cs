@@ -99,6 +99,25 @@ public class TextAreaTests
     }
 
     [Fact]
+    public void Keys_that_come_in_one_frame_act_in_their_order()
+    {
+        var (host, area) = Area();
+        Type(host, "sal");
+        Press(host, Key.A, ctrl: true);
+
+        // a quick Right then Enter: the selection goes first, then the line breaks at the end
+        host.Input.PressKey(Key.Right);
+        host.Input.PressKey(Key.Enter);
+        host.Input.Type("");
+        host.Step();
+        host.Input.ReleaseKey(Key.Right);
+        host.Input.ReleaseKey(Key.Enter);
+
+        Assert.Equal("sal\n", area.Text);
+        Assert.Equal(4, area.Caret);
+    }
+
+    [Fact]
     public void A_click_places_the_caret_and_a_drag_selects()
     {
         var (host, area) = Area(width: 900);
