@@ -13,6 +13,8 @@ public sealed class ConfigParameters
     public const int MinFontSize = 120, MaxFontSize = 280, DefaultFontSize = 180;
     public const float MinSensitivity = 0.5f, MaxSensitivity = 2f, DefaultSensitivity = 1f;
 
+    public static int SaneContrast(int v) => v is 0 or 1 ? v : 0;
+
     public static int SaneFontSize(int v) => v is >= MinFontSize and <= MaxFontSize ? v : DefaultFontSize;
 
     // the comparison is false for NaN, so NaN falls back too

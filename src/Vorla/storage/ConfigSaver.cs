@@ -33,7 +33,7 @@ public sealed class ConfigSaver
         {
             using var reader = new StreamReader(GetConfigFilePath(), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             parameters.fontSize = ConfigParameters.SaneFontSize(ReadInt(reader));
-            parameters.contrastMode = ReadInt(reader);
+            parameters.contrastMode = ConfigParameters.SaneContrast(ReadInt(reader));
             parameters.inputSensibility = ConfigParameters.SaneSensitivity(ReadFloat(reader));
             parameters.lastWarningInfoIndex = ReadInt(reader);
             parameters.lastSuperNotificationIndex = ReadInt(reader);

@@ -43,7 +43,7 @@ public class SettingsFileTests
     [InlineData("200\n1\n1.5\n", "200\n1\n1.5\n0\n0\n")] // an older three-line file
     [InlineData("abc\n0\n1\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
     [InlineData("180\n0\nmucho\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
-    [InlineData("180\n2\n1\n-1\n-1\n", "180\n2\n1\n-1\n-1\n")]
+    [InlineData("180\n2\n1\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")] // the contrast is a toggle: on or off
     [InlineData("180\n0\n1.0\n-1\n-1\n", "180\n0\n1\n-1\n-1\n")]
     [InlineData("150\r\n1\r\n2\r\n3\r\n4\r\n", "150\n1\n2\n3\n4\n")]
     [InlineData("150\r1\r2\r3\r4\r", "150\n1\n2\n3\n4\n")]
@@ -81,16 +81,14 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void AContrastOfTwoIsKeptUntilTheOptionsChangeIt()
+    public void AContrastOutsideTheToggleFallsBackToOffAndTheRestOfTheFileIsKept()
     {
         using var f = new StorageTestFolder();
-        File.WriteAllText(f.Config, "180\n2\n1\n-1\n-1\n");
+        File.WriteAllText(f.Config, "200\n2\n1.5\n3\n-1\n");
         var p = Load();
-        Assert.Equal(2, p.contrastMode);
-        p.lastWarningInfoIndex = 4;
-        ConfigSaver.Singleton.SaveConfig("EnableWarningInfo");
-        Assert.Equal("180\n2\n1\n4\n-1\n", File.ReadAllText(f.Config));
-        Assert.Equal(2, Load().contrastMode);
+        Assert.Equal((200, 0, 1.5f, 3), (p.fontSize, p.contrastMode, p.inputSensibility, p.lastWarningInfoIndex));
+        Assert.Equal("200\n0\n1.5\n3\n-1\n", File.ReadAllText(f.Config));
+        DraggableObject.SENSIBILITY = 1;
     }
 
     [Fact]

@@ -71,6 +71,7 @@ public class StoredFilesFuzzTests
             var p = ConfigSaver.Singleton.parameters;
             Assert.InRange(p.fontSize, ConfigParameters.MinFontSize, ConfigParameters.MaxFontSize);
             Assert.InRange(p.inputSensibility, ConfigParameters.MinSensitivity, ConfigParameters.MaxSensitivity);
+            Assert.InRange(p.contrastMode, 0, 1);
             var first = (p.fontSize, p.contrastMode, p.inputSensibility, p.lastWarningInfoIndex, p.lastSuperNotificationIndex);
             ConfigSaver.Unload();
             ConfigSaver.LoadIfNotExists();

@@ -24,6 +24,7 @@ public static class StoredFiles
         Assert.Equal(6, lines.Length);
         Assert.InRange(int.Parse(lines[0], CultureInfo.InvariantCulture), ConfigParameters.MinFontSize, ConfigParameters.MaxFontSize);
         Assert.InRange(float.Parse(lines[2], CultureInfo.InvariantCulture), ConfigParameters.MinSensitivity, ConfigParameters.MaxSensitivity);
-        foreach (var i in new[] { 1, 3, 4 }) Assert.True(int.TryParse(lines[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out _), $"settings line {i + 1}: '{lines[i]}'");
+        Assert.Contains(lines[1], new[] { "0", "1" });
+        foreach (var i in new[] { 3, 4 }) Assert.True(int.TryParse(lines[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out _), $"settings line {i + 1}: '{lines[i]}'");
     }
 }
