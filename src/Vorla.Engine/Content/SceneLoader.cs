@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using YamlDotNet.RepresentationModel;
 
 namespace Vorla.Engine;
 
@@ -12,12 +11,12 @@ namespace Vorla.Engine;
 /// appended); `include: file.yaml` splices in the nodes of another file. Field values that start
 /// with "@" are references: "@Name" (first node so named, in hierarchy order) or "@./Child/Path"
 /// (relative to the component's node); a reference to a component takes that type from the node.
-public sealed class SceneLoader
+public sealed partial class SceneLoader
 {
     private readonly ComponentRegistry registry;
     private readonly string folder;
-    private readonly Dictionary<string, (YamlMappingNode Map, string File)> templates = new();
-    private readonly List<(Component C, System.Reflection.FieldInfo F, YamlNode Value, string File)> refs = new();
+    private readonly Dictionary<string, (TreeMap Map, string File)> templates = new();
+    private readonly List<(Component C, System.Reflection.FieldInfo F, TreeItem Value, string File)> refs = new();
 
     public SceneLoader(ComponentRegistry registry, string scenesFolder)
     {
@@ -32,9 +31,9 @@ public sealed class SceneLoader
         var file = relativePath;
         var root = ReadMap(file);
         var scene = new Scene(Path.GetFileNameWithoutExtension(file));
-        if (root.Children.TryGetValue("templates", out var tl))
+        if (root.TryGetValue("templates", out var tl))
             foreach (var t in Seq(tl, file)) LoadTemplates(Scalar(t, file));
-        if (!root.Children.TryGetValue("nodes", out var nodes)) throw new ContentException(file, 1, "no `nodes:` list");
+        if (!root.TryGetValue("nodes", out var nodes)) throw new ContentException(file, 1, "no `nodes:` list");
         foreach (var n in BuildList(nodes, file, new Dictionary<string, string>())) scene.AddRoot(n);
         ResolveReferences(scene, null);
         scene.Templates = new TemplateSet(this);
@@ -57,51 +56,45 @@ public sealed class SceneLoader
     private void LoadTemplates(string file)
     {
         var map = ReadMap(file);
-        if (!map.Children.TryGetValue("templates", out var t) || t is not YamlMappingNode tm)
+        if (!map.TryGetValue("templates", out var t) || t is not TreeMap tm)
             throw new ContentException(file, 1, "a template file needs a `templates:` map");
-        foreach (var (k, v) in tm.Children)
+        foreach (var (k, v) in tm.Entries)
         {
             var name = Scalar(k, file);
-            if (v is not YamlMappingNode vm) throw new ContentException(file, Line(v), $"template '{name}' must be a map");
+            if (v is not TreeMap vm) throw new ContentException(file, Line(v), $"template '{name}' must be a map");
             templates[name] = (vm, file);
         }
     }
 
-    private YamlMappingNode ReadMap(string file)
+    private TreeMap ReadMap(string file)
     {
         var full = Path.Combine(folder, file);
         if (!File.Exists(full)) throw new ContentException(file, 0, "file not found");
-        var stream = new YamlStream();
+        TreeItem root;
         try
         {
             using var reader = new StreamReader(full);
-            stream.Load(reader);
+            root = YamlTreeReader.Read(reader, file);
         }
-        catch (YamlDotNet.Core.YamlException e)
+        catch (SharpYaml.YamlException e)
         {
-            throw new ContentException(file, (int)e.Start.Line, "malformed YAML: " + e.Message);
+            throw new ContentException(file, Math.Max(1, e.Start.Line + 1), "malformed YAML: " + MarkPrefix().Replace(e.InnerException?.Message ?? e.Message, ""));
         }
-        catch (InvalidOperationException e)
-        {
-            // the scanner gives up on some broken flow lists without a position
-            throw new ContentException(file, 0, "malformed YAML: " + e.Message);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode m)
-            throw new ContentException(file, 1, "expected a map at the top");
+        if (root is not TreeMap m) throw new ContentException(file, 1, "expected a map at the top");
         return m;
     }
 
-    private List<Node> BuildList(YamlNode list, string file, Dictionary<string, string> ps)
+    private List<Node> BuildList(TreeItem list, string file, Dictionary<string, string> ps)
     {
         var result = new List<Node>();
         foreach (var item in Seq(list, file))
         {
-            if (item is not YamlMappingNode m) throw new ContentException(file, Line(item), "a node must be a map");
-            if (m.Children.TryGetValue("include", out var inc))
+            if (item is not TreeMap m) throw new ContentException(file, Line(item), "a node must be a map");
+            if (m.TryGetValue("include", out var inc))
             {
                 var incFile = Scalar(inc, file);
                 var incMap = ReadMap(incFile);
-                if (!incMap.Children.TryGetValue("nodes", out var incNodes)) throw new ContentException(incFile, 1, "no `nodes:` list");
+                if (!incMap.TryGetValue("nodes", out var incNodes)) throw new ContentException(incFile, 1, "no `nodes:` list");
                 result.AddRange(BuildList(incNodes, incFile, ps));
                 continue;
             }
@@ -112,32 +105,32 @@ public sealed class SceneLoader
 
     private readonly HashSet<string> nodeKeys = new() { "name", "active", "position", "rotation", "scale", "components", "children", "use", "params" };
 
-    private Node BuildNode(YamlMappingNode m, string file, Dictionary<string, string> ps)
+    private Node BuildNode(TreeMap m, string file, Dictionary<string, string> ps)
     {
-        foreach (var k in m.Children.Keys)
+        foreach (var (k, _) in m.Entries)
             if (!nodeKeys.Contains(Scalar(k, file))) throw new ContentException(file, Line(k), $"unknown node key '{Scalar(k, file)}'");
 
-        YamlMappingNode template = null;
+        TreeMap template = null;
         string templateFile = null;
         var inner = ps;
-        if (m.Children.TryGetValue("use", out var use))
+        if (m.TryGetValue("use", out var use))
         {
             var tname = Scalar(use, file);
             if (!templates.TryGetValue(tname, out var t)) throw new ContentException(file, Line(use), $"unknown template '{tname}'");
             template = t.Map;
             templateFile = t.File;
             inner = new Dictionary<string, string>();
-            if (m.Children.TryGetValue("params", out var pv))
+            if (m.TryGetValue("params", out var pv))
             {
-                if (pv is not YamlMappingNode pm) throw new ContentException(file, Line(pv), "`params` must be a map");
-                foreach (var (k, v) in pm.Children) inner[Scalar(k, file)] = Sub(Scalar(v, file), ps);
+                if (pv is not TreeMap pm) throw new ContentException(file, Line(pv), "`params` must be a map");
+                foreach (var (k, v) in pm.Entries) inner[Scalar(k, file)] = Sub(Scalar(v, file), ps);
             }
         }
 
-        string Get(string key, out YamlNode node, out string from, out Dictionary<string, string> with)
+        string Get(string key, out TreeItem node, out string from, out Dictionary<string, string> with)
         {
-            if (m.Children.TryGetValue(key, out node)) { from = file; with = ps; return key; }
-            if (template != null && template.Children.TryGetValue(key, out node)) { from = templateFile; with = inner; return key; }
+            if (m.TryGetValue(key, out node)) { from = file; with = ps; return key; }
+            if (template != null && template.TryGetValue(key, out node)) { from = templateFile; with = inner; return key; }
             from = null; with = null; return null;
         }
 
@@ -149,21 +142,21 @@ public sealed class SceneLoader
         if (Get("scale", out var sn, out var sf, out var sp) != null) node.LocalScale = ParseVector3(sn, sf, sp, 1);
 
         var byType = new Dictionary<string, Component>();
-        if (template != null && template.Children.TryGetValue("components", out var tc)) AddComponents(node, tc, templateFile, inner, byType);
-        if (m.Children.TryGetValue("components", out var mc)) AddComponents(node, mc, file, ps, byType);
+        if (template != null && template.TryGetValue("components", out var tc)) AddComponents(node, tc, templateFile, inner, byType);
+        if (m.TryGetValue("components", out var mc)) AddComponents(node, mc, file, ps, byType);
 
-        if (template != null && template.Children.TryGetValue("children", out var tch))
+        if (template != null && template.TryGetValue("children", out var tch))
             foreach (var c in BuildList(tch, templateFile, inner)) c.SetParentDormant(node);
-        if (m.Children.TryGetValue("children", out var mch))
+        if (m.TryGetValue("children", out var mch))
             foreach (var c in BuildList(mch, file, ps)) c.SetParentDormant(node);
         return node;
     }
 
-    private void AddComponents(Node node, YamlNode list, string file, Dictionary<string, string> ps, Dictionary<string, Component> byType)
+    private void AddComponents(Node node, TreeItem list, string file, Dictionary<string, string> ps, Dictionary<string, Component> byType)
     {
         foreach (var item in Seq(list, file))
         {
-            if (item is not YamlMappingNode cm || !cm.Children.TryGetValue("type", out var typeNode))
+            if (item is not TreeMap cm || !cm.TryGetValue("type", out var typeNode))
                 throw new ContentException(file, Line(item), "a component needs a `type:`");
             var typeName = Scalar(typeNode, file);
             var type = registry.Find(typeName) ?? throw new ContentException(file, Line(typeNode), $"unknown component type '{typeName}'");
@@ -173,13 +166,13 @@ public sealed class SceneLoader
                 node.AttachDormant(comp);
                 byType[typeName] = comp;
             }
-            foreach (var (k, v) in cm.Children)
+            foreach (var (k, v) in cm.Entries)
             {
                 var field = Scalar(k, file);
                 if (field == "type") continue;
                 if (field == "enabled") { comp.Enabled = ParseBool(Sub(Scalar(v, file), ps), file, v); continue; }
                 var fi = ComponentFields.Find(type, field) ?? throw new ContentException(file, Line(k), $"{typeName} has no field '{field}'");
-                if (IsReference(fi.FieldType) && !(v is YamlScalarNode s0 && s0.Value is "" or null or "~"))
+                if (IsReference(fi.FieldType) && !(v is TreeScalar s0 && s0.Value is "" or null or "~"))
                 {
                     refs.Add((comp, fi, Substitute(v, ps), file));
                     continue;
@@ -211,7 +204,7 @@ public sealed class SceneLoader
         refs.Clear();
     }
 
-    private object Resolve(Scene scene, Node root, Component owner, YamlNode v, Type type, string file)
+    private object Resolve(Scene scene, Node root, Component owner, TreeItem v, Type type, string file)
     {
         var s = Scalar(v, file);
         if (!s.StartsWith('@')) throw new ContentException(file, Line(v), $"a reference must start with @, not '{s}'");
@@ -223,30 +216,22 @@ public sealed class SceneLoader
         return target.GetComponent(type) ?? throw new ContentException(file, Line(v), $"node '{target.Name}' has no {type.Name}");
     }
 
-    private YamlNode Substitute(YamlNode v, Dictionary<string, string> ps)
+    private TreeItem Substitute(TreeItem v, Dictionary<string, string> ps)
     {
         if (ps.Count == 0) return v;
         switch (v)
         {
-            case YamlScalarNode s:
-                var r = new YamlScalarNode(Sub(s.Value, ps)) { Style = s.Style };
-                return CopyMark(r, s);
-            case YamlSequenceNode q:
-                var nq = new YamlSequenceNode();
-                foreach (var i in q.Children) nq.Add(Substitute(i, ps));
-                return CopyMark(nq, q);
+            // substituted copies keep the line of the item they came from
+            case TreeScalar s:
+                return new TreeScalar(Sub(s.Value, ps), s.Line, s.Quoted);
+            case TreeList q:
+                var nq = new TreeList(q.Line);
+                foreach (var i in q.Items) nq.Items.Add(Substitute(i, ps));
+                return nq;
             default: return v;
         }
     }
 
-    private T CopyMark<T>(T node, YamlNode from) where T : YamlNode
-    {
-        lines[node] = Line(from);
-        return node;
-    }
-
-    // substituted copies of nodes keep the line of the node they came from
-    private readonly Dictionary<YamlNode, int> lines = new(ReferenceEqualityComparer.Instance);
 
     private static string Sub(string s, Dictionary<string, string> ps)
     {
@@ -255,9 +240,9 @@ public sealed class SceneLoader
         return s;
     }
 
-    private object Convert(YamlNode v, Type t, string file)
+    private object Convert(TreeItem v, Type t, string file)
     {
-        if (t == typeof(string)) return v is YamlScalarNode sv ? sv.Value ?? "" : throw Bad(v, file, "a text");
+        if (t == typeof(string)) return v is TreeScalar sv ? sv.Value ?? "" : throw Bad(v, file, "a text");
         if (t == typeof(int)) return int.Parse(Scalar(v, file), NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (t == typeof(float)) return float.Parse(Scalar(v, file), NumberStyles.Float, CultureInfo.InvariantCulture);
         if (t == typeof(double)) return double.Parse(Scalar(v, file), NumberStyles.Float, CultureInfo.InvariantCulture);
@@ -278,19 +263,19 @@ public sealed class SceneLoader
         throw Bad(v, file, $"a value of a supported type, not {t.Name}");
     }
 
-    private float[] Floats(YamlNode v, string file, int n, bool allowShort = false)
+    private float[] Floats(TreeItem v, string file, int n, bool allowShort = false)
     {
         var items = Seq(v, file).Select(i => float.Parse(Scalar(i, file), NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
         if (items.Length != n && !(allowShort && items.Length == 2)) throw Bad(v, file, $"a list of {n} numbers");
         return items;
     }
 
-    private Vector3 ParseVector3(YamlNode v, string file, Dictionary<string, string> ps, float fill)
+    private Vector3 ParseVector3(TreeItem v, string file, Dictionary<string, string> ps, float fill)
     {
         try
         {
             var s = Substitute(v, ps);
-            if (s is YamlScalarNode one) { float x = float.Parse(one.Value!, CultureInfo.InvariantCulture); return new Vector3(x, x, x); }
+            if (s is TreeScalar one) { float x = float.Parse(one.Value!, CultureInfo.InvariantCulture); return new Vector3(x, x, x); }
             var f = Floats(s, file, 3, allowShort: true);
             return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : fill);
         }
@@ -298,20 +283,23 @@ public sealed class SceneLoader
         catch (Exception) { throw Bad(v, file, "a list of 2 or 3 numbers"); }
     }
 
-    private bool ParseBool(string s, string file, YamlNode at) => s switch
+    private bool ParseBool(string s, string file, TreeItem at) => s switch
     {
         "true" or "True" or "yes" => true,
         "false" or "False" or "no" => false,
         _ => throw new ContentException(file, Line(at), $"'{s}' is not true or false"),
     };
 
-    private IEnumerable<YamlNode> Seq(YamlNode v, string file) =>
-        v is YamlSequenceNode s ? s.Children : throw Bad(v, file, "a list");
+    private IEnumerable<TreeItem> Seq(TreeItem v, string file) =>
+        v is TreeList s ? s.Items : throw Bad(v, file, "a list");
 
-    private string Scalar(YamlNode v, string file) =>
-        v is YamlScalarNode s ? s.Value ?? "" : throw Bad(v, file, "a single value");
+    private string Scalar(TreeItem v, string file) =>
+        v is TreeScalar s ? s.Value ?? "" : throw Bad(v, file, "a single value");
 
-    private ContentException Bad(YamlNode v, string file, string what) => new(file, Line(v), $"expected {what}");
+    private ContentException Bad(TreeItem v, string file, string what) => new(file, Line(v), $"expected {what}");
 
-    private int Line(YamlNode v) => lines.TryGetValue(v, out var l) ? l : (int)v.Start.Line;
+    private static int Line(TreeItem v) => v.Line;
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\(Lin: \d+, Col: \d+, Chr: \d+\) - \(Lin: \d+, Col: \d+, Chr: \d+\): ")]
+    private static partial System.Text.RegularExpressions.Regex MarkPrefix();
 }
