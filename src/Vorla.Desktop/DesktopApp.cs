@@ -11,9 +11,18 @@ public sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options) { this.options = options; }
 
+    public const string NoDisplayMessage =
+        "Vorla necesita una sesión gráfica y aquí no hay pantalla; para usarla sin ventana, añada --headless.";
+
     public int Run()
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataPath());
+        bool window = !options.Headless && options.Import == null && options.ExportId == null;
+        if (window && !DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         using var logFile = OpenLog(dataDir);
 
         if (options.Import != null || options.ExportId != null)
@@ -86,7 +95,9 @@ public sealed class DesktopApp
 
     private int RunWindow(Runtime runtime, ScriptRunner script, FrameStats stats)
     {
-        using var window = new RaylibWindow(runtime, options.Width, options.Height, "Vorla") { Stats = stats };
+        var sizeFile = new WindowSizeFile(runtime.Services().DataFolder.Path);
+        var (width, height) = options.SizeGiven ? (options.Width, options.Height) : sizeFile.Read() ?? (options.Width, options.Height);
+        using var window = new RaylibWindow(runtime, width, height, "Vorla", Path.Combine(runtime.ContentRoot, "icons", "vorla.png")) { Stats = stats };
         runtime.LoadSceneNow(0);
         window.Run(() =>
         {
@@ -97,6 +108,7 @@ public sealed class DesktopApp
             return true;
         });
         if (options.Screenshot != null) window.TakeScreenshot(options.Screenshot);
+        sizeFile.Write(runtime.Machine.Screen.Width, runtime.Machine.Screen.Height);
         return 0;
     }
 

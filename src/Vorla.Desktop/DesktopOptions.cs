@@ -9,6 +9,8 @@ public sealed class DesktopOptions
     public bool Headless { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// The size was given on the command line (else the window takes the one it had last time).
+    public bool SizeGiven { get; private set; }
     public float? QuitAfter { get; private set; }
     public string Screenshot { get; private set; }
     public string Script { get; private set; }
@@ -33,7 +35,7 @@ public sealed class DesktopOptions
                     var parts = v.Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
                         throw new ArgumentException($"--size takes WIDTHxHEIGHT in pixels, at least 100x100, not '{v}'");
-                    o.Width = w; o.Height = h;
+                    o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 }
                 case "--quit-after":

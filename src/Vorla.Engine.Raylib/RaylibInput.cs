@@ -2,39 +2,107 @@ using Raylib_cs;
 
 namespace Vorla.Engine.Raylib;
 
-/// Copies the window's mouse, keyboard, typed text and wheel into the runtime's input state.
-internal static class RaylibInput
+/// Copies the window's mouse, keyboard, typed text, wheel and dropped files into the runtime's
+/// input state. Button and key edges go through a queue, so a press and a release inside one frame
+/// are both seen, in the order they came.
+internal sealed class RaylibInput
 {
-    private static readonly (KeyboardKey Raw, Key Key)[] keys =
-    {
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
-        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C),
-        (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X), (KeyboardKey.Z, Key.Z),
-    };
+    private static readonly (KeyboardKey Raw, Key Key)[] keys = Keys().ToArray();
 
-    public static void Feed(InputState input)
+    private readonly InputEventQueue queue = new();
+    private readonly GlfwMouseHook hook;
+    private readonly bool[] polledButtons = new bool[3];
+
+    public RaylibInput()
+    {
+        hook = GlfwMouseHook.TryInstall(queue);
+    }
+
+    private static IEnumerable<(KeyboardKey, Key)> Keys()
+    {
+        yield return (KeyboardKey.Escape, Key.Escape);
+        yield return (KeyboardKey.Enter, Key.Enter);
+        yield return (KeyboardKey.KpEnter, Key.Enter);
+        yield return (KeyboardKey.Backspace, Key.Backspace);
+        yield return (KeyboardKey.Delete, Key.Delete);
+        yield return (KeyboardKey.Left, Key.Left);
+        yield return (KeyboardKey.Right, Key.Right);
+        yield return (KeyboardKey.Up, Key.Up);
+        yield return (KeyboardKey.Down, Key.Down);
+        yield return (KeyboardKey.Home, Key.Home);
+        yield return (KeyboardKey.End, Key.End);
+        yield return (KeyboardKey.PageUp, Key.PageUp);
+        yield return (KeyboardKey.PageDown, Key.PageDown);
+        yield return (KeyboardKey.Tab, Key.Tab);
+        yield return (KeyboardKey.Space, Key.Space);
+        for (int i = 0; i < 26; i++) yield return ((KeyboardKey)((int)KeyboardKey.A + i), (Key)((int)Key.A + i));
+    }
+
+    private static bool TryMap(int raw, out Key key)
+    {
+        foreach (var (r, k) in keys)
+            if ((int)r == raw) { key = k; return true; }
+        key = default;
+        return false;
+    }
+
+    public void Feed(InputState input)
     {
         input.MousePosition = Raylib_cs.Raylib.GetMousePosition();
-        input.SetMouseButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.Wheel += Raylib_cs.Raylib.GetMouseWheelMove();
-        input.Control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
-        input.Shift = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (hook == null) PollButtons();
+        bool control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // every press since the last frame, in order, even of keys already let go
+        for (int raw = Raylib_cs.Raylib.GetKeyPressed(); raw != 0; raw = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (raw is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) control = true;
+            else if (raw is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shift = true;
+            else if (TryMap(raw, out var key)) queue.KeyEdge(key, true);
+        }
+        input.Control = control;
+        input.Shift = shift;
+        queue.Apply(input);
         foreach (var (raw, key) in keys)
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(raw) || Raylib_cs.Raylib.IsKeyPressedRepeat(raw)) input.PressKey(key);
+            if (Raylib_cs.Raylib.IsKeyPressedRepeat(raw)) input.PressKey(key);
             else if (!Raylib_cs.Raylib.IsKeyDown(raw)) input.ReleaseKey(key);
         }
+        input.Wheel += Raylib_cs.Raylib.GetMouseWheelMove();
         for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
             input.Type(char.ConvertFromUtf32(cp));
         if (Raylib_cs.Raylib.IsFileDropped())
-            foreach (var path in Raylib_cs.Raylib.GetDroppedFiles()) input.Drop(path);
+        {
+            var files = Raylib_cs.Raylib.LoadDroppedFiles();
+            unsafe
+            {
+                for (int i = 0; i < files.Count; i++)
+                    input.Drop(System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) ?? "");
+            }
+            Raylib_cs.Raylib.UnloadDroppedFiles(files);
+        }
         // real touch screens report fingers; where there are none the mouse drives everything
         input.Touches.Clear();
         int touches = Raylib_cs.Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++)
             input.Touches.Add(new Touch(Raylib_cs.Raylib.GetTouchPointId(i), Raylib_cs.Raylib.GetTouchPosition(i)));
+    }
+
+    /// While a script owns the input, what the window heard is dropped rather than kept for later.
+    public void Discard()
+    {
+        queue.Clear();
+        while (Raylib_cs.Raylib.GetKeyPressed() != 0) { }
+        while (Raylib_cs.Raylib.GetCharPressed() != 0) { }
+    }
+
+    private void PollButtons()
+    {
+        for (int b = 0; b < 3; b++)
+        {
+            bool down = Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)b);
+            if (down == polledButtons[b]) continue;
+            polledButtons[b] = down;
+            queue.MouseButton(b, down, Raylib_cs.Raylib.GetMousePosition());
+        }
     }
 }

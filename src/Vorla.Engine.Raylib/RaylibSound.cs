@@ -10,9 +10,13 @@ public sealed class RaylibSound : ISoundPlayer, IDisposable
 
     public RaylibSound()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
-        Available = Raylib_cs.Raylib.IsAudioDeviceReady();
-        if (!Available) { Log.Info("no audio device: the app runs without sound"); warned = true; }
+        // without a sound card the sound library fills the terminal; one line in the log says it instead
+        Available = QuietTerminal.Run(() =>
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            return Raylib_cs.Raylib.IsAudioDeviceReady();
+        });
+        if (!Available) { Log.Detail("no sound device: the app runs without sound"); warned = true; }
     }
 
     public bool Available { get; }

@@ -11,14 +11,17 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
     private TextureCache textures;
     private SceneRenderer renderer;
     private RaylibSound sound;
+    private readonly RaylibInput input;
 
-    public RaylibWindow(Runtime runtime, int width, int height, string title)
+    /// A window of that size and title, with the PNG at iconPath as its icon where there is one.
+    public RaylibWindow(Runtime runtime, int width, int height, string title, string iconPath = null)
     {
         this.runtime = runtime;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        SetIcon(iconPath);
         // Escape is the app's back key, not a way out
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced here, not by the window library, so that the window can rest
@@ -26,11 +29,22 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
         fonts = new RaylibFonts(Path.Combine(runtime.ContentRoot, "fonts"));
         textures = new TextureCache(runtime.ContentRoot);
         renderer = new SceneRenderer(runtime, fonts, textures);
+        input = new RaylibInput();
         sound = new RaylibSound();
         runtime.Machine.Screen = new RaylibScreen();
         runtime.Machine.Sound = sound;
         runtime.Machine.Clipboard = new RaylibClipboard();
         runtime.Machine.Screenshots = this;
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Width == 0) { Log.Info($"window: the icon {path} could not be read"); return; }
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     /// Per-frame figures, when the run is measured.
@@ -52,8 +66,8 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
                 if (r == null) break;
                 feed = r.Value;
             }
-            if (feed) RaylibInput.Feed(runtime.Input);
-            else Raylib_cs.Raylib.PollInputEvents();
+            if (feed) input.Feed(runtime.Input);
+            else input.Discard();
             Stats?.BeginStep();
             runtime.Step(pacer.BeginFrame());
             Stats?.EndStep();

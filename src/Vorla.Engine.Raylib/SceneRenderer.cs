@@ -258,6 +258,12 @@ public sealed class SceneRenderer
                 }
                 var pos = new Vector2(lx + g.X * k, baseline - g.Size * ascent * k);
                 Raylib_cs.Raylib.DrawTextCodepoint(fonts.Face(g.Bold, g.Italic), g.Codepoint, pos, g.Size * k, col);
+                if (g.Link != null)
+                {
+                    // links are underlined, so they read as something to press
+                    float uy = baseline + g.Size * 0.12f * k;
+                    Raylib_cs.Raylib.DrawLineEx(new Vector2(lx + g.X * k, uy), new Vector2(lx + (g.X + g.Advance) * k, uy), Math.Max(1f, g.Size * 0.06f * k), col);
+                }
             }
         }
     }

@@ -25,6 +25,11 @@ public sealed class InputEventQueue
 
     public int Count { get { lock (gate) return edges.Count; } }
 
+    public void Clear()
+    {
+        lock (gate) edges.Clear();
+    }
+
     /// Moves this frame's share of the edges into the input state.
     public void Apply(InputState input)
     {

@@ -11,6 +11,14 @@ public static class Log
     public static void Info(string line) => Write(line);
     public static void Error(string line) => Write("ERROR: " + line);
 
+    /// A line for the log file only: what is normal and tells the person at the terminal nothing
+    /// (a first run without stored files, a machine without a sound card).
+    public static void Detail(string line)
+    {
+        lock (gate)
+            foreach (var s in sinks) s(line);
+    }
+
     public static void Write(string line)
     {
         lock (gate)

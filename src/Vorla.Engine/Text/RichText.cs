@@ -3,8 +3,8 @@ using System.Text;
 
 namespace Vorla.Engine;
 
-/// Splits rich text into styled runs. Known tags: b, i, color=name|#RRGGBB|#RRGGBBAA, size=N, each with
-/// its closing tag, nested; anything else between angle brackets is shown as it stands.
+/// Splits rich text into styled runs. Known tags: b, i, color=name|#RRGGBB|#RRGGBBAA, size=N, link=ID, each
+/// with its closing tag, nested; anything else between angle brackets is shown as it stands.
 public static class RichText
 {
     /// Stands for a '<' that is text, never the start of a tag; layout draws it as '<'. One character for
@@ -32,8 +32,9 @@ public static class RichText
         int bold = 0, italic = 0;
         var colors = new Stack<Color>();
         var sizes = new Stack<float>();
+        var links = new Stack<string>();
         var sb = new StringBuilder();
-        TextStyle Current() => new(bold > 0, italic > 0, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null);
+        TextStyle Current() => new(bold > 0, italic > 0, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null, links.Count > 0 ? links.Peek() : null);
         void Flush()
         {
             if (sb.Length == 0) return;
@@ -50,7 +51,7 @@ public static class RichText
                 if (close > i)
                 {
                     string tag = text.Substring(i + 1, close - i - 1);
-                    if (TryApply(tag, ref bold, ref italic, colors, sizes, Flush))
+                    if (TryApply(tag, ref bold, ref italic, colors, sizes, links, Flush))
                     {
                         i = close + 1;
                         continue;
@@ -64,8 +65,15 @@ public static class RichText
         return runs;
     }
 
-    private static bool TryApply(string tag, ref int bold, ref int italic, Stack<Color> colors, Stack<float> sizes, Action flush)
+    private static bool TryApply(string tag, ref int bold, ref int italic, Stack<Color> colors, Stack<float> sizes, Stack<string> links, Action flush)
     {
+        if (tag == "/link") { if (links.Count == 0) return false; flush(); links.Pop(); return true; }
+        if (tag.StartsWith("link=", StringComparison.Ordinal))
+        {
+            var id = tag[5..].Trim('"', '\'');
+            if (id.Length == 0) return false;
+            flush(); links.Push(id); return true;
+        }
         switch (tag)
         {
             case "b": flush(); bold++; return true;

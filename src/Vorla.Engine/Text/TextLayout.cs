@@ -44,7 +44,7 @@ public sealed class TextLayout
                 if (FontFace.IsCombining(cp))
                 {
                     var prev = line.Glyphs.Count > 0 ? line.Glyphs[^1] : default;
-                    line.Glyphs.Add(new LaidGlyph(cp, prev.X, prev.Advance, sz, b, it, col, true));
+                    line.Glyphs.Add(new LaidGlyph(cp, prev.X, prev.Advance, sz, b, it, col, true, st.Link));
                     continue;
                 }
                 float adv = face.Advance(cp) * sz;
@@ -68,7 +68,7 @@ public sealed class TextLayout
                     foreach (var g in line.Glyphs) if (!g.Combining) x = g.X + g.Advance;
                 }
                 if (cp == ' ') lastSpace = line.Glyphs.Count;
-                line.Glyphs.Add(new LaidGlyph(cp, x, adv, sz, b, it, col, false));
+                line.Glyphs.Add(new LaidGlyph(cp, x, adv, sz, b, it, col, false, st.Link));
                 x += adv;
             }
         }

@@ -23,6 +23,37 @@ public sealed class Text : Widget
 
     public TextLayout Layout() => Layout(wrap ? size.X : float.PositiveInfinity);
 
+    /// The id of the link drawn at a point of the canvas, or null: the same placement as drawing uses.
+    public string LinkAt(System.Numerics.Vector3 world)
+    {
+        if (Node == null || string.IsNullOrEmpty(text)) return null;
+        var local = WorldToLocal2D(Node, world);
+        if (local is not { } p) return null;
+        var layout = Layout();
+        float vy = alignment switch
+        {
+            TextAlign.Left or TextAlign.Center or TextAlign.Right => (size.Y - layout.Height) / 2f,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => size.Y - layout.Height,
+            _ => 0,
+        };
+        float hx = alignment switch
+        {
+            TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
+            _ => 0f,
+        };
+        float down = size.Y / 2f - p.Y - vy;
+        foreach (var line in layout.Lines)
+        {
+            if (down < line.Top || down >= line.Top + line.Height) continue;
+            float x = p.X + size.X / 2f - (size.X - line.Width) * hx;
+            foreach (var g in line.Glyphs)
+                if (!g.Combining && g.Link != null && x >= g.X && x < g.X + g.Advance) return g.Link;
+            return null;
+        }
+        return null;
+    }
+
     private TextLayout Layout(float width)
     {
         var fonts = Runtime?.Fonts ?? FallbackFonts.Value;

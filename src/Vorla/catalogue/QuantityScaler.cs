@@ -39,6 +39,14 @@ public static class QuantityScaler
             bool small = Array.IndexOf(SmallMetric, word.ToLowerInvariant()) >= 0;
             bool decimals = comma || word.Equals("kg", StringComparison.OrdinalIgnoreCase) || word.Equals("l", StringComparison.OrdinalIgnoreCase);
             double nv = v * factor;
+            var lowerWord = word.ToLowerInvariant();
+            if (upper == null && nv >= 1000 && lowerWord is "g" or "gr" or "ml")
+            {
+                // a kilo reads better than "1000 g"
+                sb.Append(KitchenNumber.Format(nv / 1000, false, true)).Append(' ').Append(lowerWord == "ml" ? "l" : "kg");
+                i = wordStart + word.Length;
+                continue;
+            }
             sb.Append(KitchenNumber.Format(nv, small, decimals));
             double last = nv;
             if (upper is { } u)

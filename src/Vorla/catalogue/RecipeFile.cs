@@ -33,7 +33,7 @@ public sealed class RecipeFile
         string E(string t) => RichText.Escape(t ?? "");
         return new RecipeFile
         {
-            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Source = Source,
+            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Servings = Servings, Source = Source,
             Title = E(Title), Notes = E(Notes),
             Categories = All(Categories), Subcategories = All(Subcategories), Tags = All(Tags), SubTags = All(SubTags),
             Shopping = All(Shopping), Ingredients = All(Ingredients),

@@ -6,8 +6,8 @@ namespace Wuq.Vorla;
 /// plain text a search reads (the recipe's own words only).
 public static class RecipeText
 {
-    public const string HeadingColor = "#A158FBFF";
-    public const string BodyColor = "#707070FF";
+    public const string HeadingColor = "#7B3FD0FF";
+    public const string BodyColor = "#666666FF";
 
     public static string Heading(string text) => $"<b><color={HeadingColor}><size=200>{text}</size></color></b>";
     public static string Body(string text) => $"<color={BodyColor}><size=150>{text}</size></color>";
@@ -22,8 +22,13 @@ public static class RecipeText
         return (r.Minutes > 0 ? MinutesText(r.Minutes) : "Sin tiempo") + "  ·  " + where;
     }
 
-    /// The page body: a heading ends with one line break, a paragraph with two.
-    public static string Page(RecipeFile r)
+    /// The ingredients as the page shows them, each scaled by the factor of the servings chosen.
+    public static string Ingredients(IEnumerable<string> lines, double factor = 1) =>
+        string.Join("\n", lines.Select(i => "• " + QuantityScaler.Scale(i, factor)));
+
+    /// The page body: a heading ends with one line break, a paragraph with two. Quantities are shown
+    /// at the factor given; the times in the steps are links to the kitchen timer.
+    public static string Page(RecipeFile r, double factor = 1)
     {
         var sb = new StringBuilder();
         void Paragraph(string t) => sb.Append(Body(t)).Append("\n\n");
@@ -33,12 +38,12 @@ public static class RecipeText
         if (r.Categories.Count > 0) facts.Add("Categoría: " + string.Join(", ", r.Categories.Concat(r.Subcategories)));
         if (facts.Count > 0) Paragraph(string.Join("\n", facts));
         Title("Ingredientes");
-        Paragraph(string.Join("\n", r.Ingredients.Select(i => "• " + i)));
+        Paragraph(Ingredients(r.Ingredients, factor));
         for (int i = 0; i < r.Steps.Count; i++)
         {
             var s = r.Steps[i];
             if (!string.IsNullOrWhiteSpace(s.Heading)) Title($"{i + 1}. {s.Heading}");
-            Paragraph(s.Text.Trim());
+            Paragraph(StepTimeLinks.Mark(s.Text.Trim(), i));
         }
         return sb.ToString();
     }

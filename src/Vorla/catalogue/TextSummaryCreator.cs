@@ -38,7 +38,7 @@ public class TextSummaryCreator : Component
         int contrast = ConfigSaver.Singleton.parameters.contrastMode;
         if (fontSize == previousFontSize && contrast == previousContrastMode) return;
         var s = mainTextString.Replace("size=200", "size=" + fontSize).Replace("size=150", "size=" + fontSize);
-        if (contrast == 1) s = s.Replace("#707070FF", "black");
+        if (contrast == 1) s = s.Replace(RecipeText.BodyColor, "black").Replace(RecipeText.HeadingColor, "black");
         mainText.text = s;
         previousFontSize = fontSize;
         previousContrastMode = contrast;

@@ -21,7 +21,7 @@ public class WeekPlanHandler : Component
     private (DateOnly Day, Meal Meal, string Id)? undo;
     private bool openedFromPlan;
 
-    public static string PlanPath => WeekPlan.PathIn(AppPaths.PersistentDataPath);
+    public string PlanPath => WeekPlan.PathIn(this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath);
 
     protected override void OnFirstFrame()
     {

@@ -11,6 +11,6 @@ public sealed class StatusBarChanger
     {
         if (logged) return;
         logged = true;
-        Log.Info("status bar: shown (nothing to change on a desktop window)");
+        Log.Detail("status bar: shown (nothing to change on a desktop window)");
     }
 }

@@ -71,10 +71,12 @@ public class ShopTagsHandler : Component
             p.Y = Math.Min(p.Y, below);
         }
         var items = recipe.Shopping.Items;
+        // shown for the servings chosen on the recipe page; the items themselves stay as written
+        double factor = ServingsControl.Singleton?.FactorOf(recipe) ?? 1;
         for (int i = 0; i < items.Count && i < shopTagList.Count; i++)
         {
             var label = shopTextList[i];
-            if (label != null) label.text = items[i];
+            if (label != null) label.text = QuantityScaler.Scale(items[i], factor);
             shopTagList[i].WorldPosition = p;
             float h = (label?.PreferredHeight ?? 0) * (label?.Node.WorldScale.Y ?? 1);
             p.Y -= h > 300 ? 220 : h > 200 ? 140 : 80;
@@ -98,7 +100,8 @@ public class ShopTagsHandler : Component
         var store = ShopParameterReader.Singleton;
         for (int i = 0; i < shopTagList.Count; i++)
         {
-            var t = shopTextList[i]?.text ?? "";
+            var items = recipe.Shopping.Items;
+            var t = i < items.Count ? items[i] : "";
             if (WuqCrossPlatformInputManager.GetButtonUp(names[i], false))
             {
                 recipe.Shopping.Toggle(t);

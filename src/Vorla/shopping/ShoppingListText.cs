@@ -11,11 +11,14 @@ public static class ShoppingListText
 
     public static List<Group> ByRecipe(IEnumerable<ShopItem> items) =>
         items.Where(i => i.State > 0).GroupBy(i => i.RecipeTitle)
-            .Select(g => new Group(g.Key, g.Select(i => (i.Text, i.Ticked)).ToList())).ToList();
+            .Select(g => new Group(Plain(g.Key), g.Select(i => (Plain(i.Text), i.Ticked)).ToList())).ToList();
 
     public static List<Group> BySection(IEnumerable<MergedShopItem> merged) =>
         merged.GroupBy(m => m.Section)
-            .Select(g => new Group(g.Key, g.Select(m => (m.Line, m.Ticked)).ToList())).ToList();
+            .Select(g => new Group(g.Key, g.Select(m => (Plain(m.Line), m.Ticked)).ToList())).ToList();
+
+    // the catalogue keeps an author's '<' escaped for its labels; a list taken along shows it as typed
+    private static string Plain(string s) => s.Replace(global::Vorla.Engine.RichText.EscapedOpen, '<');
 
     public static string Plain(List<Group> groups, DateOnly day)
     {

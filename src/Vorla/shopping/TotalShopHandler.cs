@@ -39,7 +39,7 @@ public partial class TotalShopHandler : Component
     }
 
     public static string TitleText(string elementTitle) =>
-        ("<b>" + elementTitle + "</b>").Replace("<color=red>", "<color=#7A7A7AFF>").Replace("<size=280>", "<size=100>").Replace("\n", " ");
+        ("<b>" + elementTitle + "</b>").Replace("<color=red>", "<color=#666666FF>").Replace("<size=280>", "<size=100>").Replace("\n", " ");
 
     public static string ItemText(string item, int state) =>
         state == 2 ? BasicFunctions.StrikeThrough("  " + item) : "- " + item;

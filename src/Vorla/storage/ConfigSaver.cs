@@ -41,7 +41,10 @@ public sealed class ConfigSaver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
+            // no file yet is a first run: the log keeps the line, the terminal stays quiet
+            var line = "NOTE: something is wrong when ReadConfig -> " + e.Message;
+            if (e is FileNotFoundException or DirectoryNotFoundException) Log.Detail(line);
+            else Log.Info(line);
         }
         SaveConfig("ReadConfig");
     }

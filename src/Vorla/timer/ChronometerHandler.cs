@@ -198,8 +198,35 @@ public class ChronometerHandler : Component
         ExtraSecondsText?.Node.SetActive(false);
     }
 
+    public const string RunningText = "Ya hay una cuenta atrás en marcha: párala para poner otra.";
+    private string defaultHint;
+
+    /// Sets the countdown to a time a recipe step gives and says which step it is for; Empezar
+    /// starts it. A countdown already running is left alone.
+    public bool SetFromStep(int seconds, string label)
+    {
+        var hint = Scene.FindIncludingInactive("ChronometerHint")?.GetComponent<Text>();
+        if (chronometerStates != ChronometerStates.stopped)
+        {
+            this.Services()?.Notices.Show(RunningText, 3);
+            return false;
+        }
+        seconds = Math.Clamp(seconds, 1, 999 * 3600);
+        SetFields(seconds / 3600, seconds / 60 % 60, seconds % 60);
+        HideExtraLabels();
+        ParseTotalTimeAndOverdoseds();
+        if (hint != null)
+        {
+            defaultHint ??= hint.text;
+            hint.text = "<b>" + RichText.Escape(label) + "</b>";
+        }
+        return true;
+    }
+
     public void Reset()
     {
+        var hint = Scene?.FindIncludingInactive("ChronometerHint")?.GetComponent<Text>();
+        if (hint != null && defaultHint != null) hint.text = defaultHint;
         foreach (var b in new[] { StartChronometerButton, PauseChronometerButton, StopChronometerButton_1, StopChronometerButton_2 }) b?.SetActive(false);
         TimeUpText?.SetActive(false);
         HideExtraLabels();

@@ -62,7 +62,7 @@ public class CatalogueSummaryTextTests
         int size0 = settings.fontSize, contrast0 = settings.contrastMode;
         Assert.Equal(0, contrast0);
         Assert.Contains("size=" + size0 + ">", before);
-        Assert.Contains("#707070FF", before);
+        Assert.Contains(RecipeText.BodyColor, before);
         Assert.DoesNotContain("size=200", before);
         Assert.DoesNotContain("size=150", before);
 
@@ -71,7 +71,8 @@ public class CatalogueSummaryTextTests
         app.Host.Step();
         var changed = summary.MainText.text;
         Assert.Equal(contrast == 1, changed.Contains("black"));
-        Assert.Equal(contrast == 0, changed.Contains("#707070FF"));
+        Assert.Equal(contrast == 0, changed.Contains(RecipeText.BodyColor));
+        Assert.Equal(contrast == 0, changed.Contains(RecipeText.HeadingColor));
         Assert.Contains("size=" + fontSize + ">", changed);
         if (fontSize != size0) Assert.DoesNotContain("size=" + size0 + ">", changed);
 

@@ -77,7 +77,7 @@ public class OptionsPageTests
         Assert.Contains("PageFullElements", app.ShownPages());
         var summary = host.Scene.FindIncludingInactive("Gazpacho_Receta").FindInSubtree("SummaryText").GetComponent<Text>();
         Assert.Contains("size=180", summary.text);
-        Assert.Contains("#707070FF", summary.text);
+        Assert.Contains(RecipeText.BodyColor, summary.text);
 
         Widget<Slider>(app, "FontSizeSlider").Value = 240;
         host.Step();
@@ -87,13 +87,41 @@ public class OptionsPageTests
 
         Widget<Toggle>(app, "ContrastModeToggle").IsOn = true;
         host.Step();
-        Assert.DoesNotContain("#707070FF", summary.text);
+        Assert.DoesNotContain(RecipeText.BodyColor, summary.text);
         Assert.Contains("<color=black>", summary.text);
         Assert.Contains("size=240", summary.text);
 
         Widget<Toggle>(app, "ContrastModeToggle").IsOn = false;
         host.Step();
-        Assert.Contains("#707070FF", summary.text);
+        Assert.Contains(RecipeText.BodyColor, summary.text);
+    }
+
+    [Fact]
+    public void TheNotesPageFollowsTheFontSizeAndTheContrastLikeTheRecipe()
+    {
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        app.Search("gazpacho");
+        host.Tap("Gazpacho");
+        host.Tap("NotesButton");
+        Assert.Contains("PageNotes", app.ShownPages());
+        var notes = host.Scene.FindIncludingInactive("Gazpacho_Notas").FindInSubtree("NotesText").GetComponent<Text>();
+        Assert.Equal(180 * OptionsHandler.RecipeTextScale, notes.fontSize);
+        Assert.Equal(Color.Parse("#2B2B2B"), notes.color);
+
+        Widget<Slider>(app, "FontSizeSlider").Value = 240;
+        Widget<Toggle>(app, "ContrastModeToggle").IsOn = true;
+        host.Step();
+        Assert.Equal(240 * OptionsHandler.RecipeTextScale, notes.fontSize);
+        Assert.Equal(Color.Black, notes.color);
+
+        // a change made while the notes are hidden shows as soon as they open again
+        host.Tap("HideNotesButton");
+        Widget<Slider>(app, "FontSizeSlider").Value = 200;
+        Widget<Toggle>(app, "ContrastModeToggle").IsOn = false;
+        host.Tap("NotesButton");
+        Assert.Equal(200 * OptionsHandler.RecipeTextScale, notes.fontSize);
+        Assert.Equal(Color.Parse("#2B2B2B"), notes.color);
     }
 
     [Fact]

@@ -68,6 +68,33 @@ public class WindowTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public async Task WithoutADisplayTheProgramSaysSoInOneLineAndExitsWithOne(string display)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vorla-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--quit-after", "1", "--data-dir", dir })
+                psi.ArgumentList.Add(a);
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display == null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var err = await p.StandardError.ReadToEndAsync();
+            using (var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1))) await p.WaitForExitAsync(timeout.Token);
+            Assert.Equal(1, p.ExitCode);
+            Assert.Equal("", await output);
+            var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("sesión gráfica", line);
+            Assert.Contains("--headless", line);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
     private static string FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }

@@ -25,6 +25,8 @@ public class QuantityScalerTests
     [InlineData("Sal y pimienta", 3, "Sal y pimienta")]
     [InlineData("Horno a 180 ºC", 2, "Horno a 180 ºC")]
     [InlineData("12 almendras", 0.5, "6 almendras")]
+    [InlineData("500 g de carne", 3, "1,5 kg de carne")]
+    [InlineData("750 ml de leche", 2, "1,5 l de leche")]
     [InlineData("4 patatas", 1, "4 patatas")]
     public void QuantitiesScaleAndReadAsACookWritesThem(string text, double factor, string expected) =>
         Assert.Equal(expected, QuantityScaler.Scale(text, factor));

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
+
+namespace Wuq.Vorla;
+
+/// "− 4 raciones +" on the recipe page: scales the ingredients and the shopping items shown for the
+/// recipe on screen. Only what is shown changes; the stored shopping states keep their keys.
+public class ServingsControl : Component
+{
+    public const int Min = 1, Max = 24;
+
+    public static ServingsControl Singleton;
+
+    public Node ServingsBar;
+    public Text ServingsText;
+    private RecipeRecord shownFor;
+    private int shownVersion;
+    private readonly Dictionary<string, int> chosen = new(StringComparer.Ordinal);
+
+    protected override void OnFirstFrame()
+    {
+        Singleton = this;
+        ServingsBar = Scene.FindIncludingInactive("ServingsBar");
+        ServingsText = Scene.FindIncludingInactive("ServingsText")?.GetComponent<Text>();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Singleton == this) Singleton = null;
+    }
+
+    private static int BaseOf(RecipeRecord r) => r?.File.Servings ?? 0;
+
+    /// The servings shown for a recipe: the ones chosen this run, else its own.
+    public int ServingsOf(RecipeRecord r) => r == null ? 0 : chosen.TryGetValue(r.Id, out var n) ? n : BaseOf(r);
+
+    /// The factor its quantities are shown at.
+    public double FactorOf(RecipeRecord r) => BaseOf(r) <= 0 ? 1 : ServingsOf(r) / (double)BaseOf(r);
+
+    public static string Label(int n) => n == 1 ? "1 ración" : n.ToString(CultureInfo.InvariantCulture) + " raciones";
+
+    protected override void OnFrame()
+    {
+        var pages = PageHandler.Singleton;
+        if (pages == null || ServingsBar == null || !pages.GetPageFullElementsEnabled()) return;
+        var r = MiniElementContainer.ON_SCREEN;
+        ServingsBar.SetActive(BaseOf(r) > 0);
+        if (BaseOf(r) <= 0) return;
+        // a recipe opened anew (or edited) is drawn by the page at its own servings
+        if (r != shownFor || r.Version != shownVersion) Show(r);
+        if (WuqCrossPlatformInputManager.GetButtonUp("ServingsMinusButton", false)) Set(r, ServingsOf(r) - 1);
+        else if (WuqCrossPlatformInputManager.GetButtonUp("ServingsPlusButton", false)) Set(r, ServingsOf(r) + 1);
+    }
+
+    public void Set(RecipeRecord r, int n)
+    {
+        chosen[r.Id] = Math.Clamp(n, Min, Max);
+        Show(r);
+    }
+
+    private void Show(RecipeRecord r)
+    {
+        shownFor = r;
+        shownVersion = r.Version;
+        if (ServingsText != null) ServingsText.text = Label(ServingsOf(r));
+        double f = FactorOf(r);
+        var summary = ElementHandler.Singleton?.RecipePage?.Node.GetComponent<TextSummaryCreator>();
+        if (summary != null && summary.MainText != null) summary.Show(RecipeText.Page(r.Shown, f));
+    }
+}

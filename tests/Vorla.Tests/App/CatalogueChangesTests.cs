@@ -1,0 +1,89 @@
+using Vorla.Engine;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.App;
+
+/// Recipes added, replaced and removed while the app runs: the lists, the search, the categories
+/// and the favourites follow at once.
+public class CatalogueChangesTests
+{
+    private static RecipeFile Membrillo(string title = "Queso con membrillo") => new()
+    {
+        Id = "QuesoConMembrillo", Title = title, Categories = { "Meriendas" }, Minutes = 5, Tags = { "membrillo" },
+        Ingredients = { "150 g de queso curado", "100 g de dulce de membrillo" },
+        Steps = { new RecipeStep { Heading = "Montar", Text = "Corta el queso y el membrillo en lonchas y alterna." } },
+    };
+
+    private static string CardTitle(MiniElementContainer row) => row.Node.FindInSubtree("CardTitle").GetComponent<Text>().text;
+
+    [Fact]
+    public void AnAddedRecipeShowsInTheOpenResultsAndItsCategoryOnTheCategoryPage()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.Search("membrillo");
+        Assert.Empty(app.ResultNames());
+        Assert.True(app.Elements.NoResultsText.ActiveSelf);
+
+        var added = app.Elements.Catalogue.Upsert(Membrillo(), RecipeOrigin.Own, "/tmp/QuesoConMembrillo.yaml");
+        app.Host.Step();
+
+        Assert.Equal(new[] { "QuesoConMembrillo" }, app.ResultNames());
+        Assert.False(app.Elements.NoResultsText.ActiveSelf);
+        Assert.Equal("Queso con membrillo", CardTitle(app.Elements.MainList.RowOf("QuesoConMembrillo")));
+        Assert.Equal(RecipeOrigin.Own, added.Origin);
+        Assert.Equal("/tmp/QuesoConMembrillo.yaml", added.FilePath);
+        Assert.Contains("Meriendas", CategoryAndTextsHandler.Singleton.categoryNameList);
+        Assert.Contains("membrillo", TagHandler.Singleton.totalTagListJust);
+
+        app.Host.Tap("QuesoConMembrillo");
+        Assert.Equal("Queso con membrillo", app.TextOf("Titulo"));
+    }
+
+    [Fact]
+    public void AReplacedRecipeKeepsItsPlaceInFavouritesAndItsPageAndRowFollow()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var first = app.Elements.Catalogue.Upsert(Membrillo(), RecipeOrigin.Own);
+        app.Search("membrillo");
+        app.Host.Tap("QuesoConMembrillo");
+        var favourites = new BookmarkContainer(0) { bookmarkName = "Meriendas" };
+        favourites.AddMiniElement(first, "test", false);
+
+        var second = app.Elements.Catalogue.Upsert(Membrillo("Queso manchego con membrillo"), RecipeOrigin.Own);
+        app.Host.Step();
+
+        Assert.Same(first, second);
+        Assert.Equal("Queso manchego con membrillo", app.TextOf("Titulo"));
+        Assert.Equal(new[] { "QuesoConMembrillo" }, favourites.MiniElementList.Select(r => r.Id));
+        app.Host.PressEscape();
+        Assert.Equal("Queso manchego con membrillo", CardTitle(app.Elements.MainList.RowOf("QuesoConMembrillo")));
+    }
+
+    [Fact]
+    public void ARemovedRecipeLeavesTheListsAndTheSearchButItsFavouriteComesBackWithIt()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var record = app.Elements.Catalogue.Upsert(Membrillo(), RecipeOrigin.Own);
+        var favourites = new BookmarkContainer(0) { bookmarkName = "Meriendas" };
+        favourites.AddMiniElement(record, "test", false);
+        app.Search("membrillo");
+
+        Assert.True(app.Elements.Catalogue.Remove("QuesoConMembrillo"));
+        app.Host.Step();
+
+        Assert.Empty(app.ResultNames());
+        Assert.Null(app.Host.Find("QuesoConMembrillo"));
+        Assert.DoesNotContain("Meriendas", CategoryAndTextsHandler.Singleton.categoryNameList);
+        Assert.Empty(favourites.MiniElementList);
+        Assert.Equal(new[] { "QuesoConMembrillo" }, favourites.Ids);
+        Assert.False(app.Elements.Catalogue.Remove("QuesoConMembrillo"));
+
+        app.Elements.Catalogue.Upsert(Membrillo(), RecipeOrigin.Own);
+        Assert.Equal(new[] { "QuesoConMembrillo" }, favourites.MiniElementList.Select(r => r.Id));
+    }
+}
