@@ -171,9 +171,14 @@ public sealed class RecipeEditorTests : IDisposable
         Assert.Equal("45", host.Require("EditorMinutesField").GetComponent<InputField>().Text);
         Assert.Equal("Merluza en salsa verde", host.Require("EditorTitleField").GetComponent<InputField>().Text);
         Assert.False(Directory.Exists(Path.Combine(dataDir, "recetas")) && Directory.GetFiles(Path.Combine(dataDir, "recetas")).Length > 0);
+        host.Tap("EditorTabMore");
+        host.Type("EditorLinkedSearchField", "gazpacho");
+        Assert.Equal("+ Gazpacho andaluz", Label(app, "EditorLinkedResult_1"));
+        host.Tap("EditorLinkedResult_1");
+        Assert.Equal("• Gazpacho andaluz", host.Require("EditorLinkedText_1").GetComponent<Text>().text);
         host.Tap("EditorSaveButton");
         Assert.Equal("", Message(app));
-        Assert.True(File.Exists(Own("MerluzaEnSalsaVerde2.yaml")));
+        Assert.Equal(["Gazpacho"], RecipeFileReader.Read(Own("MerluzaEnSalsaVerde2.yaml"), own: true).Recipe.Linked);
     }
 
     [Fact]
@@ -197,6 +202,19 @@ public sealed class RecipeEditorTests : IDisposable
         app.GoHome();
         app.Search("migas");
         Assert.Empty(app.ResultNames());
+    }
+
+    [Fact]
+    public void A_file_dropped_on_the_window_opens_in_the_editor()
+    {
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        host.Input.Drop(Import.ImportFixture.PathOf("microdata.html"));
+        host.Step();
+
+        Assert.True(Editor.IsOpen);
+        Assert.True(host.StepUntil(() => { Thread.Sleep(5); return !Editor.IsImporting; }, 1000));
+        Assert.Equal("Patatas a la importancia", host.Require("EditorTitleField").GetComponent<InputField>().Text);
     }
 
     [Fact]
