@@ -77,6 +77,7 @@ public partial class PageHandler
         else if (RP("GoToManualBookmark_1a") || RP("GoToManualBookmark_1b")) { BookmarksHandler.Singleton?.GoToBookmarkByName("Especial Navidad"); HideSuperNotification(); }
         else if (RP("ShareNetworksButton")) EnableShareNetworks();
         else if (RP("HideShareNetworksButton")) HideShareNetworks();
+        else if (RP("ShareRecipeButton")) ShareOpenRecipe();
         else if (RP("NotesButton")) GoToPageNotes("Update NotesButton");
         else if (RP("HideNotesButton")) HidePageNotes("Update HideNotesButton");
         else if (RP("ShowChronometerButton")) GoToPageChronometer("Update ShowChronometerButton");

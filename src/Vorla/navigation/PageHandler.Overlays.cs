@@ -116,6 +116,17 @@ public partial class PageHandler
     public void EnableShareNetworks() => ShareNetworks?.SetActive(true);
     public void HideShareNetworks() => ShareNetworks?.SetActive(false);
 
+    public const string RecipeCopiedText = "Receta copiada: pégala donde quieras compartirla";
+
+    /// Copies the recipe on screen to the clipboard as plain text and says so.
+    public void ShareOpenRecipe()
+    {
+        var recipe = MiniElementContainer.ON_SCREEN;
+        if (recipe == null) return;
+        this.Services().Clipboard.SetText(RecipePlainText.Of(recipe.File));
+        ShowNewSpecialInfoOverAll(RecipeCopiedText, 2, "ShareOpenRecipe");
+    }
+
     /// A short message over every page for some seconds.
     public void ShowNewSpecialInfoOverAll(string text, float time, string zone)
     {

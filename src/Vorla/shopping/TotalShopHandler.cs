@@ -28,6 +28,7 @@ public partial class TotalShopHandler : Component
         TotalShopTitleTemplate?.SetActive(false);
         TotalShopSeparatorTemplate?.SetActive(false);
         TotalShopTagTemplate?.SetActive(false);
+        FindUndo();
         var problems = new List<string>();
         Sections = ShopSectionsFile.Read(Path.Combine(Runtime.ContentRoot ?? ContentLocator.Root(), ShopSectionsFile.FileName), problems);
         foreach (var p in problems) Log.Info("WARNING: " + p);
@@ -119,6 +120,7 @@ public partial class TotalShopHandler : Component
         var pages = PageHandler.Singleton;
         if (elements == null || pages == null || !pages.GetPageTotalShopIsShowing()) return;
         HandleViewButtons();
+        if (HandleUndo()) return;
         if (mergedView) return;
         // only recipes with something on the list have rows to tap
         for (int k = 0; k < elements.miniElementList.Count; k++)
@@ -129,8 +131,7 @@ public partial class TotalShopHandler : Component
             var r = item.PageName;
             if (WuqCrossPlatformInputManager.GetButtonUp(r + "_removeShopListButton", false))
             {
-                recipe.ResetStates();
-                CreateActualTotalShop();
+                RemoveWithUndo(item);
                 return;
             }
             var states = recipe.States;

@@ -97,6 +97,38 @@ public class ShoppingTests
     }
 
     [Fact]
+    public void ARecipeTakenOffTheListComesBackWithDeshacerForAFewSeconds()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var gazpacho = OpenShopPage(app, "gazpacho", "Gazpacho");
+        app.Host.Tap("ShopTag_1");
+        app.Host.Tap("ShopTag_2");
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        app.TapPath("MenuButton TotalShopButton");
+        app.Host.Tap(gazpacho.PageName + "_" + gazpacho.Shopping.Items[0]); // ticked off as bought
+        Assert.Equal(new[] { 2, 1 }, gazpacho.Shopping.States.Take(2));
+
+        app.Host.Tap(gazpacho.PageName + "_removeShopListButton");
+        Assert.Empty(TotalShopHandler.Singleton.totalShopInstancieList);
+        Assert.True(app.IsActive("TotalShopUndoButton"));
+        Assert.Equal("Deshacer: Gazpacho andaluz vuelve a la lista", app.Host.Require("TotalShopUndoButton").FindInSubtree("Label").GetComponent<Text>().text);
+        app.Host.Tap("TotalShopUndoButton");
+        Assert.Equal(new[] { 2, 1 }, gazpacho.Shopping.States.Take(2));
+        Assert.Single(TotalShopHandler.Singleton.totalShopInstancieList);
+        Assert.Contains(gazpacho.Shopping.ShopKey(gazpacho.Shopping.Items[0]) + " = 2\n", StoreText(app));
+        Assert.False(app.IsActive("TotalShopUndoButton"));
+
+        // left alone, the offer goes after a few seconds and the removal stays
+        app.Host.Tap(gazpacho.PageName + "_removeShopListButton");
+        app.Host.Wait(TotalShopHandler.UndoSeconds + 0.5f);
+        Assert.False(app.IsActive("TotalShopUndoButton"));
+        Assert.All(gazpacho.Shopping.States, s => Assert.Equal(0, s));
+    }
+
+    [Fact]
     public void StatesSurviveARestart()
     {
         string dataDir;

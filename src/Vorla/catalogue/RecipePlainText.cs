@@ -1,0 +1,36 @@
+using System.Text;
+
+namespace Wuq.Vorla;
+
+/// A recipe as plain text to paste anywhere: title, time, ingredients, steps and notes, written as
+/// the file has them (no markup to take out).
+public static class RecipePlainText
+{
+    public static string Of(RecipeFile r)
+    {
+        var sb = new StringBuilder();
+        sb.Append(r.Title.Trim()).Append('\n');
+        var meta = new List<string>();
+        if (r.Servings is > 0) meta.Add(r.Servings == 1 ? "1 persona" : r.Servings + " personas");
+        if (r.Minutes > 0) meta.Add(PageHandler.TimeText(r.Minutes, " y ").Replace("\n", " "));
+        if (meta.Count > 0) sb.Append(string.Join(" · ", meta)).Append('\n');
+        if (r.Ingredients.Count > 0)
+        {
+            sb.Append("\nIngredientes\n");
+            foreach (var i in r.Ingredients) sb.Append("- ").Append(i.Trim()).Append('\n');
+        }
+        if (r.Steps.Count > 0)
+        {
+            sb.Append("\nPreparación\n");
+            int n = 1;
+            foreach (var s in r.Steps)
+            {
+                sb.Append(n++).Append(". ");
+                if (!string.IsNullOrWhiteSpace(s.Heading)) sb.Append(s.Heading.Trim()).Append('\n');
+                sb.Append(s.Text.Trim()).Append('\n');
+            }
+        }
+        if (!string.IsNullOrWhiteSpace(r.Notes)) sb.Append("\nNotas\n").Append(r.Notes.Trim()).Append('\n');
+        return sb.ToString();
+    }
+}
