@@ -26,8 +26,8 @@ public static class VorlaApp
         RecipeFolders.ReadEarly(RecipeLibrary.BundledFolder(contentRoot), RecipeLibrary.OwnFolder);
         var registry = new ComponentRegistry(typeof(VorlaApp).Assembly);
         var scenes = Path.Combine(contentRoot, "scenes");
-        runtime.AddScene(rt => new SceneLoader(registry, scenes).Load(SplashScene));
-        runtime.AddScene(rt => new SceneLoader(registry, scenes).Load(MainScene));
+        runtime.AddScene(rt => new SceneLoader(registry, scenes, Palette.Widgets).Load(SplashScene));
+        runtime.AddScene(rt => new SceneLoader(registry, scenes, Palette.Widgets).Load(MainScene));
         return runtime;
     }
 

@@ -18,10 +18,14 @@ public sealed partial class SceneLoader
     private readonly Dictionary<string, (TreeMap Map, string File)> templates = new();
     private readonly List<(Component C, System.Reflection.FieldInfo F, TreeItem Value, string File)> refs = new();
 
-    public SceneLoader(ComponentRegistry registry, string scenesFolder)
+    private readonly WidgetTheme theme;
+
+    /// Widgets the scenes make start with the theme's colours (the engine's neutral ones unless given).
+    public SceneLoader(ComponentRegistry registry, string scenesFolder, WidgetTheme theme = null)
     {
         this.registry = registry;
         folder = scenesFolder;
+        this.theme = theme ?? WidgetTheme.Neutral;
     }
 
     public Scene Load(string relativePath)
@@ -163,6 +167,7 @@ public sealed partial class SceneLoader
             if (!byType.TryGetValue(typeName, out var comp))
             {
                 comp = (Component)Activator.CreateInstance(type);
+                (comp as Widget)?.ApplyTheme(theme);
                 node.AttachDormant(comp);
                 byType[typeName] = comp;
             }

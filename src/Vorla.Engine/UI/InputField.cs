@@ -7,8 +7,10 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     public string text = "";
     public string placeholder = "";
     public float fontSize = 44;
-    public Color textColor = new(0.17f, 0.17f, 0.17f);
-    public Color placeholderColor = new(0.4f, 0.4f, 0.4f);
+    public Color textColor = WidgetTheme.Neutral.FieldText;
+    public Color placeholderColor = WidgetTheme.Neutral.Placeholder;
+
+    public override void ApplyTheme(WidgetTheme theme) => (textColor, placeholderColor) = (theme.FieldText, theme.Placeholder);
     public int characterLimit;
     public bool interactable = true;
     /// a click into the field selects its whole text, so typing replaces it (number boxes)

@@ -7,7 +7,9 @@ public sealed class Slider : Widget, IPointerDownHandler, IPointerDragHandler
     public float maxValue = 1;
     public bool wholeNumbers;
     public bool interactable = true;
-    public Color fillColor = new(0.63f, 0.35f, 0.98f);
+    public Color fillColor = WidgetTheme.Neutral.Accent;
+
+    public override void ApplyTheme(WidgetTheme theme) => fillColor = theme.Accent;
     public Color knobColor = Color.White;
     [Authored] private float value;
 

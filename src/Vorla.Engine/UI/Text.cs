@@ -15,7 +15,9 @@ public sealed class Text : Widget
     private TextLayout cached;
     private (string, float, float, float, bool, bool, bool, Color, bool, FontSet) cacheKey;
 
-    public Text() { color = new Color(0.17f, 0.17f, 0.17f); raycastTarget = false; }
+    public Text() { color = WidgetTheme.Neutral.Text; raycastTarget = false; }
+
+    public override void ApplyTheme(WidgetTheme theme) => color = theme.Text;
 
     /// Height the text needs at the label's width, in local units.
     public float PreferredHeight => string.IsNullOrEmpty(text) ? 0 : Layout().Height;

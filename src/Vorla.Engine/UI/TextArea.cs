@@ -11,9 +11,12 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
     public string placeholder = "";
     public float fontSize = 40;
     public float padding = 24;
-    public Color textColor = new(0.17f, 0.17f, 0.17f);
-    public Color placeholderColor = new(0.4f, 0.4f, 0.4f);
-    public Color selectionColor = new(0.63f, 0.35f, 0.98f, 0.3f);
+    public Color textColor = WidgetTheme.Neutral.FieldText;
+    public Color placeholderColor = WidgetTheme.Neutral.Placeholder;
+    public Color selectionColor = WidgetTheme.Neutral.Selection;
+
+    public override void ApplyTheme(WidgetTheme theme) =>
+        (textColor, placeholderColor, selectionColor) = (theme.FieldText, theme.Placeholder, theme.Selection);
     public int characterLimit;
     public bool interactable = true;
 

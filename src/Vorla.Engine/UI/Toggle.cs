@@ -4,7 +4,9 @@ namespace Vorla.Engine;
 public sealed class Toggle : Widget, IPointerClickHandler
 {
     public bool interactable = true;
-    public Color checkColor = new(0.63f, 0.35f, 0.98f);
+    public Color checkColor = WidgetTheme.Neutral.Accent;
+
+    public override void ApplyTheme(WidgetTheme theme) => checkColor = theme.Accent;
     [Authored] private bool isOn;
 
     public event Action<bool> ValueChanged;

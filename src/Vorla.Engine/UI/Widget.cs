@@ -7,6 +7,9 @@ public abstract class Widget : Component
 {
     public Vector2 size = new(100, 100);
     public Color color = Color.White;
+
+    /// Takes the theme's colours as this widget's defaults; a scene's authored values come after.
+    public virtual void ApplyTheme(WidgetTheme theme) { }
     public bool raycastTarget = true;
 
     /// True when the screen point lies inside this widget's rectangle (and inside every clip above it).

@@ -6,11 +6,11 @@ namespace Wuq.Vorla;
 /// plain text a search reads (the recipe's own words only).
 public static class RecipeText
 {
-    public const string HeadingColor = "#7B3FD0FF";
-    public const string BodyColor = "#666666FF";
+    public const string HeadingColor = RecipeMarkup.HeadingColor;
+    public const string BodyColor = RecipeMarkup.BodyColor;
 
-    public static string Heading(string text) => $"<b><color={HeadingColor}><size=200>{text}</size></color></b>";
-    public static string Body(string text) => $"<color={BodyColor}><size=150>{text}</size></color>";
+    public static string Heading(string text) => RecipeMarkup.Heading(text);
+    public static string Body(string text) => RecipeMarkup.Body(text);
 
     public static string MinutesText(int minutes) => PageHandler.TimeText(minutes, " y ");
 

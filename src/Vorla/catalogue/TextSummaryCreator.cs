@@ -37,9 +37,7 @@ public class TextSummaryCreator : Component
         int fontSize = ConfigSaver.Singleton.parameters.fontSize;
         int contrast = ConfigSaver.Singleton.parameters.contrastMode;
         if (fontSize == previousFontSize && contrast == previousContrastMode) return;
-        var s = mainTextString.Replace("size=200", "size=" + fontSize).Replace("size=150", "size=" + fontSize);
-        if (contrast == 1) s = s.Replace(RecipeText.BodyColor, "black").Replace(RecipeText.HeadingColor, "black");
-        mainText.text = s;
+        mainText.text = RecipeMarkup.Restyle(mainTextString, fontSize, contrast == 1);
         previousFontSize = fontSize;
         previousContrastMode = contrast;
     }

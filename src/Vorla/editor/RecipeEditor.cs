@@ -148,7 +148,7 @@ public partial class RecipeEditor : Component
         for (int i = 0; i < Panels.Length; i++)
         {
             Node.FindInSubtree(Panels[i])?.SetActive(i == index);
-            if (tabLabels.Length > i && tabLabels[i] != null) tabLabels[i].color = i == index ? new Color(0.17f, 0.17f, 0.17f) : new Color(0.48f, 0.25f, 0.82f);
+            if (tabLabels.Length > i && tabLabels[i] != null) tabLabels[i].color = i == index ? Palette.Ink : Palette.AccentDark;
         }
         if (index == 2) ShowStep();
         if (index == 3) { ShowLinked(); ShowResults(); }

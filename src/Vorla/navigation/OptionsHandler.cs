@@ -36,7 +36,7 @@ public class OptionsHandler : Component
         {
             var p = ConfigSaver.Singleton.parameters;
             FontSizePreview.fontSize = p.fontSize * RecipeTextScale;
-            FontSizePreview.color = p.contrastMode == 1 ? Color.Black : new Color(0.4f, 0.4f, 0.4f);
+            FontSizePreview.color = p.contrastMode == 1 ? Color.Black : Palette.Muted;
         }
     }
 

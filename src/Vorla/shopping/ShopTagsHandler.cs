@@ -64,7 +64,7 @@ public class ShopTagsHandler : Component
         if (hint != null)
         {
             // the title comes from the recipe's own (escaped) title label
-            hint.text = "<b><color=#2B2B2B><size=44>" + recipe.Title + "</size></color></b>\n" + hintText;
+            hint.text = "<b><color=" + Palette.InkHex + "><size=44>" + recipe.Title + "</size></color></b>\n" + hintText;
             // a long title takes more lines: the rows start below the hint, never under it
             float top = hint.Node.WorldPosition.Y + hint.size.Y / 2 * hint.Node.WorldScale.Y;
             float below = top - hint.PreferredHeight * hint.Node.WorldScale.Y - 30 - ShopTagTemplate.WorldScale.Y * 38;

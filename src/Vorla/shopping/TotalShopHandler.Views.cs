@@ -134,9 +134,9 @@ public partial class TotalShopHandler
         var n = Scene.FindIncludingInactive(name);
         if (n == null) return;
         var img = n.GetComponent<Image>();
-        if (img != null) img.color = Color.Parse(selected ? "#7B3FD0" : "#EFE6FD");
+        if (img != null) img.color = selected ? Palette.AccentDark : Palette.AccentLight;
         var label = n.FindInSubtree("Label")?.GetComponent<Text>();
-        if (label != null) label.color = Color.Parse(selected ? "#FFFFFF" : "#7B3FD0");
+        if (label != null) label.color = selected ? Color.White : Palette.AccentDark;
     }
 
     private bool ListIsEmpty(List<ShoppingListText.Group> groups)

@@ -103,3 +103,34 @@ public class SceneLoaderTests : IDisposable
         Assert.StartsWith($"main.yaml:{line}: ", e.Message);
     }
 }
+
+public class WidgetThemeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vorla-theme-" + Guid.NewGuid().ToString("N"));
+
+    public WidgetThemeTests() => Directory.CreateDirectory(dir);
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void SceneWidgetsStartWithTheGivenThemeAndKeepWhatTheSceneSays()
+    {
+        File.WriteAllText(Path.Combine(dir, "main.yaml"), """
+            nodes:
+              - name: Campo
+                components: [{ type: InputField }, { type: Slider }]
+              - name: Rotulo
+                components: [{ type: Text, color: "#112233" }]
+              - name: Otro
+                components: [{ type: Text }]
+            """);
+        var theme = new WidgetTheme { Text = Color.Parse("#AA0000"), FieldText = Color.Parse("#00AA00"), Placeholder = Color.Parse("#0000AA"), Accent = Color.Parse("#AAAA00") };
+        var scene = new SceneLoader(new ComponentRegistry(typeof(WidgetThemeTests).Assembly), dir, theme).Load("main.yaml");
+        var field = scene.FindIncludingInactive("Campo").GetComponent<InputField>();
+        Assert.Equal((theme.FieldText, theme.Placeholder), (field.textColor, field.placeholderColor));
+        Assert.Equal(theme.Accent, scene.FindIncludingInactive("Campo").GetComponent<Slider>().fillColor);
+        Assert.Equal(Color.Parse("#112233"), scene.FindIncludingInactive("Rotulo").GetComponent<Text>().color);
+        Assert.Equal(theme.Text, scene.FindIncludingInactive("Otro").GetComponent<Text>().color);
+        // made in code, a widget is neutral
+        Assert.Equal(Color.Black, new Text().color);
+    }
+}
