@@ -66,7 +66,7 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
                 if (r == null) break;
                 feed = r.Value;
             }
-            if (feed) input.Feed(runtime.Input);
+            if (feed) input.Feed(runtime.PersonInput);
             else input.Discard();
             Stats?.BeginStep();
             runtime.Step(pacer.BeginFrame());

@@ -35,6 +35,19 @@ public static class VorlaApp
     /// go back to their start values.
     private static void StartNewRun(Runtime runtime, VorlaServices services)
     {
+        ResetRunState(runtime);
+        services.Video.Failed += () => PageHandler.Singleton?.Video.ShowFailed();
+    }
+
+    /// The main scene anew, with every store reread from its file: what a tour changed is gone.
+    public static void StartAgain(Runtime runtime)
+    {
+        ResetRunState(runtime);
+        runtime.LoadScene(1);
+    }
+
+    private static void ResetRunState(Runtime runtime)
+    {
         WuqCrossPlatformInputManager.StartNewRun(() => runtime.Time.FrameCount);
         BookmarkParameterReader.Unload();
         ShopParameterReader.Unload();
@@ -46,6 +59,5 @@ public static class VorlaApp
         DraggableObject.DraggableObjectList.Clear();
         DraggableObject.SENSIBILITY = 1;
         WuqButtonHandler.lastButtonInUpState = null;
-        services.Video.Failed += () => PageHandler.Singleton?.Video.ShowFailed();
     }
 }

@@ -9,14 +9,23 @@ namespace Vorla.Engine;
 public sealed class Gestures
 {
     private readonly Runtime runtime;
+    private readonly Func<InputState> target;
 
-    public Gestures(Runtime runtime) { this.runtime = runtime; }
+    /// Gestures of the person at the app: they go where the person's input goes.
+    public Gestures(Runtime runtime) : this(runtime, () => runtime.PersonInput) { }
+
+    /// Gestures into a given input, as a driver inside the app gives them.
+    public Gestures(Runtime runtime, Func<InputState> target)
+    {
+        this.runtime = runtime;
+        this.target = target;
+    }
 
     /// How long (in real frames' unscaled time) a gesture that waits on game time may take before
     /// it gives up, beyond the time it asked for.
     public float Patience { get; set; } = 10f;
 
-    private InputState Input => runtime.Input;
+    private InputState Input => target();
 
     public Vector2 Centre(Node node) => NodeLookup.ScreenCentre(runtime, node);
 

@@ -15,7 +15,8 @@ public sealed class HeadlessHost
     public Runtime Runtime { get; }
     public float FrameTime { get; set; }
     public Scene Scene => Runtime.Scene;
-    public InputState Input => Runtime.Input;
+    /// What the person does goes here: the frame's input, or the person's own while a tour drives the app.
+    public InputState Input => Runtime.PersonInput;
 
     public void Step(int frames = 1)
     {

@@ -32,6 +32,24 @@ public sealed class Runtime : IDisposable
 
     public FrameTime Time { get; } = new();
     public InputState Input { get; } = new();
+
+    private readonly InputState personInput = new();
+
+    /// Where what the person does goes: the frame's input, or, while something else drives the app
+    /// (a guided tour), an input of its own that the driver reads to know when to stop.
+    public InputState PersonInput => InputCaptured ? personInput : Input;
+    public bool InputCaptured { get; private set; }
+
+    /// The app is driven from inside: backends and hosts give the person's input to PersonInput.
+    public void CaptureInput()
+    {
+        if (InputCaptured) return;
+        personInput.EndFrame();
+        personInput.MousePosition = Input.MousePosition;
+        InputCaptured = true;
+    }
+
+    public void ReleaseInput() => InputCaptured = false;
     public MachineServices Machine { get; }
     public Camera Camera { get; }
     public EventSystem Events { get; }
@@ -277,6 +295,7 @@ public sealed class Runtime : IDisposable
             || Input.Active(lastPointer) || !posted.IsEmpty;
         lastPointer = Input.MousePosition;
         Input.EndFrame();
+        personInput.EndFrame();
     }
 
     private void RunStarts()

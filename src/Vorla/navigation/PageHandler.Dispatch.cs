@@ -6,9 +6,6 @@ namespace Wuq.Vorla;
 /// The frame routine: the overlays and back navigation, then the first reported button of each chain.
 public partial class PageHandler
 {
-    /// The eight tutorial video ids and the channel of the subscribe link.
-    public List<string> tutorialVideoIds = new();
-    public string channelId = "";
 
     private (int Have, int Discard, string Text) shownTagCounts = (-1, -1, null);
 

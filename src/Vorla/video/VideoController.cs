@@ -46,7 +46,6 @@ public sealed class VideoController
     public string ScreenOrientation { get; private set; } = "AutoRotation";
 
     public static string WatchAddress(string videoId) => "https://www.youtube.com/watch?v=" + Uri.EscapeDataString(videoId ?? "");
-    public static string ChannelAddress(string channel) => "https://www.youtube.com/channel/" + Uri.EscapeDataString(channel ?? "") + "?sub_confirmation=1";
 
     private static bool R(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true);
     private static bool P(string name) => WuqCrossPlatformInputManager.GetButtonDown(name, true);
@@ -76,8 +75,7 @@ public sealed class VideoController
         else if (P("VideoVolumeButtonOn")) videoVolumeLevel = 0;
         else if (P("VideoVolumeButtonOff")) videoVolumeLevel = 1;
         else if (P("ShowInYoutubeButton")) pages.Services()?.Urls.Open(WatchAddress(lastYoutubeVideoURL));
-        else if (P("SubscribeToYoutubeButton")) pages.Services()?.Urls.Open(ChannelAddress(pages.channelId));
-        else if (pages.GetPageTutorialsEnabled()) TutorialLoop();
+
     }
 
     private void StartRecipeVideo()
@@ -112,18 +110,6 @@ public sealed class VideoController
         pages.Services()?.Video.Pause();
         ScreenOrientation = "AutoRotation";
         showVideoOptionsButton = true;
-    }
-
-    private void TutorialLoop()
-    {
-        var ids = pages.tutorialVideoIds;
-        for (int n = 1; n <= 8; n++)
-        {
-            if (!RP("Tutorial_" + n + "_Button")) continue;
-            ScreenOrientation = "Portrait";
-            OpenPlayer();
-            lastYoutubeVideoURL = n - 1 < ids.Count ? ids[n - 1] : lastYoutubeVideoURL;
-        }
     }
 
     private void OpenPlayer()

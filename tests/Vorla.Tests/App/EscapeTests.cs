@@ -53,7 +53,6 @@ public class EscapeTests
     [InlineData("MenuButton ShareNetworksButton", "ShareNetworks", "PageHome PageMenu")]
     [InlineData("@list EditBookmarkNameButton_1", "ChangeBookMarkNameOptions", "PageHome PageBookmarksSelection")]
     [InlineData("@list RemoveBookmarkListButton_1", "RemoveBookMarkConfirmation", "PageHome PageBookmarksSelection")]
-    [InlineData("TutorialButtonFromHome Tutorial_1_Button", "VideoPlayer", "PageHome PageTutorials")]
     public void EscapeClosesTheDialogAndLeavesThePageUnderIt(string path, string dialog, string shown)
     {
         using var app = new AppHarness();

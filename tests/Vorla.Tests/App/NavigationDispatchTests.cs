@@ -1,3 +1,4 @@
+using Vorla.Engine;
 using Vorla.Tests.Support;
 using Wuq.Vorla;
 using Xunit;
@@ -59,8 +60,6 @@ public class NavigationDispatchTests
     [InlineData("MenuButton SuperNotificationButton", "GoToManualBookmark_1a", "SuperNotification", false)]
     [InlineData("", "WarningsButton", "WarningInfo", true)]
     [InlineData("WarningsButton", "HideWarningInfoButton", "WarningInfo", false)]
-    [InlineData("TutorialButtonFromHome", "Tutorial_1_Button", "VideoPlayer", true)]
-    [InlineData("TutorialButtonFromHome Tutorial_1_Button", "CloseVideoButton", "VideoPlayer", false)]
     [InlineData("@recipe", "HideSpecialBarButton", "ShowSpecialBarButtons", true)]
     [InlineData("@recipe HideSpecialBarButton", "ShowSpecialBarButtons", "ShowSpecialBarButtons", false)]
     public void ATapOpensOrClosesItsOverlay(string path, string button, string node, bool active)
@@ -136,16 +135,20 @@ public class NavigationDispatchTests
     }
 
     [Fact]
-    public void ATutorialOpensThePlayerWithItsVideo()
+    public void ATutorialButtonPlaysItsGuidedTourAndNoVideo()
     {
         using var app = new AppHarness();
         app.StartMain();
         app.TapPath("TutorialButtonFromHome");
-        Assert.Equal("NOT_DEFINED_YOUTUBE_VIDEO", app.Pages.Video.lastYoutubeVideoURL);
+        Assert.Equal("8. Temporizador", app.Host.Require("Tutorial_8_Button").FindInSubtree("Label").GetComponent<Text>().text);
+        Assert.Null(app.Host.Find("SubscribeToYoutubeButton"));
         app.Host.Tap("Tutorial_8_Button");
-        Assert.True(app.IsActive("VideoPlayer"));
-        Assert.Equal("hX0ec6St9Ar", app.Pages.Video.lastYoutubeVideoURL);
-        Assert.Equal("Portrait", app.Pages.Video.ScreenOrientation);
+        var player = TourPlayer.For(app.Runtime);
+        Assert.True(player.Playing);
+        Assert.Equal("Temporizador", player.Current.Title);
+        Assert.False(app.IsActive("VideoPlayer"));
+        app.Host.PressEscape();
+        Assert.False(player.Playing);
     }
 
     [Theory]

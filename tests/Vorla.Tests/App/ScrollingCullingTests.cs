@@ -32,20 +32,16 @@ public class ScrollingCullingTests
     }
 
     [Fact]
-    public void TheVideoPlayerCoversTheHomePageButNotTheTutorials()
+    public void TheToursPageIsDrawnOverTheHomePageAndATourKeepsBothDrawn()
     {
         using var app = new AppHarness();
         var host = app.StartMain();
         host.Tap("TutorialButtonFromHome");
         Assert.Equal(new[] { "PageHome", "PageTutorials" }, ActivePages(app));
-
         host.Tap("Tutorial_1_Button");
-        Assert.True(app.Pages.Video.IsOpen);
-        Assert.Equal(new[] { "PageHome", "PageTutorials" }, app.ShownPages());
-        Assert.Equal(new[] { "PageTutorials" }, ActivePages(app));
-
-        host.Tap("CloseVideoButton");
-        Assert.False(app.Pages.Video.IsOpen);
-        Assert.Equal(new[] { "PageHome", "PageTutorials" }, ActivePages(app));
+        host.Step(30);
+        Assert.Equal(new[] { "PageHome" }, app.ShownPages());
+        Assert.Contains("PageHome", ActivePages(app));
+        host.PressEscape();
     }
 }
