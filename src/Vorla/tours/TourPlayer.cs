@@ -106,7 +106,8 @@ public sealed class TourPlayer : IDisposable
         try { more = run.MoveNext(); }
         catch (GestureException e)
         {
-            Log.Error($"tour '{Current?.Title}' step {StepNumber}: {e.Message}");
+            // the app was not where the tour expected it (a dialog left open, say): it stops, nothing is lost
+            Log.Info($"WARNING: tour '{Current?.Title}' step {StepNumber}: {e.Message}");
             runtime.Services()?.Notices.Show("El tour no pudo seguir", 3);
             End(e.Message);
             return;
