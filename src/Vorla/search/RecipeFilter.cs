@@ -58,6 +58,8 @@ public static class RecipeFilter
     {
         var p = PageHandler.Singleton;
         int min = p?.minTimeToCreateFullElement ?? 5, max = p?.maxTimeToCreateFullElement ?? 180;
+        // an own recipe whose cook did not give the time is in every range rather than in none
+        if (r.Minutes == 0 && r.Origin == RecipeOrigin.Own) return true;
         return min <= r.Minutes && r.Minutes <= max;
     }
 }

@@ -205,6 +205,21 @@ public sealed class RecipeEditorTests : IDisposable
     }
 
     [Fact]
+    public void An_own_recipe_without_a_time_is_found_by_its_category()
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "recetas"));
+        File.WriteAllText(Own("Horchata.yaml"), "id: Horchata\ntitle: Horchata fresca\ncategories: [Bebidas]\ningredients:\n  - chufas\n");
+        using var app = new AppHarness(dataDir);
+        app.StartMain();
+        app.ChooseCategory("Bebidas");
+        app.Host.Tap("SearchButton");
+
+        Assert.Contains("Horchata", app.ResultNames());
+        var card = app.Elements.MainList.Rows.Single(r => r.Node.Name == "Horchata").Node;
+        Assert.Equal(RecipeRecord.OwnMark + "Sin tiempo  ·  Bebidas", card.FindInSubtree("CardMeta").GetComponent<Text>().text);
+    }
+
+    [Fact]
     public void A_file_dropped_on_the_window_opens_in_the_editor()
     {
         using var app = new AppHarness(dataDir);
