@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RImage = Raylib_cs.Image;
 
 namespace Vorla.Engine.Raylib;
 
@@ -7,12 +8,66 @@ public sealed class RaylibFonts : IDisposable
 {
     private const int RasterSize = 96;
 
+    private const int Padding = 4;
+
     public RaylibFonts(string fontFolder)
     {
         var cps = Codepoints();
-        Regular = Load(Path.Combine(fontFolder, FontSet.RegularFile), cps);
-        Bold = Load(Path.Combine(fontFolder, FontSet.BoldFile), cps);
-        Italic = Load(Path.Combine(fontFolder, FontSet.ItalicFile), cps);
+        // the glyphs are rasterised on three threads at once; only the textures need the window's thread
+        var files = new[] { FontSet.RegularFile, FontSet.BoldFile, FontSet.ItalicFile };
+        var raster = new Task<Rasterised>[files.Length];
+        for (int i = 0; i < files.Length; i++)
+        {
+            var path = Path.Combine(fontFolder, files[i]);
+            raster[i] = Task.Run(() => Rasterise(path, cps));
+        }
+        Regular = Upload(raster[0].Result);
+        Bold = Upload(raster[1].Result);
+        Italic = Upload(raster[2].Result);
+    }
+
+    private readonly unsafe struct Rasterised(GlyphInfo* glyphs, Rectangle* recs, RImage atlas, int count, string path)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly RImage Atlas = atlas;
+        public readonly int Count = count;
+        public readonly string Path = path;
+    }
+
+    /// What LoadFontEx does before it makes the texture: glyph bitmaps and their atlas, no window needed.
+    private static unsafe Rasterised Rasterise(string path, int[] cps)
+    {
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, RasterSize, c, cps.Length, FontType.Default);
+        if (glyphs == null) return new Rasterised(null, null, default, 0, path);
+        Rectangle* recs;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, RasterSize, Padding, 0);
+        return new Rasterised(glyphs, recs, atlas, cps.Length, path);
+    }
+
+    private static unsafe Font Upload(Rasterised r)
+    {
+        if (r.Glyphs == null)
+        {
+            Log.Error($"font could not be read: {r.Path}");
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
+        var f = new Font { BaseSize = RasterSize, GlyphCount = r.Count, GlyphPadding = Padding, Glyphs = r.Glyphs, Recs = r.Recs };
+        f.Texture = Raylib_cs.Raylib.LoadTextureFromImage(r.Atlas);
+        // as LoadFontEx leaves them: each glyph's image cut from the atlas
+        for (int i = 0; i < r.Count; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(r.Glyphs[i].Image);
+            r.Glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(r.Atlas, r.Recs[i]);
+        }
+        Raylib_cs.Raylib.UnloadImage(r.Atlas);
+        Raylib_cs.Raylib.GenTextureMipmaps(ref f.Texture);
+        Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        return f;
     }
 
     public Font Regular { get; }
@@ -20,14 +75,6 @@ public sealed class RaylibFonts : IDisposable
     public Font Italic { get; }
 
     public Font Face(bool bold, bool italic) => bold ? Bold : italic ? Italic : Regular;
-
-    private static Font Load(string path, int[] cps)
-    {
-        var f = Raylib_cs.Raylib.LoadFontEx(path, RasterSize, cps, cps.Length);
-        Raylib_cs.Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return f;
-    }
 
     /// Latin, Latin-1 (every Spanish letter, ¿ ¡), Latin Extended-A and the punctuation and symbols the app writes.
     private static int[] Codepoints()

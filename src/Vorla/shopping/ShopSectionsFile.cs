@@ -1,5 +1,4 @@
-using YamlDotNet.Core;
-using YamlDotNet.Serialization;
+using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
@@ -15,18 +14,31 @@ public static class ShopSectionsFile
     {
         var tags = new Dictionary<string, string>(StringComparer.Ordinal);
         var name = Path.GetFileName(path);
-        Dictionary<string, string> map;
+        TreeItem root;
         try
         {
-            map = new DeserializerBuilder().Build().Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            using var reader = new StreamReader(path);
+            root = YamlTreeReader.Read(reader, name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or YamlException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SharpYaml.YamlException)
         {
             problems.Add($"{name}: {e.Message}");
             return tags;
         }
-        foreach (var (tag, section) in map ?? new())
+        if (root is not (TreeMap or null))
         {
+            problems.Add($"{name}: line {root.Line}: expected a map of tag: section");
+            return tags;
+        }
+        foreach (var (key, value) in (root as TreeMap)?.Entries ?? new())
+        {
+            var tag = key.Value;
+            if (value is not TreeScalar scalar)
+            {
+                problems.Add($"{name}:{value.Line}: {tag}: expected a single section");
+                continue;
+            }
+            var section = scalar.Value;
             if (string.IsNullOrWhiteSpace(tag)) continue;
             if (Array.IndexOf(ShopSections.Order, section) < 0)
             {
