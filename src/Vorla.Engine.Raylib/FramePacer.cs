@@ -15,6 +15,7 @@ internal sealed class FramePacer
     private const int CalmFramesBeforeRest = 3;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Func<bool> gather;
     private double frameStart;
     private int calm;
     private ulong lastSignature;
@@ -23,6 +24,12 @@ internal sealed class FramePacer
     private const double RepaintSeconds = 10.0;
     private double lastPaint;
     private bool wokenByUser;
+
+    /// gather keeps what a poll heard that the window library would forget at the next one.
+    public FramePacer(Func<bool> gather)
+    {
+        this.gather = gather;
+    }
 
     /// True when the picture should be painted even unchanged: it is old, or the user just came
     /// back to a resting window (which the desktop may have covered in the meantime).
@@ -67,6 +74,8 @@ internal sealed class FramePacer
             if (left <= 0) return;
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollSeconds)));
             Raylib_cs.Raylib.PollInputEvents();
+            // a quick key tap is down and up inside one poll: only the library's queue still has it
+            if (gather()) { wokenByUser = true; break; }
         }
         calm = 0;
     }

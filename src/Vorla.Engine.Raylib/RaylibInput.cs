@@ -46,19 +46,38 @@ internal sealed class RaylibInput
         return false;
     }
 
+    private bool heardControl, heardShift;
+
+    /// Takes the key presses and typed text out of the window library into our own queue. The
+    /// library forgets them at its next poll, so a resting window calls this after every poll;
+    /// true when there was any.
+    public bool Gather()
+    {
+        bool any = false;
+        // every press since the last poll, in order, even of keys already let go
+        for (int raw = Raylib_cs.Raylib.GetKeyPressed(); raw != 0; raw = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            any = true;
+            if (raw is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) heardControl = true;
+            else if (raw is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) heardShift = true;
+            else if (TryMap(raw, out var key)) queue.KeyEdge(key, true);
+        }
+        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
+        {
+            any = true;
+            queue.Text(char.ConvertFromUtf32(cp));
+        }
+        return any;
+    }
+
     public void Feed(InputState input)
     {
         input.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         if (hook == null) PollButtons();
-        bool control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool shift = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
-        // every press since the last frame, in order, even of keys already let go
-        for (int raw = Raylib_cs.Raylib.GetKeyPressed(); raw != 0; raw = Raylib_cs.Raylib.GetKeyPressed())
-        {
-            if (raw is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) control = true;
-            else if (raw is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shift = true;
-            else if (TryMap(raw, out var key)) queue.KeyEdge(key, true);
-        }
+        Gather();
+        bool control = heardControl || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = heardShift || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
+        heardControl = heardShift = false;
         input.Control = control;
         input.Shift = shift;
         queue.Apply(input);
@@ -68,8 +87,6 @@ internal sealed class RaylibInput
             else if (!Raylib_cs.Raylib.IsKeyDown(raw)) input.ReleaseKey(key);
         }
         input.Wheel += Raylib_cs.Raylib.GetMouseWheelMove();
-        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
-            input.Type(char.ConvertFromUtf32(cp));
         if (Raylib_cs.Raylib.IsFileDropped())
         {
             var files = Raylib_cs.Raylib.LoadDroppedFiles();
@@ -91,6 +108,7 @@ internal sealed class RaylibInput
     public void Discard()
     {
         queue.Clear();
+        heardControl = heardShift = false;
         while (Raylib_cs.Raylib.GetKeyPressed() != 0) { }
         while (Raylib_cs.Raylib.GetCharPressed() != 0) { }
     }

@@ -54,7 +54,7 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
     /// (a script) by returning false to skip the window's own input; it returns null to stop.
     public void Run(Func<bool?> beforeFrame = null)
     {
-        var pacer = new FramePacer();
+        var pacer = new FramePacer(input.Gather);
         ulong painted = 0;
         while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {

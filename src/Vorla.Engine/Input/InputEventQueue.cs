@@ -5,10 +5,11 @@ namespace Vorla.Engine;
 /// The window's button and key edges in the order they came, between two frames. A press and its
 /// release inside one frame both reach the frame, so a quick click or key tap is seen exactly once;
 /// a second press of the same button in that frame waits for the next one, so none is merged away.
+/// Typed text keeps its place among the edges.
 /// Safe to fill from the window library's callbacks while the frame thread drains it.
 public sealed class InputEventQueue
 {
-    private readonly record struct Edge(int Button, Key Key, bool Down, Vector2 Position);
+    private readonly record struct Edge(int Button, Key Key, bool Down, Vector2 Position, string Text = null);
 
     private readonly Queue<Edge> edges = new();
     private readonly object gate = new();
@@ -21,6 +22,11 @@ public sealed class InputEventQueue
     public void KeyEdge(Key key, bool down)
     {
         lock (gate) edges.Enqueue(new Edge(-1, key, down, default));
+    }
+
+    public void Text(string text)
+    {
+        lock (gate) edges.Enqueue(new Edge(-1, default, false, default, text));
     }
 
     public int Count { get { lock (gate) return edges.Count; } }
@@ -40,7 +46,8 @@ public sealed class InputEventQueue
             while (edges.Count > 0)
             {
                 var e = edges.Peek();
-                if (e.Button >= 0)
+                if (e.Text != null) input.Type(e.Text);
+                else if (e.Button >= 0)
                 {
                     int bit = 1 << e.Button;
                     if (e.Down && (pressedButtons & bit) != 0) break;
