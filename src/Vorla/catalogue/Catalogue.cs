@@ -1,13 +1,12 @@
 namespace Wuq.Vorla;
 
 /// Every recipe the app knows, as records in list order (category, subcategory, title), with their
-/// search index. Recipes can be added, replaced and removed while the app runs; whoever shows them
-/// listens to Changed.
+/// search index. Recipes can be added, replaced and removed while the app runs, on the frame thread;
+/// whoever shows them listens to Changed.
 public sealed class Catalogue
 {
     private readonly List<RecipeRecord> records = new();
     private readonly Dictionary<string, RecipeRecord> byId = new(StringComparer.Ordinal);
-    private readonly Dictionary<RecipeRecord, int> positions = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> categoryOrder;
     private readonly List<string> subcategoryOrder;
     private readonly SearchIndex index = new();
@@ -27,7 +26,7 @@ public sealed class Catalogue
     public RecipeRecord Find(string id) => id != null && byId.TryGetValue(id, out var r) ? r : null;
 
     /// The record's place in list order, or -1.
-    public int PositionOf(RecipeRecord r) => r != null && positions.TryGetValue(r, out var p) ? p : -1;
+    public int PositionOf(RecipeRecord r) => r != null && byId.TryGetValue(r.Id, out var mine) && ReferenceEquals(mine, r) ? r.Position : -1;
 
     /// Fills the catalogue at start: a later record with an id already taken replaces the earlier.
     public void Load(IEnumerable<RecipeRecord> made)
@@ -101,7 +100,13 @@ public sealed class Catalogue
         var words = SearchNormaliser.Words(query);
         if (words.Length == 0) return new List<RecipeRecord>(records);
         var found = index.Find(words);
-        found.Sort((a, b) => positions[a].CompareTo(positions[b]));
+        // the index hands them in list order unless recipes came or went since it was built
+        for (int i = 1; i < found.Count; i++)
+            if (found[i - 1].Position > found[i].Position)
+            {
+                found.Sort((a, b) => a.Position.CompareTo(b.Position));
+                break;
+            }
         return found;
     }
 
@@ -128,8 +133,7 @@ public sealed class Catalogue
         var sorted = order.Select(i => records[i]).ToList();
         records.Clear();
         records.AddRange(sorted);
-        positions.Clear();
-        for (int i = 0; i < records.Count; i++) positions[records[i]] = i;
+        for (int i = 0; i < records.Count; i++) records[i].Position = i;
     }
 
     private static int Rank(List<string> order, string name)

@@ -73,6 +73,9 @@ public sealed class RecipeRecord
 
     private ulong[] grams;
 
+    /// The record's place in list order, kept by the catalogue.
+    internal int Position;
+
     /// Finds the three-letter runs of the search text ahead of the index, off the frame thread.
     internal void PrepareSearch() => grams = SearchIndex.DistinctGrams(SearchText);
 

@@ -22,6 +22,7 @@ public sealed class SearchIndex
         var grams = new ulong[list.Count][];
         Parallel.For(0, list.Count, i => grams[i] = list[i].TakeGrams() ?? DistinctGrams(list[i].SearchText));
         for (int i = 0; i < list.Count; i++) Add(list[i], grams[i]);
+        foreach (var p in postings.Values) p.TrimExcess();
     }
 
     public void Add(RecipeRecord r) => Add(r, DistinctGrams(r.SearchText));
