@@ -132,6 +132,9 @@ public partial class RecipeEditor : Component
         confirm.Ask("¿Salir sin guardar los cambios?", "Salir sin guardar", "Seguir editando", Close);
     }
 
+    public void AskBeforeQuit() =>
+        confirm.Ask("¿Salir de Vorla sin guardar la receta?", "Salir sin guardar", "Seguir editando", Runtime.Quit);
+
     private void Close()
     {
         Runtime.Events.SetFocus(null);

@@ -15,7 +15,9 @@ public class KeyboardShortcuts : Component
         if (input.Control && input.GetKeyPressed(Key.Q))
         {
             Log.Info("quit from the keyboard (Ctrl+Q)");
-            Runtime.Quit();
+            // a recipe being written is not lost to one key
+            if (RecipeEditor.Singleton is { HasChanges: true } editor) editor.AskBeforeQuit();
+            else Runtime.Quit();
         }
         else if (input.Control && input.GetKeyPressed(Key.F)) GoToSearch();
         else if (input.GetKeyDown(Key.Tab) && !input.Control) FocusOrder.Step(Runtime, input.Shift, PageHandler.Singleton?.TopmostPage());

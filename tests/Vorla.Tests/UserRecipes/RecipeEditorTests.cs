@@ -127,6 +127,16 @@ public sealed class RecipeEditorTests : IDisposable
         Assert.Equal(["PageHome"], app.ShownPages());
         Assert.False(Directory.Exists(Path.Combine(dataDir, "recetas")) && Directory.GetFiles(Path.Combine(dataDir, "recetas")).Length > 0);
 
+        // Ctrl+Q asks too while a recipe is being written
+        host.Tap("NewRecipeButton_Home");
+        host.Type("EditorTitleField", "Caldo");
+        host.KeyWithControl(Key.Q);
+        Assert.False(app.Runtime.QuitRequested);
+        Assert.True(Editor.Confirm.IsOpen);
+        host.Tap("OwnRecipeConfirmNo");
+        host.Tap("EditorCloseButton");
+        host.Tap("OwnRecipeConfirmYes");
+
         // with nothing typed it closes at once
         host.Tap("NewRecipeButton_Home");
         host.PressEscape();
