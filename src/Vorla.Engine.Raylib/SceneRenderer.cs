@@ -272,12 +272,11 @@ public sealed class SceneRenderer
     {
         var r = ScreenRect(f.Node, f.size);
         if (Offscreen(r)) return;
-        Mix(r); Mix(f.color); Mix(f.Caret, f.IsFocused ? 1 : 0, f.IsFocused && ((int)(f.FocusTime * 2) % 2 == 0) ? 1 : 0); Mix(f.Text ?? ""); Mix(f.placeholder ?? "");
+        Mix(r); Mix(f.color); Mix(f.borderColor); Mix(f.Caret, f.IsFocused ? 1 : 0, f.IsFocused && ((int)(f.FocusTime * 2) % 2 == 0) ? 1 : 0); Mix(f.Text ?? ""); Mix(f.placeholder ?? "");
         if (!paint) return;
         float k = runtime.Camera.Scale * MathF.Abs(f.Node.WorldScale.Y);
         FillRect(r, 24 * k, f.color);
-        if (f.IsFocused)
-            Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Math.Min(1f, 48 * k / Math.Max(1, Math.Min(r.Width, r.Height))), 12, Math.Max(2, 4 * k), C(new Color(0.63f, 0.35f, 0.98f)));
+        FieldRim(r, k, f.IsFocused, f.borderColor);
         bool empty = string.IsNullOrEmpty(f.Text);
         var shown = empty ? f.placeholder : f.Text;
         var fonts = runtime.Fonts;
@@ -314,16 +313,23 @@ public sealed class SceneRenderer
         if (clips.Count > 0) { var p = clips.Peek(); Raylib_cs.Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H); }
     }
 
+    /// A text field's edge: the accent while it has the focus, a thinner rim of its own otherwise.
+    private static void FieldRim(Rectangle r, float k, bool focused, Color rim)
+    {
+        float roundness = Math.Min(1f, 48 * k / Math.Max(1, Math.Min(r.Width, r.Height)));
+        if (focused) Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, Math.Max(2, 4 * k), C(new Color(0.63f, 0.35f, 0.98f)));
+        else if (rim.A > 0) Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, Math.Max(1, 2 * k), C(rim));
+    }
+
     private void DrawArea(TextArea a)
     {
         var r = ScreenRect(a.Node, a.size);
         if (Offscreen(r)) return;
-        Mix(r); Mix(a.color); Mix(a.Caret, a.Anchor, a.ScrollY, a.IsFocused && ((int)(a.FocusTime * 2) % 2 == 0) ? 2 : a.IsFocused ? 1 : 0); Mix(a.Text ?? "");
+        Mix(r); Mix(a.color); Mix(a.borderColor); Mix(a.Caret, a.Anchor, a.ScrollY, a.IsFocused && ((int)(a.FocusTime * 2) % 2 == 0) ? 2 : a.IsFocused ? 1 : 0); Mix(a.Text ?? "");
         if (!paint) return;
         float k = runtime.Camera.Scale * MathF.Abs(a.Node.WorldScale.Y);
         FillRect(r, 24 * k, a.color);
-        if (a.IsFocused)
-            Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Math.Min(1f, 48 * k / Math.Max(1, Math.Min(r.Width, r.Height))), 12, Math.Max(2, 4 * k), C(new Color(0.63f, 0.35f, 0.98f)));
+        FieldRim(r, k, a.IsFocused, a.borderColor);
         var layout = a.Layout();
         if (layout == null) return;
         float pad = a.padding;

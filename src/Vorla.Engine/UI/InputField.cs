@@ -9,8 +9,11 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     public float fontSize = 44;
     public Color textColor = WidgetTheme.Neutral.FieldText;
     public Color placeholderColor = WidgetTheme.Neutral.Placeholder;
+    /// the rim that shows where the field is while it has no focus
+    public Color borderColor = WidgetTheme.Neutral.FieldRim;
 
-    public override void ApplyTheme(WidgetTheme theme) => (textColor, placeholderColor) = (theme.FieldText, theme.Placeholder);
+    public override void ApplyTheme(WidgetTheme theme) =>
+        (textColor, placeholderColor, borderColor) = (theme.FieldText, theme.Placeholder, theme.FieldRim);
     public int characterLimit;
     public bool interactable = true;
     /// a click into the field selects its whole text, so typing replaces it (number boxes)

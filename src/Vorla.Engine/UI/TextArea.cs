@@ -14,9 +14,11 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
     public Color textColor = WidgetTheme.Neutral.FieldText;
     public Color placeholderColor = WidgetTheme.Neutral.Placeholder;
     public Color selectionColor = WidgetTheme.Neutral.Selection;
+    /// the rim that shows where the field is while it has no focus
+    public Color borderColor = WidgetTheme.Neutral.FieldRim;
 
     public override void ApplyTheme(WidgetTheme theme) =>
-        (textColor, placeholderColor, selectionColor) = (theme.FieldText, theme.Placeholder, theme.Selection);
+        (textColor, placeholderColor, selectionColor, borderColor) = (theme.FieldText, theme.Placeholder, theme.Selection, theme.FieldRim);
     public int characterLimit;
     public bool interactable = true;
 

@@ -17,12 +17,15 @@ public static class Palette
     /// light fills behind accent text
     public const string AccentLightHex = "#EFE6FD";
     public const string WhiteHex = "#FFFFFF";
+    /// the unfilled track of sliders and toggles and the rim of text fields (3:1 on cream and white)
+    public const string ControlHex = "#857B70";
 
     public static readonly Color Ink = Color.Parse(InkHex);
     public static readonly Color Muted = Color.Parse(MutedHex);
     public static readonly Color Accent = Color.Parse(AccentHex);
     public static readonly Color AccentDark = Color.Parse(AccentDarkHex);
     public static readonly Color AccentLight = Color.Parse(AccentLightHex);
+    public static readonly Color Control = Color.Parse(ControlHex);
 
     public static readonly WidgetTheme Widgets = new()
     {
@@ -31,5 +34,6 @@ public static class Palette
         Placeholder = Muted,
         Accent = Accent,
         Selection = new Color(Accent.R, Accent.G, Accent.B, 0.3f),
+        FieldRim = Control,
     };
 }

@@ -90,9 +90,20 @@ public class ContrastTests
                     if (r < need) faults.Add($"{page.Name}/{t.Node.Name}: {ink} on {bg} is {r:0.00}:1, needs {need}:1");
                 }
             }
-        foreach (var f in app.Host.Scene.AllNodes().Select(n => n.GetComponent<InputField>()).Where(f => f != null))
-            foreach (var (what, ink) in new[] { ("text", f.textColor), ("placeholder", f.placeholderColor) })
-                if (Ratio(ink, f.color) < 4.5) faults.Add($"{f.Node.Name}: its {what} {ink} on {f.color} is {Ratio(ink, f.color):0.00}:1");
+        // every text field, on a page or a dialog: what is typed and the hint on its face, and its rim
+        // against what lies around it
+        var pages = app.Pages.Pages.ToHashSet();
+        foreach (var n in app.Host.Scene.AllNodes())
+        {
+            var (face, inks, rim) = n.GetComponent<InputField>() is { } f ? (f.color, new[] { f.textColor, f.placeholderColor }, f.borderColor)
+                : n.GetComponent<TextArea>() is { } a ? (a.color, new[] { a.textColor, a.placeholderColor }, a.borderColor) : default;
+            if (inks == null) continue;
+            foreach (var ink in inks.Where(i => Ratio(i, face) < 4.5)) faults.Add($"{n.Name}: {ink} on its face {face} is {Ratio(ink, face):0.00}:1");
+            var page = n.Parent;
+            while (page != null && !pages.Contains(page) && page.Parent != null) page = page.Parent;
+            var around = Behind(n, n.WorldPosition, page ?? n);
+            if (Ratio(rim, around) < 3) faults.Add($"{n.Name}: its rim {rim} on {around} is {Ratio(rim, around):0.00}:1");
+        }
         Assert.True(faults.Count == 0, "\n" + string.Join("\n", faults.Distinct()));
     }
 
