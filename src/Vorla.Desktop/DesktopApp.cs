@@ -95,6 +95,8 @@ public sealed class DesktopApp
 
     private int RunWindow(Runtime runtime, ScriptRunner script, FrameStats stats)
     {
+        // the main scene's files are read while the window opens and the splash shows
+        runtime.PrepareScene(1);
         var sizeFile = new WindowSizeFile(runtime.Services().DataFolder.Path);
         var (width, height) = options.SizeGiven ? (options.Width, options.Height) : sizeFile.Read() ?? (options.Width, options.Height);
         using var window = new RaylibWindow(runtime, width, height, "Vorla", Path.Combine(runtime.ContentRoot, "icons", "vorla.png")) { Stats = stats };

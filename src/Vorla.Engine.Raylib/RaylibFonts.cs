@@ -10,20 +10,29 @@ public sealed class RaylibFonts : IDisposable
 
     private const int Padding = 4;
 
-    public RaylibFonts(string fontFolder)
+    public RaylibFonts(string fontFolder) : this(Rasterise(fontFolder)) { }
+
+    /// The faces from glyphs rasterised beforehand (see Rasterise); needs the window.
+    public RaylibFonts(Task[] rasterised)
+    {
+        Regular = Upload(((Task<Rasterised>)rasterised[0]).Result);
+        Bold = Upload(((Task<Rasterised>)rasterised[1]).Result);
+        Italic = Upload(((Task<Rasterised>)rasterised[2]).Result);
+    }
+
+    /// Starts rasterising the three faces, each on a thread of its own; no window is needed yet,
+    /// so this can run while the window opens.
+    public static Task[] Rasterise(string fontFolder)
     {
         var cps = Codepoints();
-        // the glyphs are rasterised on three threads at once; only the textures need the window's thread
         var files = new[] { FontSet.RegularFile, FontSet.BoldFile, FontSet.ItalicFile };
-        var raster = new Task<Rasterised>[files.Length];
+        var raster = new Task[files.Length];
         for (int i = 0; i < files.Length; i++)
         {
             var path = Path.Combine(fontFolder, files[i]);
             raster[i] = Task.Run(() => Rasterise(path, cps));
         }
-        Regular = Upload(raster[0].Result);
-        Bold = Upload(raster[1].Result);
-        Italic = Upload(raster[2].Result);
+        return raster;
     }
 
     private readonly unsafe struct Rasterised(GlyphInfo* glyphs, Rectangle* recs, RImage atlas, int count, string path)

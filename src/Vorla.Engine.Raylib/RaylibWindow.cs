@@ -17,6 +17,8 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
     public RaylibWindow(Runtime runtime, int width, int height, string title, string iconPath = null)
     {
         this.runtime = runtime;
+        // the glyphs are rasterised while the window opens
+        var glyphs = RaylibFonts.Rasterise(Path.Combine(runtime.ContentRoot, "fonts"));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
@@ -26,7 +28,7 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced here, not by the window library, so that the window can rest
         Raylib_cs.Raylib.SetTargetFPS(0);
-        fonts = new RaylibFonts(Path.Combine(runtime.ContentRoot, "fonts"));
+        fonts = new RaylibFonts(glyphs);
         textures = new TextureCache(runtime.ContentRoot);
         renderer = new SceneRenderer(runtime, fonts, textures);
         input = new RaylibInput();

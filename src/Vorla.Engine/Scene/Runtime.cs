@@ -101,11 +101,25 @@ public sealed class Runtime : IDisposable
         pendingSceneIndex = index;
     }
 
+    private readonly Dictionary<int, Task<Scene>> prepared = new();
+
+    /// Starts building a scene on another thread while the current one shows, so that loading it
+    /// later only wakes it. Scene builders read files and make nodes; they touch no live scene.
+    public void PrepareScene(int index)
+    {
+        if (index < 0 || index >= sceneList.Count || prepared.ContainsKey(index)) return;
+        var build = sceneList[index];
+        prepared[index] = Task.Run(() => build(this));
+    }
+
     /// Replaces the current scene at once (start-up and tests).
     public Scene LoadSceneNow(int index)
     {
         pendingSceneIndex = -1;
-        var scene = sceneList[index](this);
+        Scene scene;
+        // a scene prepared in the background is used once; its build's failure surfaces here, as if built now
+        if (prepared.Remove(index, out var building)) scene = building.GetAwaiter().GetResult();
+        else scene = sceneList[index](this);
         scene.Index = index;
         Activate(scene);
         return scene;

@@ -11,6 +11,8 @@ public class LandingScene : Component
     protected override void OnCreated()
     {
         if (versionText != null) versionText.text = BasicDefines.VersionText;
+        // the main scene's files are read while the splash shows
+        Runtime?.PrepareScene(sceneToLoad);
     }
 
     protected override void OnFirstFrame()
