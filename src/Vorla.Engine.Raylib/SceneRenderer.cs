@@ -74,7 +74,7 @@ public sealed class SceneRenderer
             if (!comp.Enabled) continue;
             switch (comp)
             {
-                case Image img: DrawImage(img, Highlight(n)); break;
+                case Image img: DrawImage(img, img.pointerLook ? Highlight(n) : 0); break;
                 case RawImage raw: DrawRaw(raw); break;
                 case Text txt: DrawText(txt, txt.Layout(), txt.alignment, 1f); break;
                 case InputField field: DrawField(field); break;
