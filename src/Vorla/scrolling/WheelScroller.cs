@@ -10,18 +10,24 @@ public class WheelScroller : Component
 {
     /// canvas units per wheel step: about three lines of recipe text
     public float wheelStep = 150;
-    /// canvas units per page key: a little less than a viewport, so a line stays in view
+    /// canvas units per page key where the zone has no viewport; with one, a page key moves a
+    /// viewport less pageOverlap, so a line or two stays in view
     public float pageStep = 1400;
+    public float pageOverlap = 160;
 
     protected override void OnFrame()
     {
         var pages = PageHandler.Singleton;
         if (pages == null) return;
-        float delta = -Input.Wheel * wheelStep;
-        if (Input.GetKeyDown(Key.PageDown)) delta += pageStep;
-        if (Input.GetKeyDown(Key.PageUp)) delta -= pageStep;
-        if (delta == 0) return;
+        bool down = Input.GetKeyDown(Key.PageDown), up = Input.GetKeyDown(Key.PageUp);
+        if (Input.Wheel == 0 && !down && !up) return;
         var zone = pages.Drags.ScrollableZone();
+        var clip = zone?.Parent?.GetComponent<ClipRect>();
+        float page = clip == null ? pageStep : Math.Max(wheelStep, clip.size.Y - pageOverlap);
+        float delta = -Input.Wheel * wheelStep;
+        if (down) delta += page;
+        if (up) delta -= page;
+        if (delta == 0) return;
         var content = zone?.GetComponent<DraggableObject>();
         if (content == null || content.locked) return;
         zone.LocalPosition += new Vector3(0, delta, 0);

@@ -49,9 +49,12 @@ public class ScrollingWheelTests
         float TextBottom() => text.Node.WorldPosition.Y + text.size.Y / 2 * text.Node.WorldScale.Y - text.PreferredHeight * text.Node.WorldScale.Y;
         Assert.True(TextBottom() < viewportBottom - 500, "the recipe is longer than its viewport");
 
+        // a page moves less than the viewport is tall, so no line is skipped
+        float viewportHeight = viewport.GetComponent<ClipRect>().size.Y;
         host.Key1(Key.PageDown);
+        Assert.InRange(Y(zone) - start, 500, viewportHeight - 1);
+        for (int i = 0; i < 5; i++) host.Key1(Key.PageDown);
         float stop = Y(zone);
-        Assert.InRange(stop, start + 500, start + 1400 - 1);
         // the last line shows, with a little room under it
         Assert.InRange(TextBottom() - viewportBottom, 0, 250);
 
@@ -59,7 +62,7 @@ public class ScrollingWheelTests
         host.Wheel(-20);
         Assert.Equal(stop, Y(zone));
 
-        host.Key1(Key.PageUp);
+        for (int i = 0; i < 6; i++) host.Key1(Key.PageUp);
         Assert.Equal(start, Y(zone));
     }
 
@@ -67,9 +70,12 @@ public class ScrollingWheelTests
     public void ARecipeThatFitsItsViewportDoesNotScroll()
     {
         using var app = new AppHarness();
+        Directory.CreateDirectory(Path.Combine(app.DataDir, "recetas"));
+        File.WriteAllText(Path.Combine(app.DataDir, "recetas", "Agua.yaml"),
+            "id: AguaFresca\ntitle: Agua fresca\ncategories: [Bebidas]\nminutes: 5\ningredients:\n  - agua\nsteps:\n  - heading: Servir\n    text: Sírvela fría.\n");
         var host = app.StartMain();
-        app.Search("tinto de verano");
-        host.Tap("TintoDeVerano");
+        app.Search("agua fresca");
+        host.Tap("AguaFresca");
         var zone = app.Pages.Drags.DragZone_FullElements;
         float start = Y(zone);
         host.Key1(Key.PageDown);
