@@ -77,6 +77,17 @@ public class WeekPlanHandler : Component
     public static string SlotName(string prefix, int k, Meal meal) => prefix + "Slot_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
     public static string ClearName(string prefix, int k, Meal meal) => prefix + "Clear_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
 
+    // the buttons' names, made once: the pages poll them every frame
+    private static readonly string[,] PlanSlots = Names(SlotName, "Plan"), PlanClears = Names(ClearName, "Plan"), PickSlots = Names(SlotName, "PlanPick");
+
+    private static string[,] Names(Func<string, int, Meal, string> name, string prefix)
+    {
+        var t = new string[WeekPlan.Days, Meals.Length];
+        for (int k = 0; k < WeekPlan.Days; k++)
+            for (int m = 0; m < Meals.Length; m++) t[k, m] = name(prefix, k, Meals[m]);
+        return t;
+    }
+
     private static void Show(Node n) { if (n != null) n.LocalPosition = Vector3.Zero; }
     private static void Hide(Node n) { if (n != null) n.LocalPosition = PageHandler.TOO_FAR_POSITION; }
 
@@ -184,12 +195,12 @@ public class WeekPlanHandler : Component
             Fill("Plan", null);
             return;
         }
-        int k = 0;
-        foreach (var day in plan.Week.ToList())
-        {
-            foreach (var meal in Meals)
+        for (int k = 0; k < WeekPlan.Days; k++)
+            for (int m = 0; m < Meals.Length; m++)
             {
-                if (WuqCrossPlatformInputManager.GetButtonUp(ClearName("Plan", k, meal), false) && plan.RecipeAt(day, meal) is { } gone)
+                var day = plan.Today.AddDays(k);
+                var meal = Meals[m];
+                if (WuqCrossPlatformInputManager.GetButtonUp(PlanClears[k, m], false) && plan.RecipeAt(day, meal) is { } gone)
                 {
                     plan.Clear(day, meal);
                     undo = (day, meal, gone);
@@ -197,15 +208,13 @@ public class WeekPlanHandler : Component
                     Fill("Plan", null);
                     return;
                 }
-                if (!WuqCrossPlatformInputManager.GetButtonUp(SlotName("Plan", k, meal), false)) continue;
+                if (!WuqCrossPlatformInputManager.GetButtonUp(PlanSlots[k, m], false)) continue;
                 var id = plan.RecipeAt(day, meal);
                 if (id == null || TitleOf(id) == null)
                     PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Abre una receta y pulsa «Añadir al plan»", 2, "WeekPlan");
                 else OpenRecipe(id);
                 return;
             }
-            k++;
-        }
     }
 
     private void OpenRecipe(string id)
@@ -237,18 +246,14 @@ public class WeekPlanHandler : Component
             Hide(PlanDialog);
             return;
         }
-        int k = 0;
-        foreach (var day in plan.Week.ToList())
-        {
-            foreach (var meal in Meals)
-                if (WuqCrossPlatformInputManager.GetButtonUp(SlotName("PlanPick", k, meal), false))
+        for (int k = 0; k < WeekPlan.Days; k++)
+            for (int m = 0; m < Meals.Length; m++)
+                if (WuqCrossPlatformInputManager.GetButtonUp(PickSlots[k, m], false))
                 {
-                    picked = (day, meal);
+                    picked = (plan.Today.AddDays(k), Meals[m]);
                     Fill("PlanPick", picked);
                     return;
                 }
-            k++;
-        }
     }
 
     /// Puts every planned recipe's shopping items on the list and shows it merged.

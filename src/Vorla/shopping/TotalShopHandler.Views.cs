@@ -10,6 +10,14 @@ namespace Wuq.Vorla;
 public partial class TotalShopHandler
 {
     public const string MergedRowPrefix = "MergedShopItem_";
+    private readonly List<string> mergedRowNames = new();
+
+    // row names are made once and reused, as the rows are polled every frame
+    private string MergedRowName(int k)
+    {
+        while (mergedRowNames.Count <= k) mergedRowNames.Add(MergedRowPrefix + (mergedRowNames.Count + 1).ToString(CultureInfo.InvariantCulture));
+        return mergedRowNames[k];
+    }
 
     public bool mergedView;
     private readonly List<MergedShopItem> mergedRows = new();
@@ -66,7 +74,7 @@ public partial class TotalShopHandler
                 TotalShopSeparatorInstancieList.Add(sep);
                 b -= 150;
             }
-            var rowName = MergedRowPrefix + (k + 1).ToString(CultureInfo.InvariantCulture);
+            var rowName = MergedRowName(k);
             var row = Runtime.Clone(TotalShopTagTemplate, TotalShopTagTemplate.Parent, rowName);
             var label = row.Children.Count > 0 ? row.Children[0].GetComponent<Text>() : null;
             if (label != null) label.text = ItemText(RichText.Escape(m.Line), m.Ticked ? 2 : 1);
@@ -110,7 +118,7 @@ public partial class TotalShopHandler
         else if (WuqCrossPlatformInputManager.GetButtonUp("TotalShopSaveButton", false)) SaveList();
         else if (mergedView)
             for (int k = 0; k < mergedRows.Count; k++)
-                if (WuqCrossPlatformInputManager.GetButtonUp(MergedRowPrefix + (k + 1).ToString(CultureInfo.InvariantCulture), false))
+                if (WuqCrossPlatformInputManager.GetButtonUp(MergedRowName(k), false))
                 {
                     ToggleMerged(mergedRows[k]);
                     CreateActualTotalShop();

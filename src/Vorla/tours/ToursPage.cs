@@ -8,6 +8,7 @@ namespace Wuq.Vorla;
 public class ToursPage : Component
 {
     public List<Tour> tours = new();
+    private string[] buttons = Array.Empty<string>();
 
     protected override void OnCreated()
     {
@@ -15,9 +16,10 @@ public class ToursPage : Component
         tours = TourFile.Read(Path.Combine(Runtime.ContentRoot ?? ContentLocator.Root(), TourFile.FileName), problems);
         foreach (var p in problems) Log.Error("tours: " + p);
         Scene.FindIncludingInactive("TourOverlay")?.SetActive(false);
+        buttons = Enumerable.Range(1, tours.Count).Select(n => "Tutorial_" + n.ToString(CultureInfo.InvariantCulture) + "_Button").ToArray();
         for (int n = 1; n <= tours.Count; n++)
         {
-            var label = Scene.FindIncludingInactive("Tutorial_" + n.ToString(CultureInfo.InvariantCulture) + "_Button")?.FindInSubtree("Label")?.GetComponent<Text>();
+            var label = Scene.FindIncludingInactive(buttons[n - 1])?.FindInSubtree("Label")?.GetComponent<Text>();
             if (label != null) label.text = n.ToString(CultureInfo.InvariantCulture) + ". " + RichText.Escape(tours[n - 1].Title);
         }
     }
@@ -26,8 +28,8 @@ public class ToursPage : Component
     {
         var pages = PageHandler.Singleton;
         if (pages == null || !pages.GetPageTutorialsEnabled() || TourPlayer.For(Runtime).Playing) return;
-        for (int n = 1; n <= tours.Count; n++)
-            if (WuqCrossPlatformInputManager.GetButtonUp("Tutorial_" + n.ToString(CultureInfo.InvariantCulture) + "_Button", false))
+        for (int n = 1; n <= buttons.Length; n++)
+            if (WuqCrossPlatformInputManager.GetButtonUp(buttons[n - 1], false))
             {
                 Play(n);
                 return;
