@@ -34,6 +34,9 @@ public partial class PageHandler
         SpecialBarButtonsBase = Scene.Find("SpecialBarButtonsBase");
         SpecialBarButtons = Scene.Find("SpecialBarButtons");
         FavouriteMarker = SpecialBarButtonsBase?.FindInSubtree("BookmarksCreationButton")?.FindInSubtree("Label")?.GetComponent<Text>();
+        var video = SpecialBarButtonsBase?.FindInSubtree("VideoButton");
+        videoButtonFace = video?.GetComponent<Image>();
+        videoButtonLabel = video?.FindInSubtree("Label")?.GetComponent<Text>();
         SpecialInfoOverAll = Scene.Find("SpecialInfoOverAll");
         if (SpecialInfoOverAll != null)
         {
@@ -200,8 +203,25 @@ public partial class PageHandler
         img.sprite = bookmarked ? SpecialBarButtonsBookmarkedTexture : SpecialBarButtonsNotBookmarkedTexture;
     }
 
-    public void HandleSpecialBar() =>
-        SetSpecialBarButtonsTexture(BookmarksHandler.Singleton?.GetThisMiniElementIsBookmarked(MiniElementContainer.ON_SCREEN) ?? false);
+    public void HandleSpecialBar()
+    {
+        var recipe = MiniElementContainer.ON_SCREEN;
+        SetSpecialBarButtonsTexture(BookmarksHandler.Singleton?.GetThisMiniElementIsBookmarked(recipe) ?? false);
+        ShowVideoAvailable(recipe != null && recipe.VideoUrl != "NO_VIDEO" && !string.IsNullOrEmpty(recipe.VideoUrl));
+    }
+
+    /// The "Vídeo" button of a recipe without a video looks unavailable (grey, not the accent).
+    public static readonly Color VideoAvailableFace = Color.Parse("#EFE6FD"), VideoAvailableLabel = Color.Parse("#7B3FD0"),
+        VideoUnavailableFace = Color.Parse("#ECE8E2"), VideoUnavailableLabel = Color.Parse("#5F5F5F");
+    private Image videoButtonFace;
+    private Text videoButtonLabel;
+
+    private void ShowVideoAvailable(bool available)
+    {
+        if (videoButtonFace == null) return;
+        videoButtonFace.color = available ? VideoAvailableFace : VideoUnavailableFace;
+        if (videoButtonLabel != null) videoButtonLabel.color = available ? VideoAvailableLabel : VideoUnavailableLabel;
+    }
 
     public void HandleSpecialBarButtons()
     {

@@ -37,7 +37,6 @@ public sealed class VideoController
         VideoBG_OriginalTexture = VideoBG?.GetComponent<RawImage>()?.texture;
         VideoPlayer?.SetActive(false);
         VideoFailedBG?.SetActive(false);
-        ShowVolume();
     }
 
     public bool IsOpen => VideoPlayer != null && VideoPlayer.ActiveSelf;
@@ -55,14 +54,8 @@ public sealed class VideoController
     public void OnFrame()
     {
         VideoButtons?.SetActive(showVideoOptionsButton);
+        // the player's own controls show themselves only where it can stream
         Dispatch();
-        ShowVolume();
-    }
-
-    private void ShowVolume()
-    {
-        VideoVolumeButtonOn?.SetActive(videoVolumeLevel == 1);
-        VideoVolumeButtonOff?.SetActive(videoVolumeLevel == 0);
     }
 
     private void Dispatch()

@@ -23,20 +23,30 @@ public class VideoControls : Component
         var player = this.Services()?.Video;
         if (pages == null || player == null) return;
         Muted = pages.Video.videoVolumeLevel != 1;
+        var video = pages.Video;
+        // where the window cannot stream there is nothing to play, seek or mute: only the browser button
+        bool streaming = !(video.VideoFailedBG?.ActiveSelf ?? false) && player.TotalTime > 0;
+        video.VideoSlider?.SetActive(streaming);
+        video.VideoPercentage?.SetActive(streaming);
+        video.VideoVolumeButtonOn?.SetActive(streaming && video.videoVolumeLevel == 1);
+        video.VideoVolumeButtonOff?.SetActive(streaming && video.videoVolumeLevel == 0);
+        video.PlayVideoButton?.SetActive(streaming && !player.IsPlaying);
+        video.PauseVideoButton?.SetActive(streaming && player.IsPlaying);
+        if (!streaming) return;
         int total = player.TotalTime;
         double current = player.CurrentTime;
-        double f = total == 0 ? 0 : current / total;
+        double f = current / total;
         slider?.SetValueWithoutNotify((float)f);
-        var text = pages.Video.VideoPercentage?.GetComponent<Text>();
-        if (text != null)
-        {
-            var c = CultureInfo.CurrentCulture;
-            text.text = (int)(f * 100) + "% [" + current.ToString(c) + "/" + total.ToString(c) + "][" + f.ToString(c) + "%]";
-        }
-        pages.Video.PlayVideoButton?.SetActive(!player.IsPlaying);
-        pages.Video.PauseVideoButton?.SetActive(player.IsPlaying);
+        var text = video.VideoPercentage?.GetComponent<Text>();
+        if (text != null) text.text = Clock(current) + " / " + Clock(total);
         if (WuqCrossPlatformInputManager.GetButtonUp("PlayVideoButton", true)) { Log.Info("Play video"); player.Play(); }
         else if (WuqCrossPlatformInputManager.GetButtonUp("PauseVideoButton", true)) { Log.Info("Pause video"); player.Pause(); }
+    }
+
+    private static string Clock(double seconds)
+    {
+        int s = (int)Math.Max(0, seconds);
+        return (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
     public void ValueChangeCheck()

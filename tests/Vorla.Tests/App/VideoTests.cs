@@ -27,15 +27,12 @@ public class VideoTests
         // the window cannot stream: it says so, and the button opens the video in the browser
         Assert.True(app.Host.Scene.FindIncludingInactive("VideoFailedBG").ActiveSelf);
         app.Host.Step();
-        Assert.StartsWith("0% [", app.Pages.Video.VideoPercentage.GetComponent<Text>().text);
+        // nothing streams here, so no progress, play or sound controls that would do nothing
+        foreach (var control in new[] { "VideoPercentage", "VideoSlider", "PlayVideoButton", "PauseVideoButton", "VideoVolumeButtonOn", "VideoVolumeButtonOff" })
+            Assert.False(app.IsActive(control), control);
+        Assert.Contains("navegador", app.TextOf("VideoFailedText"));
         app.Host.Tap("ShowInYoutubeButton");
         Assert.Equal(new[] { "https://www.youtube.com/watch?v=abcdefghijk" }, app.OpenedUrls);
-
-        app.Host.Tap("VideoVolumeButtonOn");
-        app.Host.Step();
-        Assert.Equal(0, app.Pages.Video.videoVolumeLevel);
-        Assert.True(app.Pages.Video.VideoPlayer.GetComponent<VideoControls>().Muted);
-        Assert.True(app.IsActive("VideoVolumeButtonOff"));
 
         app.Host.Tap("CloseVideoButton");
         Assert.False(app.IsActive("VideoPlayer"));
@@ -45,5 +42,20 @@ public class VideoTests
         AdsHandler.FULL_ELEMENTS_VIEW = 3;
         app.Host.Tap("VideoButton");
         Assert.Equal(0, AdsHandler.FULL_ELEMENTS_VIEW);
+    }
+
+    [Fact]
+    public void TheVideoButtonLooksUnavailableWithoutAVideoAndSaysSoWhenTapped()
+    {
+        using var app = OnRecipeWithVideo("NO_VIDEO");
+        var face = app.Host.Require("VideoButton").GetComponent<Image>();
+        Assert.Equal(PageHandler.VideoUnavailableFace, face.color);
+        app.Host.Tap("VideoButton");
+        Assert.False(app.IsActive("VideoPlayer"));
+        Assert.True(app.IsActive("SpecialInfoOverAll"));
+
+        MiniElementContainer.ON_SCREEN.VideoUrl = "abcdefghijk";
+        app.Host.Step();
+        Assert.Equal(PageHandler.VideoAvailableFace, face.color);
     }
 }
