@@ -30,7 +30,7 @@ public class VideoTests
         // nothing streams here, so no progress, play or sound controls that would do nothing
         foreach (var control in new[] { "VideoPercentage", "VideoSlider", "PlayVideoButton", "PauseVideoButton", "VideoVolumeButtonOn", "VideoVolumeButtonOff" })
             Assert.False(app.IsActive(control), control);
-        Assert.Contains("navegador", app.TextOf("VideoFailedText"));
+        Assert.Contains("navegador", app.TextOf("VideoDebug"));
         app.Host.Tap("ShowInYoutubeButton");
         Assert.Equal(new[] { "https://www.youtube.com/watch?v=abcdefghijk" }, app.OpenedUrls);
 
