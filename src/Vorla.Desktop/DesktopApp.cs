@@ -105,7 +105,7 @@ public sealed class DesktopApp
         {
             if (options.QuitAfter is float q && runtime.Time.Elapsed >= q - 1e-6) return null;
             if (script == null) return true;
-            if (script.Next()) return false;
+            if (script.Next()) return script.Waiting;
             if (script.QuitRequested) return null;
             return true;
         });

@@ -29,6 +29,9 @@ public sealed class ScriptRunner
     }
 
     public bool Finished { get; private set; }
+    /// True in the frames of a `wait` step: the script sets no input then, so a window may pass on
+    /// its own (a person's or a tool's clicks while the script waits).
+    public bool Waiting { get; private set; }
     public bool QuitRequested { get; private set; }
 
     /// Runs the script up to the input of the next frame; false once it has ended.
@@ -69,6 +72,7 @@ public sealed class ScriptRunner
             };
             if (gesture != null)
             {
+                Waiting = verb == "wait";
                 using var frames = gesture.GetEnumerator();
                 while (true)
                 {
@@ -76,6 +80,7 @@ public sealed class ScriptRunner
                     catch (GestureException e) { throw new ScriptException(line, text, e.Message); }
                     yield return null;
                 }
+                Waiting = false;
                 continue;
             }
 

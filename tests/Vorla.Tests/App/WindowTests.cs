@@ -6,46 +6,178 @@ namespace Vorla.Tests.App;
 
 public class WindowTests
 {
-    /// The real program in a real window under Xvfb: a script waits, dumps the scene and takes a picture.
-    [Fact]
+    /// Where no display can be made the window tests are skipped, not passed; CI must be able to.
+    private static string RequireOnPath(string name)
+    {
+        var path = FindOnPath(name);
+        if (path == null && Environment.GetEnvironmentVariable("CI") == "true")
+            Assert.Fail($"CI must have {name} (.ci/run installs it)");
+        Skip.If(path == null, $"no {name} here: no display can be made for the window test");
+        return path;
+    }
+
+    /// Runs a process to its end, or kills it and its children when it takes too long.
+    private static async Task<(int Code, string Error)> RunToEnd(ProcessStartInfo psi, TimeSpan limit)
+    {
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(limit);
+        try { await p.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"{psi.FileName} did not end within {limit.TotalSeconds} s and was stopped: {await err}");
+        }
+        await output;
+        return (p.ExitCode, await err);
+    }
+
+    private static Raylib_cs.Color Pixel(Raylib_cs.Image image, int x, int y) => Raylib_cs.Raylib.GetImageColor(image, x, y);
+
+    /// The real program in a real window under Xvfb: a script waits, dumps the scene and takes a
+    /// picture that shows the home page, not a blank or a one-colour window.
+    [SkippableFact]
     public async Task ScriptInARealWindowDumpsTheMainSceneAndTakesAPicture()
     {
-        var xvfb = FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "CI must have xvfb-run (.ci/run installs it)");
-            return;
-        }
+        var xvfb = RequireOnPath("xvfb-run");
         var dir = Path.Combine(Path.GetTempPath(), "vorla-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllText(Path.Combine(dir, "steps.txt"), "wait 0.6\ndump dump.json\nscreenshot shot.png\nquit\n");
+            // the first-run notice is taken as read, so the picture is of home itself
+            File.WriteAllText(Path.Combine(dir, "dataVorla_Config_0018.dat"), "180\n0\n1\n1\n1\n");
+            File.WriteAllText(Path.Combine(dir, "steps.txt"), "wait 1.2\ndump dump.json\nscreenshot shot.png\nquit\n");
             var exe = Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll");
-            var psi = new ProcessStartInfo(xvfb)
-            {
-                WorkingDirectory = dir,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 800x1000x24", "dotnet", exe, "--script", "steps.txt", "--data-dir", Path.Combine(dir, "data") })
+            var psi = new ProcessStartInfo(xvfb) { WorkingDirectory = dir };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 800x1000x24", "dotnet", exe, "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
                 psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var err = p.StandardError.ReadToEndAsync();
-            await p.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await p.WaitForExitAsync(timeout.Token);
-            Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + ": " + await err);
+            var (code, err) = await RunToEnd(psi, TimeSpan.FromMinutes(2));
+            Assert.True(code == 0, "exit " + code + ": " + err);
+            // a quiet terminal: no complaints of the sound library, no notes of a first run
+            Assert.DoesNotContain("ALSA", err);
+            Assert.DoesNotContain("NOTE:", err);
 
             using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "dump.json")));
             Assert.Equal(1, dump.RootElement.GetProperty("scene").GetInt32());
             Assert.Contains(dump.RootElement.GetProperty("nodes").EnumerateArray(), n => n.GetProperty("path").GetString() == "General/PageHome");
 
-            var png = File.ReadAllBytes(Path.Combine(dir, "shot.png"));
-            Assert.Equal(0x89, png[0]);
-            Assert.True(png.Length > 5000, "the picture is blank");
+            var image = Raylib_cs.Raylib.LoadImage(Path.Combine(dir, "shot.png"));
+            try
+            {
+                Assert.Equal((540, 960), (image.Width, image.Height));
+                var colours = new HashSet<(byte, byte, byte)>();
+                for (int y = 0; y < image.Height; y += 8)
+                    for (int x = 0; x < image.Width; x += 8)
+                    {
+                        var c = Pixel(image, x, y);
+                        colours.Add((c.R, c.G, c.B));
+                    }
+                Assert.True(colours.Count > 20, $"the picture has only {colours.Count} colours");
+                // the page's cream in a corner, and the app's purple somewhere (its title and buttons)
+                var corner = Pixel(image, 4, 4);
+                Assert.True(corner.R > 200 && corner.G > 200 && corner.B > 190, $"corner {corner.R},{corner.G},{corner.B}");
+                Assert.Contains(colours, c => c.Item3 > 150 && c.Item1 < 170 && c.Item2 < 110);
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    private static async Task WaitForFile(string path, TimeSpan limit)
+    {
+        var end = DateTime.UtcNow + limit;
+        while (!File.Exists(path))
+        {
+            Assert.True(DateTime.UtcNow < end, $"{Path.GetFileName(path)} did not appear within {limit.TotalSeconds} s");
+            await Task.Delay(100);
+        }
+    }
+
+    private static string TextOf(string dumpFile, string node)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(dumpFile));
+        return dump.RootElement.GetProperty("nodes").EnumerateArray()
+            .First(n => n.GetProperty("name").GetString() == node).GetProperty("text").GetString();
+    }
+
+    private static async Task Xdotool(string xdotool, string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(xdotool);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        var (code, err) = await RunToEnd(psi, TimeSpan.FromSeconds(30));
+        Assert.True(code == 0, "xdotool " + string.Join(' ', args) + ": " + err);
+    }
+
+    /// Quick clicks and key taps as a tool gives them (press and release at once) in a real window:
+    /// all ten clicks on the time "+" count, and typed keys and a BackSpace reach the search field.
+    [SkippableFact]
+    public async Task EveryQuickClickAndKeyInARealWindowRegisters()
+    {
+        RequireOnPath("xvfb-run");
+        var xvfbServer = RequireOnPath("Xvfb");
+        var xdotool = FindOnPath("xdotool");
+        Skip.If(xdotool == null, "no xdotool here to click in the window");
+
+        // where a person would click, from the same app run headless at the same size
+        System.Numerics.Vector2 plus, field;
+        string expected;
+        using (var app = new Support.AppHarness())
+        {
+            var host = app.StartMain();
+            host.Tap("SelectByTimeButton");
+            plus = host.ScreenCentre(host.Require("IncreaseMinTimeButton"));
+            for (int i = 0; i < 10; i++) host.QuickClickAt(plus);
+            expected = host.Require("MinTimeValueText").GetComponent<Vorla.Engine.Text>().text;
+            host.Tap("HideTimeSelectionButton");
+            field = host.ScreenCentre(host.Require("BasicSearchInputField"));
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), "vorla-clicks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        int number = Enumerable.Range(90, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var display = ":" + number;
+        var server = new ProcessStartInfo(xvfbServer) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { display, "-screen", "0", "800x1000x24", "-nolisten", "tcp" }) server.ArgumentList.Add(a);
+        using var x = Process.Start(server)!;
+        try
+        {
+            // the first-run notice is taken as read, so nothing covers home
+            File.WriteAllText(Path.Combine(dir, "dataVorla_Config_0018.dat"), "180\n0\n1\n1\n1\n");
+            File.WriteAllText(Path.Combine(dir, "steps.txt"), string.Join("\n",
+                "wait 1", "tap SelectByTimeButton", "dump ready1.json", "wait 10", "dump clicks.json",
+                "tap HideTimeSelectionButton", "tap BasicSearchInputField", "dump ready2.json", "wait 6", "dump keys.json", "quit", ""));
+            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
+                psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display;
+            await Task.Delay(500);
+            var run = RunToEnd(psi, TimeSpan.FromMinutes(2));
+
+            await WaitForFile(Path.Combine(dir, "ready1.json"), TimeSpan.FromSeconds(60));
+            await Xdotool(xdotool, display, "search", "--sync", "--name", "^Vorla$", "windowfocus", "--sync");
+            // ten clicks a third of a second apart, each a press and release at once
+            await Xdotool(xdotool, display, "search", "--name", "^Vorla$", "mousemove", "--window", "%1", ((int)plus.X).ToString(), ((int)plus.Y).ToString(),
+                "click", "--repeat", "10", "--delay", "330", "1");
+            await WaitForFile(Path.Combine(dir, "ready2.json"), TimeSpan.FromSeconds(30));
+            await Xdotool(xdotool, display, "type", "--delay", "30", "ajos");
+            await Xdotool(xdotool, display, "key", "BackSpace");
+
+            var (code, err) = await run;
+            Assert.True(code == 0, "exit " + code + ": " + err);
+            Assert.True(expected == TextOf(Path.Combine(dir, "clicks.json"), "MinTimeValueText"),
+                $"after ten clicks: {TextOf(Path.Combine(dir, "clicks.json"), "MinTimeValueText")}, not {expected}; {err}");
+            Assert.True("ajo" == TextOf(Path.Combine(dir, "keys.json"), "BasicSearchInputField"),
+                $"typed: '{TextOf(Path.Combine(dir, "keys.json"), "BasicSearchInputField")}'; {err}");
+        }
+        finally
+        {
+            x.Kill(entireProcessTree: true);
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
