@@ -9,7 +9,7 @@ public sealed class Catalogue
     private readonly Dictionary<string, RecipeRecord> byId = new(StringComparer.Ordinal);
     private readonly List<string> categoryOrder;
     private readonly List<string> subcategoryOrder;
-    private readonly SearchIndex index = new();
+    private SearchIndex index = new();
 
     public Catalogue(IEnumerable<string> categoryOrder = null, IEnumerable<string> subcategoryOrder = null)
     {
@@ -29,7 +29,8 @@ public sealed class Catalogue
     public int PositionOf(RecipeRecord r) => r != null && byId.TryGetValue(r.Id, out var mine) && ReferenceEquals(mine, r) ? r.Position : -1;
 
     /// Fills the catalogue at start: a later record with an id already taken replaces the earlier.
-    public void Load(IEnumerable<RecipeRecord> made)
+    /// An index built ahead over exactly these records may come with them.
+    public void Load(IEnumerable<RecipeRecord> made, SearchIndex built = null)
     {
         foreach (var r in made)
         {
@@ -38,7 +39,8 @@ public sealed class Catalogue
             if (existing == null) records.Add(r);
         }
         Reorder();
-        index.Rebuild(records);
+        if (built != null && built.Count == records.Count) index = built;
+        else index.Rebuild(records);
     }
 
     public void Load(IEnumerable<(RecipeFile File, RecipeOrigin Origin, string Path)> recipes) =>
@@ -117,7 +119,7 @@ public sealed class Catalogue
         {
             var f = records[i].File;
             keys[i] = (f.Categories.Count > 0 ? Rank(categoryOrder, f.Categories[0]) : int.MaxValue, f.Subcategories.Count > 0 ? Rank(subcategoryOrder, f.Subcategories[0]) : -1,
-                SpanishCollation.Key(records[i].Title));
+                records[i].SortKey);
         });
         var order = Enumerable.Range(0, records.Count).ToArray();
         Array.Sort(order, (a, b) =>

@@ -7,6 +7,8 @@ public sealed class RecipeFolders
     public required string BundledFolder { get; init; }
     public required string OwnFolder { get; init; }
     public required List<RecipeRecord> Records { get; init; }
+    /// The search index over the records, built with them.
+    public required SearchIndex Index { get; init; }
     public required List<string> Problems { get; init; }
     /// Folder times when the reading began, to tell whether a read made early is still true.
     public required DateTime BundledStamp { get; init; }
@@ -39,9 +41,11 @@ public sealed class RecipeFolders
             records[i] = new RecipeRecord(all[i], own ? RecipeOrigin.Own : RecipeOrigin.Bundled, own ? all[i].Path : null);
             records[i].PrepareSearch();
         });
+        var index = new SearchIndex();
+        index.Rebuild(records);
         return new RecipeFolders
         {
-            BundledFolder = bundledFolder, OwnFolder = ownFolder, Records = records.ToList(), Problems = problems,
+            BundledFolder = bundledFolder, OwnFolder = ownFolder, Records = records.ToList(), Index = index, Problems = problems,
             BundledStamp = bundledStamp, OwnStamp = ownStamp,
         };
     }

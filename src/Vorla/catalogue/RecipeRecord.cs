@@ -55,6 +55,7 @@ public sealed class RecipeRecord
         Version++;
         shown = null;
         pageText = null;
+        sortKey = null;
         Id = file.Id;
         // escaping keeps every character in its place, so a joined list escapes as its entries do
         Title = RichText.Escape(file.Title);
@@ -76,8 +77,16 @@ public sealed class RecipeRecord
     /// The record's place in list order, kept by the catalogue.
     internal int Position;
 
+    /// The title as Spanish order compares it first.
+    internal string SortKey => sortKey ??= SpanishCollation.Key(Title);
+    private string sortKey;
+
     /// Finds the three-letter runs of the search text ahead of the index, off the frame thread.
-    internal void PrepareSearch() => grams = SearchIndex.DistinctGrams(SearchText);
+    internal void PrepareSearch()
+    {
+        grams = SearchIndex.DistinctGrams(SearchText);
+        _ = SortKey;
+    }
 
     internal ulong[] TakeGrams()
     {

@@ -11,6 +11,9 @@ public sealed class SearchIndex
     private readonly Dictionary<ulong, List<int>> postings = new();
     private int dead;
 
+    /// The records it holds.
+    public int Count => slotOf.Count;
+
     public void Rebuild(IEnumerable<RecipeRecord> records)
     {
         slots.Clear();
