@@ -87,7 +87,8 @@ public class OwnRecipes : Component
     /// Writes the recipe (a new id from its title when it has none) and shows it at once.
     public RecipeFile Save(RecipeFile r)
     {
-        var path = folder.Save(r, id => Catalogue?.Find(id) != null);
+        var existing = string.IsNullOrEmpty(r.Id) ? null : Catalogue?.Find(r.Id) is { Origin: RecipeOrigin.Own } own ? own.FilePath : null;
+        var path = folder.Save(r, id => Catalogue?.Find(id) != null, existing);
         watcher?.Note(path, r.Id);
         Catalogue?.Upsert(r, RecipeOrigin.Own, path);
         Log.Info($"own recipe saved: {Path.GetFileName(path)}");

@@ -23,14 +23,18 @@ public sealed class UserRecipeFolder
         RecipeIdMaker.Make(title, id => others(id) || File.Exists(PathOf(id)) || File.Exists(Path.Combine(Trash, id + ".yaml")));
 
     /// Writes the recipe, giving it an id first when it has none; returns the file's path.
-    public string Save(RecipeFile r, Func<string, bool> others)
+    /// `existing` is the file an edited recipe was read from, which may be named apart from its id.
+    public string Save(RecipeFile r, Func<string, bool> others, string existing = null)
     {
         if (string.IsNullOrEmpty(r.Id)) r.Id = NewId(r.Title, others);
-        var path = PathOf(r.Id);
+        var path = existing != null && IsInFolder(existing) ? existing : PathOf(r.Id);
         AtomicFile.WriteAllText(path, RecipeFileWriter.ToYaml(r));
         r.Source = Path.GetFileName(path);
         return path;
     }
+
+    private bool IsInFolder(string path) =>
+        string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(Folder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
 
     /// Moves a recipe's file (by id, or its path in the folder) into the trash, under a name that
     /// overwrites nothing; returns where it went.

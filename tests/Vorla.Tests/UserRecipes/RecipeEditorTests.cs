@@ -218,7 +218,8 @@ public sealed class RecipeEditorTests : IDisposable
     public void An_own_recipe_without_a_time_is_found_by_its_category()
     {
         Directory.CreateDirectory(Path.Combine(dataDir, "recetas"));
-        File.WriteAllText(Own("Horchata.yaml"), "id: Horchata\ntitle: Horchata fresca\ncategories: [Bebidas]\ningredients:\n  - chufas\n");
+        // written by hand, in a file named apart from its id
+        File.WriteAllText(Own("mi horchata.yaml"), "id: Horchata\ntitle: Horchata fresca\ncategories: [Bebidas]\ningredients:\n  - chufas\n");
         using var app = new AppHarness(dataDir);
         app.StartMain();
         app.ChooseCategory("Bebidas");
@@ -227,6 +228,14 @@ public sealed class RecipeEditorTests : IDisposable
         Assert.Contains("Horchata", app.ResultNames());
         var card = app.Elements.MainList.Rows.Single(r => r.Node.Name == "Horchata").Node;
         Assert.Equal(RecipeRecord.OwnMark + "Sin tiempo  ·  Bebidas", card.FindInSubtree("CardMeta").GetComponent<Text>().text);
+
+        // an edit writes back into that same file
+        app.Host.Tap("Horchata");
+        app.Host.Tap("EditRecipeButton");
+        app.Host.Type("EditorMinutesField", "15");
+        app.Host.Tap("EditorSaveButton");
+        Assert.Equal(["mi horchata.yaml"], Directory.GetFiles(Path.Combine(dataDir, "recetas"), "*.yaml").Select(Path.GetFileName));
+        Assert.Equal(15, RecipeFileReader.Read(Own("mi horchata.yaml"), own: true).Recipe.Minutes);
     }
 
     [Fact]
