@@ -67,15 +67,27 @@ public static class KitchenNumber
         if (metricSmallUnit && v >= 20)
         {
             double step = v >= 1000 ? 50 : v >= 100 ? 10 : 5;
-            return Whole(Math.Round(v / step) * step);
+            return Whole(Math.Round(v / step, MidpointRounding.AwayFromZero) * step);
         }
-        if (v >= 10) return Whole(Math.Round(v));
-        double q = Math.Max(0.25, Math.Round(v * 4) / 4);
-        if (decimalComma) return q.ToString("0.##", CultureInfo.InvariantCulture).Replace('.', ',');
+        if (v >= 10) return Whole(Math.Round(v, MidpointRounding.AwayFromZero));
+        if (decimalComma) return Decimal(v);
+        double q = Math.Max(0.25, Math.Round(v * 4, MidpointRounding.AwayFromZero) / 4);
         int w = (int)Math.Floor(q);
         string frac = (q - w) switch { 0.25 => "¼", 0.5 => "½", 0.75 => "¾", _ => "" };
         if (w == 0) return frac;
         return frac.Length == 0 ? Whole(w) : Whole(w) + " " + frac;
+    }
+
+    /// Kilos and litres: quarters stay ("2,25", "0,75"), anything else keeps one decimal ("1,1"),
+    /// or two below one ("0,35").
+    private static string Decimal(double v)
+    {
+        double quarter = Math.Round(v * 4, MidpointRounding.AwayFromZero) / 4;
+        double q = Math.Abs(v - quarter) < 0.01 ? quarter
+            : v < 1 ? Math.Round(v * 20, MidpointRounding.AwayFromZero) / 20
+            : Math.Round(v, 1, MidpointRounding.AwayFromZero);
+        if (q <= 0) q = 0.05;
+        return q.ToString("0.##", CultureInfo.InvariantCulture).Replace('.', ',');
     }
 
     private static string Whole(double v) => ((long)Math.Round(v)).ToString(CultureInfo.InvariantCulture);

@@ -78,6 +78,7 @@ public partial class TotalShopHandler
             var row = Runtime.Clone(TotalShopTagTemplate, TotalShopTagTemplate.Parent, rowName);
             var label = row.Children.Count > 0 ? row.Children[0].GetComponent<Text>() : null;
             if (label != null) label.text = ItemText(RichText.Escape(m.Line), m.Ticked ? 2 : 1);
+            ShowCheck(row, m.Ticked);
             var h = row.GetComponent<WuqButtonHandler>();
             if (h != null) h.Name = rowName;
             row.SetActive(true);
@@ -95,6 +96,9 @@ public partial class TotalShopHandler
         }
         return b;
     }
+
+    /// A row's box shows a tick once the item is bought.
+    private static void ShowCheck(Node row, bool ticked) => row.FindInSubtree("Check")?.SetActive(ticked);
 
     /// Ticks the merged item in every recipe it comes from, or unticks it where all were ticked.
     public void ToggleMerged(MergedShopItem m)

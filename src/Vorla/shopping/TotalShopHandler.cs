@@ -99,6 +99,7 @@ public partial class TotalShopHandler : Component
                 var row = Runtime.Clone(TotalShopTagTemplate, TotalShopTagTemplate.Parent, rowName);
                 var label = row.Children.Count > 0 ? row.Children[0].GetComponent<Text>() : null;
                 if (label != null) label.text = ItemText(things[i], state);
+                ShowCheck(row, state == 2);
                 var h = row.GetComponent<WuqButtonHandler>();
                 if (h != null) h.Name = rowName;
                 row.SetActive(true);

@@ -27,6 +27,9 @@ public class QuantityScalerTests
     [InlineData("12 almendras", 0.5, "6 almendras")]
     [InlineData("500 g de carne", 3, "1,5 kg de carne")]
     [InlineData("750 ml de leche", 2, "1,5 l de leche")]
+    [InlineData("750 ml de caldo", 1.5, "1,1 l de caldo")]
+    [InlineData("Agua (1,5 l)", 0.75, "Agua (1,1 l)")]
+    [InlineData("Patatas (1 kg)", 2.25, "Patatas (2,25 kg)")]
     [InlineData("4 patatas", 1, "4 patatas")]
     public void QuantitiesScaleAndReadAsACookWritesThem(string text, double factor, string expected) =>
         Assert.Equal(expected, QuantityScaler.Scale(text, factor));
@@ -39,6 +42,9 @@ public class QuantityScalerTests
     [InlineData(0.1, false, false, "¼")]
     [InlineData(2.5, false, false, "2 ½")]
     [InlineData(2.5, false, true, "2,5")]
+    [InlineData(1.125, false, true, "1,1")]
+    [InlineData(0.35, false, true, "0,35")]
+    [InlineData(2.5, true, false, "2 ½")]
     [InlineData(10.4, false, false, "10")]
     public void NumbersRoundForTheKitchen(double v, bool metric, bool comma, string expected) =>
         Assert.Equal(expected, KitchenNumber.Format(v, metric, comma));
