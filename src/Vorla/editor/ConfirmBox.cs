@@ -20,6 +20,8 @@ public sealed class ConfirmBox
     }
 
     public bool IsOpen => page != null && PageHandler.IsShown(page);
+    /// The frame in which the box was last answered, so that its Escape goes no further.
+    public int AnsweredInFrame { get; private set; } = -1;
 
     public void Ask(string question, string yes, string no, Action onYes, Action onNo = null)
     {
@@ -33,11 +35,13 @@ public sealed class ConfirmBox
     }
 
     /// Answers the box when one of its buttons or Escape was pressed; true when it is open.
-    public bool Handle(InputState input)
+    public bool Handle(InputState input, int frame)
     {
         if (!IsOpen) return false;
+        AnsweredInFrame = frame;
         if (WuqCrossPlatformInputManager.GetButtonUp("OwnRecipeConfirmYes", true)) Answer(onYes);
         else if (WuqCrossPlatformInputManager.GetButtonUp("OwnRecipeConfirmNo", true) || input.GetKeyPressed(Key.Escape)) Answer(onNo);
+        else AnsweredInFrame = -1;
         return true;
     }
 

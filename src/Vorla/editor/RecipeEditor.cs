@@ -89,11 +89,11 @@ public partial class RecipeEditor : Component
     {
         if (!IsOpen)
         {
-            confirm.Handle(Input);
+            confirm.Handle(Input, Time.FrameCount);
             return;
         }
         FinishImport();
-        if (confirm.Handle(Input)) return;
+        if (confirm.Handle(Input, Time.FrameCount)) return;
         bool escape = Input.GetKeyPressed(Key.Escape) && !fieldWasFocused;
         for (int i = 0; i < Tabs.Length; i++) if (R(Tabs[i])) ShowTab(i);
         if (R("EditorCloseButton") || R("BackButton") || escape) Leave();
@@ -135,8 +135,12 @@ public partial class RecipeEditor : Component
     public void AskBeforeQuit() =>
         confirm.Ask("¿Salir de Vorla sin guardar la receta?", "Salir sin guardar", "Seguir editando", Runtime.Quit);
 
+    /// The frame the editor last closed in, so that the Escape that closed it goes no further.
+    public int ClosedInFrame { get; private set; } = -1;
+
     private void Close()
     {
+        ClosedInFrame = Time?.FrameCount ?? -1;
         Runtime.Events.SetFocus(null);
         Node.LocalPosition = PageHandler.TOO_FAR_POSITION;
         var then = afterClose;

@@ -9,12 +9,15 @@ public partial class PageHandler
 {
     public void HandleBackButton()
     {
-        backButtonEnabled = Drags.LockForPageShown() && WeekPlanHandler.Singleton?.DialogShowing != true;
+        var editor = RecipeEditor.Singleton;
+        backButtonEnabled = Drags.LockForPageShown() && WeekPlanHandler.Singleton?.DialogShowing != true && editor?.IsOpen != true;
         BackButton?.SetActive(backButtonEnabled);
         bool escape = Input.GetKeyPressed(Key.Escape);
         if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !escape) return;
         // the plan's dialog over the recipe takes its own Escape
         if (WeekPlanHandler.Singleton?.DialogShowing == true) return;
+        // so do the recipe editor and its yes-or-no box, also in the frame the box was answered
+        if (editor != null && (editor.IsOpen || editor.Confirm.IsOpen || editor.Confirm.AnsweredInFrame == Time.FrameCount || editor.ClosedInFrame == Time.FrameCount)) return;
         if (escape && EscapeOneStep()) return;
 
         if (IsShown(PageCategories)) GoToPageHome("HandleBackButton A", true, true);

@@ -89,6 +89,11 @@ public sealed class RecipeEditorTests : IDisposable
         using var again = new AppHarness(dataDir);
         again.StartMain();
         OpenRecipe(again, "pisto", "PistoDeLaAbuela");
+        // Escape leaves an untouched editor back to the recipe, one step only
+        again.Host.Tap("EditRecipeButton");
+        again.Host.PressEscape();
+        Assert.False(Editor.IsOpen);
+        Assert.Equal(["PageFullElements"], again.ShownPages());
         again.Host.Tap("EditRecipeButton");
         Assert.True(Editor.IsOpen);
         Assert.Equal("Pisto de la abuela", again.Host.Require("EditorTitleField").GetComponent<InputField>().Text);
@@ -297,6 +302,13 @@ public sealed class RecipeEditorTests : IDisposable
         string Store(string name) => File.ReadAllText(Path.Combine(app.FilesDir, "data" + name));
         Assert.Contains("= Migas\n", Store("Vorla_Bookmarks_0018.dat"));
         Assert.Contains("Migas_Receta_", Store("Vorla_Shop_0018.dat"));
+
+        // Escape answers the box and goes no further back
+        host.Tap("DeleteRecipeButton");
+        host.PressEscape();
+        Assert.False(Editor.Confirm.IsOpen);
+        Assert.Equal(["PageFullElements"], app.ShownPages());
+        Assert.NotNull(app.Elements.Catalogue.Find("Migas"));
 
         host.Tap("DeleteRecipeButton");
         host.Tap("OwnRecipeConfirmYes");
