@@ -1,7 +1,8 @@
 namespace Vorla.Engine;
 
 /// A one-line text field: click to focus ("accepting input"), type, Backspace and Delete, Left, Right,
-/// Home, End; Enter or a click elsewhere ends the edit. Shows the placeholder while empty.
+/// Home, End; Ctrl+A selects all, Ctrl+C, Ctrl+X and Ctrl+V copy, cut and paste; Enter or a click
+/// elsewhere ends the edit. Shows the placeholder while empty.
 public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
 {
     public string text = "";
@@ -93,6 +94,14 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     {
         if (!IsFocused) return;
         FocusTime += Time?.UnscaledDeltaTime ?? 0;
+        if (input.Control)
+        {
+            if (input.GetKeyPressed(Key.A) && text.Length > 0) AllSelected = true;
+            if ((input.GetKeyPressed(Key.C) || input.GetKeyPressed(Key.X)) && AllSelected) SetClipboard(text);
+            if (input.GetKeyPressed(Key.X) && AllSelected) { AllSelected = false; Caret = 0; Text = ""; }
+            // one line: a pasted line break becomes a space
+            if (input.GetKeyDown(Key.V)) typed += GetClipboard().Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ');
+        }
         if (AllSelected && (HasPrintable(typed) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete)))
         {
             AllSelected = false;
@@ -123,6 +132,16 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
             Submitted?.Invoke(text);
         }
     }
+
+    private string localClipboard = "";
+
+    private void SetClipboard(string value)
+    {
+        localClipboard = value;
+        Runtime?.Machine?.Clipboard?.SetText(value);
+    }
+
+    private string GetClipboard() => Runtime?.Machine?.Clipboard?.GetText() ?? localClipboard;
 
     private static bool HasPrintable(string typed)
     {
