@@ -238,7 +238,7 @@ public class ChronometerHandler : Component
     /// Called by the counter's worker thread when the time is up.
     public void AlertTimeIsOver()
     {
-        Log.Info("AlertTimeIsOver");
+        Log.Detail("the timer has ended");
         var rt = Runtime;
         rt?.Post(LaunchNotification);
         chronometerStates = ChronometerStates.finished;
