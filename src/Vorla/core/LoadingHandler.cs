@@ -16,6 +16,8 @@ public class LoadingHandler : Component
     public Fadeable LoadingBG;
     public Fadeable LoadingAnimation;
     public float animationIndex;
+    /// the overlay's words fade with its background, each from its own colour
+    private readonly List<(Text Text, float Alpha)> words = new();
     public float initialStop = 1;
 
     protected override void OnCreated()
@@ -24,6 +26,8 @@ public class LoadingHandler : Component
         LoadingHUD = Scene.Find("LoadingHUD");
         LoadingBG = Scene.Find("LoadingBG")?.GetComponent<Fadeable>();
         LoadingAnimation = Scene.Find("LoadingAnimation")?.GetComponent<Fadeable>();
+        if (LoadingHUD != null)
+            foreach (var t in LoadingHUD.GetComponentsInChildren<Text>()) words.Add((t, t.color.A));
         float m = loadingAnimationScaleMultiplier;
         if (LoadingAnimation != null) LoadingAnimation.Node.LocalScale = new Vector3(m, m, m);
         if (disableAlways) loadingTime = 0;
@@ -71,6 +75,8 @@ public class LoadingHandler : Component
         }
         FadeOne(LoadingBG, dt);
         FadeOne(LoadingAnimation, dt);
+        float left = LoadingBG?.fading ?? 0;
+        foreach (var (text, alpha) in words) text.color = text.color.WithAlpha(alpha * left);
     }
 
     private static void FadeOne(Fadeable f, float dt)

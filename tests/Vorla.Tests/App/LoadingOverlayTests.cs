@@ -20,10 +20,13 @@ public class LoadingOverlayTests
         var picture = scene.FindIncludingInactive("LoadingAnimation").GetComponent<RawImage>();
         var first = picture.texture;
 
+        var words = new[] { "LoadingTitle", "LoadingText" }.Select(n => scene.FindIncludingInactive(n).GetComponent<Text>()).ToList();
         var fading = new List<float>();
         Assert.True(host.StepUntil(() =>
         {
             fading.Add(bg.fading);
+            // the title and the text fade with the background, never standing out over home
+            Assert.All(words, w => Assert.True(w.color.A <= bg.fading + 1e-4f, w.Node.Name + " is more opaque than the background"));
             return !controller.ActiveSelf;
         }, 60));
         Assert.Contains(fading, v => v is > 0 and < 1);
