@@ -66,4 +66,22 @@ public class SearchAutocompleteTests
         app.Host.Step();
         Assert.Equal("2 añadidos, 0 descartados", app.TextOf("SelectedTagsNumberText"));
     }
+
+    [Theory]
+    [InlineData("TagsToAddInputField", "TagsToHave")]
+    [InlineData("TagsToDiscardInputField", "TagsToDiscard")]
+    public void AllFourSuggestionsLieWhollyInsideTheWindow(string field, string prefix)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.Host.Tap("SelectTagsButton");
+        app.Host.Type(field, "a");
+        app.Host.Step();
+        Assert.Equal(4, Suggestions(app, prefix).Count);
+        for (int n = 1; n <= 4; n++)
+        {
+            var (centre, size) = app.Host.Require(prefix + "_Autocomplete_" + n).GetComponent<Vorla.Engine.Image>().WorldRect();
+            Assert.InRange(centre.Y - size.Y / 2, -960f, 960f);
+        }
+    }
 }
