@@ -49,4 +49,16 @@ public class SceneContentTests
         Assert.All(app.Pages.Pages.Where(p => p.Name != "PageHome"),
             p => Assert.Equal(PageHandler.TOO_FAR_POSITION, p.LocalPosition));
     }
+
+    [Fact]
+    public void ThePlatoPrincipalCategoryIsWrittenTheSameOnEveryPage()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.ChooseCategory("Plato Principal");
+        var spellings = app.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Vorla.Engine.Text>(includeInactive: true))
+            .SelectMany(t => System.Text.RegularExpressions.Regex.Matches(t.text ?? "", "plato principal", System.Text.RegularExpressions.RegexOptions.IgnoreCase))
+            .Select(m => m.Value).Distinct().ToList();
+        Assert.Equal(new[] { "Plato Principal" }, spellings);
+    }
 }
