@@ -91,10 +91,13 @@ public sealed class RecipeListView
         boundFirst = first;
         boundCount = count;
         while (rows.Count < count) rows.Add(NewRow());
-        for (int i = 0; i < rows.Count; i++)
+        // place p always goes to row p mod the pool: as the window moves by a place, one row takes a
+        // new recipe and the others keep theirs (no text laid out again)
+        int n = rows.Count;
+        for (int k = 0; k < n; k++)
         {
-            var row = rows[i];
-            if (i < count) Bind(row, shown[first + i], first + i);
+            var row = rows[(first + k) % n];
+            if (k < count) Bind(row, shown[first + k], first + k);
             else if (row.Node.ActiveSelf) row.Node.SetActive(false);
         }
     }
