@@ -286,6 +286,8 @@ public class BookmarksHandler : Component
     {
         // asked every frame: a loop, where a query would allocate
         if (miniElement == null) return false;
+        // the recipe bar asks before any favourites page has been opened: the stored lists count too
+        if (firstTime && ElementHandler.Singleton != null) FirstLoading(ElementHandler.Singleton);
         for (int i = 0; i < bookmarkList.Count; i++)
             if (bookmarkList[i].HoldsAList && bookmarkList[i].Contains(miniElement)) return true;
         return false;

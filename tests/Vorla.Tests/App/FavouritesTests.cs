@@ -60,6 +60,17 @@ public class FavouritesTests
     }
 
     [Fact]
+    public void AfterARestartTheStarIsFilledForARecipeInAStoredList()
+    {
+        using var app = new AppHarness();
+        File.WriteAllText(Path.Combine(app.FilesDir, "dataVorla_Bookmarks_0018.dat"),
+            "BookmarkName_1 = Cenas\nBookmarkNumber = 9\nBookmark_1_miniElementNumber = 1\nBookmark_1_miniElement_1 = Torrijas\n");
+        app.StartMain();
+        OpenRecipe(app, "torrijas", "Torrijas");
+        Assert.Equal("★", app.Host.Require("BookmarksCreationButton").FindInSubtree("Label").GetComponent<Text>().text);
+    }
+
+    [Fact]
     public void ARecipeGoesIntoANewListFromItsPageAndBackToTheListWithEscape()
     {
         using var app = new AppHarness();
