@@ -290,11 +290,12 @@ public sealed class SceneRenderer
             var glyphs = layout.Lines[0].Glyphs;
             for (int i = 0; i < glyphs.Count && i < f.Caret; i++) caretX = glyphs[i].X + glyphs[i].Advance;
         }
-        // keep the caret in view when the text is longer than the field
-        float scroll = Math.Max(0, caretX - innerW);
+        // keep the caret in view when the text is longer than the field, inside the padding
+        float scroll = Math.Max(0, caretX + 8 - innerW);
         float left = r.X + (pad - scroll) * k;
         float top = r.Y + (f.size.Y - layout.Height) / 2f * k;
-        Raylib_cs.Raylib.BeginScissorMode((int)(r.X + pad * k * 0.5f), (int)r.Y, (int)(r.Width - pad * k), (int)r.Height);
+        // the text never reaches into the padding, however far it has scrolled
+        Raylib_cs.Raylib.BeginScissorMode((int)(r.X + pad * k), (int)r.Y, (int)(r.Width - 2 * pad * k), (int)r.Height);
         if (f.AllSelected && layout.Lines.Count > 0)
             FillRect(new Rectangle(left - 4 * k, top, (layout.Lines[0].Width + 8) * k, layout.Height * k), 8 * k, new Color(0.85f, 0.78f, 0.99f));
         if (layout.Lines.Count > 0)
