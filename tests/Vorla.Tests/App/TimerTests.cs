@@ -220,6 +220,30 @@ public class TimerTests
     }
 
     [Fact]
+    public void TheEndNoticeLeavesTheAlarmButtonAndTheTimeUpLineInSight()
+    {
+        var (app, clock) = OnTimerPage();
+        using var _app = app;
+        app.Host.TypeAndEnter("SecondsField", "5");
+        app.Host.Step();
+        clock.Advance(6);
+        ChronometerHandler.Singleton.tc.Tick();
+        app.Host.Step(2);
+        Assert.True(app.IsActive("Toast"), "the end notice shows");
+        (float Bottom, float Top) Span(string node)
+        {
+            var (c, size) = app.Host.Require(node).GetComponent<Widget>().WorldRect();
+            return (c.Y - size.Y / 2, c.Y + size.Y / 2);
+        }
+        var toast = Span("Toast");
+        foreach (var node in new[] { "StopChronometerButton_2", "TimeUpText" })
+        {
+            var (bottom, top) = Span(node);
+            Assert.True(bottom >= toast.Top || top <= toast.Bottom, $"the notice covers '{node}'");
+        }
+    }
+
+    [Fact]
     public void TheAlarmSoundIsCopiedIntoTheDataFolderAtStart()
     {
         using var app = new AppHarness();
