@@ -20,13 +20,33 @@ public sealed class SearchIndex
         slotOf.Clear();
         postings.Clear();
         dead = 0;
-        var list = records.ToList();
+        foreach (var r in records)
+            if (slotOf.TryAdd(r, slots.Count)) slots.Add(r);
         // the runs of each text are found side by side; the postings fill in slot order
-        var grams = new ulong[list.Count][];
-        Parallel.For(0, list.Count, i => grams[i] = list[i].TakeGrams() ?? DistinctGrams(list[i].SearchText));
-        for (int i = 0; i < list.Count; i++) Add(list[i], grams[i]);
-        foreach (var p in postings.Values) p.TrimExcess();
+        var grams = new ulong[slots.Count][];
+        Parallel.For(0, slots.Count, i => grams[i] = slots[i].TakeGrams() ?? DistinctGrams(slots[i].SearchText));
+        // each part owns the runs of its share of hashes, so the parts fill without locks
+        int parts = Math.Clamp(slots.Count / 512, 1, Environment.ProcessorCount);
+        var filled = new Dictionary<ulong, List<int>>[parts];
+        Parallel.For(0, parts, part =>
+        {
+            var mine = new Dictionary<ulong, List<int>>();
+            for (int slot = 0; slot < grams.Length; slot++)
+                foreach (var g in grams[slot])
+                {
+                    if (PartOf(g, parts) != part) continue;
+                    if (!mine.TryGetValue(g, out var list)) mine[g] = list = new List<int>();
+                    list.Add(slot);
+                }
+            foreach (var list in mine.Values) list.TrimExcess();
+            filled[part] = mine;
+        });
+        postings.EnsureCapacity(filled.Sum(f => f.Count));
+        foreach (var mine in filled)
+            foreach (var (g, list) in mine) postings.Add(g, list);
     }
+
+    private static int PartOf(ulong gram, int parts) => parts == 1 ? 0 : (int)((gram * 0x9E3779B97F4A7C15UL >> 32) % (uint)parts);
 
     public void Add(RecipeRecord r) => Add(r, DistinctGrams(r.SearchText));
 
