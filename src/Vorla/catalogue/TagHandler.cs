@@ -72,7 +72,11 @@ public class TagHandler : Component
     {
         if (!WuqCrossPlatformInputManager.GetButtonUp(button, true)) return;
         var suggestion = Scene.Find(button)?.GetComponent<AutoCompleteText>();
-        if (suggestion != null) tags.Add(suggestion.GetText());
+        if (suggestion == null) return;
+        tags.Add(suggestion.GetText());
+        // the chosen tag is a chip now: the letters typed to find it, and the other suggestions, go
+        for (var n = suggestion.Node; n != null; n = n.Parent)
+            if (n.GetComponent<AutoCompleteSearch>() is { } search) { search.Field?.SetTextWithoutNotify(""); break; }
     }
 
     public void AddNewTagToHave(AutoCompleteText a) => tagToHaveList.Add(a.GetText());

@@ -45,6 +45,21 @@ public class SearchAutocompleteTests
     }
 
     [Fact]
+    public void ChoosingASuggestionEmptiesTheFieldAndHidesTheOtherSuggestions()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.Host.Tap("SelectTagsButton");
+        app.Host.Type("TagsToAddInputField", "to");
+        app.Host.Step();
+        Assert.True(Suggestions(app, "TagsToHave").Count > 1);
+        app.Host.Tap("TagsToHave_Autocomplete_1");
+        app.Host.Step();
+        Assert.Equal("", app.Host.Require("TagsToAddInputField").GetComponent<Vorla.Engine.InputField>().Text);
+        Assert.Empty(Suggestions(app, "TagsToHave"));
+    }
+
+    [Fact]
     public void TheSummaryCountsChipsInTheSingularAndAChipsCrossTakesItAway()
     {
         using var app = new AppHarness();
