@@ -23,7 +23,7 @@ public partial class PageHandler
         if (IsShown(PageCategories)) GoToPageHome("HandleBackButton A", true, true);
         else if (IsShown(PageSubcategories)) GoToPageCategories("HandleBackButton");
         else if (IsShown(PageMiniElements)) GoToPageHome("HandleBackButton B", true, true);
-        else if (IsShown(PageFullElements)) BackFromRecipe();
+        else if (IsShown(PageFullElements)) { if (WeekPlanHandler.Singleton?.BackToPlan() != true) BackFromRecipe(); }
         else if (IsShown(PageManualElements)) GoToPageHome("HandleBackButton C", true, true);
 
         if (MiniElementContainer.WE_COME_FROM_BOOKMARKS)

@@ -20,6 +20,7 @@ public class WeekPlanHandler : Component
     private (DateOnly Day, Meal Meal)? picked;
     private (DateOnly Day, Meal Meal, string Id)? undo;
     private bool openedFromPlan;
+    private int reopenedInFrame = -1;
 
     public string PlanPath => WeekPlan.PathIn(this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath);
 
@@ -174,18 +175,24 @@ public class WeekPlanHandler : Component
         else if (PageShowing) PageFrame();
         else if (WuqCrossPlatformInputManager.GetButtonUp("AddToPlanButton", false)) OpenDialog();
         else if (WuqCrossPlatformInputManager.GetButtonUp("WeekPlanButton", false) || WuqCrossPlatformInputManager.GetButtonUp("WeekPlanButtonFromHome", false)) OpenPage();
-        else if (openedFromPlan && Input.GetKeyDown(Key.Escape))
-        {
-            // back from a recipe opened here comes back here
-            openedFromPlan = false;
-            OpenPage();
-        }
         else if (openedFromPlan && !(PageHandler.Singleton?.GetPageFullElementsEnabled() ?? false)) openedFromPlan = false;
+    }
+
+    /// Back from a recipe opened here comes back here; false when the recipe was not opened from the plan.
+    public bool BackToPlan()
+    {
+        if (!openedFromPlan) return false;
+        openedFromPlan = false;
+        OpenPage();
+        reopenedInFrame = Time.FrameCount;
+        return true;
     }
 
     private void PageFrame()
     {
-        if (WuqCrossPlatformInputManager.GetButtonUp("HideWeekPlanButton", false) || Input.GetKeyDown(Key.Escape)) { Hide(PageWeekPlan); return; }
+        // the Escape that brought the page back goes no further
+        bool escape = Input.GetKeyPressed(Key.Escape) && reopenedInFrame != Time.FrameCount;
+        if (WuqCrossPlatformInputManager.GetButtonUp("HideWeekPlanButton", false) || escape) { Hide(PageWeekPlan); return; }
         if (WuqCrossPlatformInputManager.GetButtonUp("AddWeekToShopButton", false)) { AddWeekToShopping(); return; }
         if (WuqCrossPlatformInputManager.GetButtonUp("PlanUndoButton", false) && undo is { } u)
         {
@@ -228,7 +235,7 @@ public class WeekPlanHandler : Component
 
     private void DialogFrame()
     {
-        if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogCancelButton", false) || Input.GetKeyDown(Key.Escape)) { Hide(PlanDialog); return; }
+        if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogCancelButton", false) || Input.GetKeyPressed(Key.Escape)) { Hide(PlanDialog); return; }
         if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogAddButton", false) || Input.GetKeyDown(Key.Enter))
         {
             if (picked is not { } p)

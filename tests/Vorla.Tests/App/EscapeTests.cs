@@ -8,9 +8,23 @@ namespace Vorla.Tests.App;
 /// Escape goes exactly one step back: it closes what is on top and nothing under it.
 public class EscapeTests
 {
-    /// As the shared path, where "@list" first makes a favourites list from its page.
+    /// A recipe planned for today's dinner, then opened again from the week plan.
+    private const string PlannedRecipe = "@recipe AddToPlanButton PlanPickSlot_1_Cena PlanDialogAddButton Escape Escape MenuButton WeekPlanButton PlanSlot_1_Cena";
+
+    /// The pages shown, the week plan's page among them.
+    private static string Shown(AppHarness app) =>
+        app.Shown() + (WeekPlanHandler.Singleton?.PageShowing == true ? " PageWeekPlan" : "");
+
+    /// As the shared path, where "@list" first makes a favourites list from its page and "Escape" presses it.
     private static void Walk(AppHarness app, string path)
     {
+        if (path.Contains("Escape", StringComparison.Ordinal))
+        {
+            foreach (var part in path.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (part == "Escape") app.Host.PressEscape();
+                else Walk(app, part);
+            return;
+        }
         if (path.StartsWith("@list", StringComparison.Ordinal))
         {
             app.TapPath("MenuButton BookmarksSelectionButton");
@@ -38,13 +52,15 @@ public class EscapeTests
     [InlineData("MenuButton OptionsButton", "PageHome")]
     [InlineData("MenuButton ShowChronometerButton", "PageHome")]
     [InlineData("MenuButton ManualElementsButton", "PageHome")]
+    [InlineData("MenuButton WeekPlanButton", "PageHome")]
+    [InlineData(PlannedRecipe, "PageHome PageWeekPlan")]
     public void EscapeClosesTheTopmostPage(string path, string shown)
     {
         using var app = new AppHarness();
         app.StartMain();
         Walk(app, path);
         app.Host.PressEscape();
-        Assert.Equal(shown, app.Shown());
+        Assert.Equal(shown, Shown(app));
     }
 
     [Theory]
@@ -61,15 +77,18 @@ public class EscapeTests
         Assert.True(app.IsActive(dialog));
         app.Host.PressEscape();
         Assert.False(app.IsActive(dialog));
-        Assert.Equal(shown, app.Shown());
+        Assert.Equal(shown, Shown(app));
     }
 
-    [Fact]
-    public void HoldingEscapeStepsBackOnce()
+    [Theory]
+    [InlineData("@recipe NotesButton", "PageFullElements")]
+    [InlineData("MenuButton WeekPlanButton", "PageHome")]
+    [InlineData(PlannedRecipe, "PageHome PageWeekPlan")]
+    public void HoldingEscapeStepsBackOnce(string path, string shown)
     {
         using var app = new AppHarness();
         var host = app.StartMain();
-        app.TapPath("@recipe NotesButton");
+        Walk(app, path);
         host.Input.PressKey(Key.Escape);
         host.Step();
         for (int i = 0; i < 30; i++)
@@ -79,7 +98,7 @@ public class EscapeTests
         }
         host.Input.ReleaseKey(Key.Escape);
         host.Step();
-        Assert.Equal("PageFullElements", app.Shown());
+        Assert.Equal(shown, Shown(app));
     }
 
     [Fact]
