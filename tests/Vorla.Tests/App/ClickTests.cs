@@ -42,6 +42,30 @@ public class ClickTests
         Assert.True(app.Runtime.QuitRequested);
     }
 
+    [Fact]
+    public void ClicksSentBackToBackAllCount()
+    {
+        // as a window hears them when a tool clicks with no gap: every edge before the next frame
+        using var app = new AppHarness();
+        var host = app.StartMain();
+        host.Tap("SelectByTimeButton");
+        int before = app.Pages.minTimeToCreateFullElement;
+        var plus = host.ScreenCentre(host.Require("IncreaseMinTimeButton"));
+        var queue = new InputEventQueue();
+        for (int i = 0; i < 10; i++)
+        {
+            queue.MouseButton(0, true, plus);
+            queue.MouseButton(0, false, plus);
+        }
+        while (queue.Count > 0)
+        {
+            queue.Apply(host.Input);
+            host.Step();
+        }
+        host.Step(2);
+        Assert.Equal(before + 50, app.Pages.minTimeToCreateFullElement);
+    }
+
     [Theory]
     [InlineData(10f, 480f, false)]     // dragged off onto the page's margin
     [InlineData(400f, 700f, false)]    // ... or onto another button
