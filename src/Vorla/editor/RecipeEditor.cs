@@ -20,6 +20,8 @@ public partial class RecipeEditor : Component
     private ConfirmBox confirm;
 
     private string editingId;
+    private bool editingWasNew;
+    private Action openedFrom;
     private string category = "", subcategory = "";
     private List<RecipeStep> steps = new();
     private int stepIndex;
@@ -73,7 +75,8 @@ public partial class RecipeEditor : Component
     {
         PageHandler.Singleton?.ResetAllPages("RecipeEditor", false, false);
         editingId = own ? recipe?.Id : null;
-        afterClose = then;
+        editingWasNew = editingId == null;
+        afterClose = openedFrom = then;
         Fill(recipe ?? new RecipeFile());
         savedSnapshot = Snapshot();
         heading.text = RichText.Escape(pageTitle);
@@ -184,7 +187,13 @@ public partial class RecipeEditor : Component
             var saved = OwnRecipes.Singleton.Save(r);
             editingId = saved.Id;
             savedSnapshot = Snapshot();
-            afterClose = () => OwnRecipes.Singleton.ShowRecipe(saved.Id);
+            // a new recipe's page steps back to where the editor was opened from
+            var back = editingWasNew ? openedFrom ?? (() => PageHandler.Singleton?.GoToPageHome("RecipeEditor", true, true)) : null;
+            afterClose = () =>
+            {
+                OwnRecipes.Singleton.ShowRecipe(saved.Id);
+                if (back != null) PageHandler.Singleton?.SetBackFromRecipe(saved.Id, back);
+            };
             Close();
             this.Services()?.Notices.Show("Receta guardada.", 2);
         }

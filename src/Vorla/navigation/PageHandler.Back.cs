@@ -34,8 +34,22 @@ public partial class PageHandler
         }
     }
 
+    private (string Id, Action Back)? backFromShownRecipe;
+
+    /// The next step back from this recipe's page runs `back` instead of going to how the recipe was
+    /// last reached (a recipe just written was reached from the editor, not from a search).
+    public void SetBackFromRecipe(string id, Action back) => backFromShownRecipe = (id, back);
+
     private void BackFromRecipe()
     {
+        var once = backFromShownRecipe;
+        backFromShownRecipe = null;
+        if (once is { } o && MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.Id == o.Id
+            && !MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS && !MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS)
+        {
+            o.Back();
+            return;
+        }
         if (MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS)
         {
             MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = false;

@@ -320,6 +320,28 @@ public sealed class RecipeEditorTests : IDisposable
         Assert.True(File.Exists(Own(Path.Combine("papelera", "Migas.yaml"))));
     }
 
+    [Fact]
+    public void Escape_on_a_new_recipe_just_saved_goes_back_where_the_editor_was_opened_not_to_an_older_search()
+    {
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        app.Search("torrijas");
+        app.GoHome();
+        host.Tap("NewRecipeButton_Home");
+        host.Type("EditorTitleField", "Sopa de ajo de mi madre");
+        host.Tap("EditorTabIngredients");
+        host.Type("EditorIngredientsArea", "4 dientes de ajo");
+        host.Tap("EditorSaveButton");
+        Assert.Equal(["PageFullElements"], app.ShownPages());
+        host.PressEscape();
+        Assert.Equal(["PageHome"], app.ShownPages());
+
+        // the next recipe, reached by a search, steps back to that search as before
+        app.OpenFirstResult("torrijas");
+        host.PressEscape();
+        Assert.Equal(["PageMiniElements"], app.ShownPages());
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path.GetDirectoryName(dataDir), true); } catch (IOException) { }
