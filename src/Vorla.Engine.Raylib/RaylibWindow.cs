@@ -58,8 +58,14 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
     {
         var pacer = new FramePacer(input.Gather);
         ulong painted = 0;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        while (!runtime.QuitRequested)
         {
+            // the close button asks the app, which may hold it to ask the person first
+            if (Raylib_cs.Raylib.WindowShouldClose())
+            {
+                runtime.RequestClose();
+                if (runtime.QuitRequested) break;
+            }
             Stats?.BeginFrame();
             bool feed = true;
             if (beforeFrame != null)

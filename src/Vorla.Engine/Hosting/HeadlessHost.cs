@@ -90,6 +90,13 @@ public sealed class HeadlessHost
 
     public void PressEscape() => Key1(Key.Escape);
 
+    /// The window's close button, then a frame.
+    public void CloseWindow()
+    {
+        Runtime.RequestClose();
+        Step();
+    }
+
     /// Holds the pointer from one screen point to another over a number of frames, then lets go.
     public void Drag(Vector2 from, Vector2 to, int frames) => Run(Gestures.Drag(from, to, Math.Max(frames, 1) * FrameTime));
 

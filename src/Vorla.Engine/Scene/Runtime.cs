@@ -82,6 +82,7 @@ public sealed class Runtime : IDisposable
         routines.Clear();
         pendingStart.Clear();
         FrameStarting = null;
+        CloseRequested = null;
         foreach (var s in services.Values) (s as IDisposable)?.Dispose();
         services.Clear();
     }
@@ -89,6 +90,18 @@ public sealed class Runtime : IDisposable
     private bool disposed;
 
     public void Quit() => QuitRequested = true;
+
+    /// Raised when the window is asked to close; a handler may veto it to ask the person first.
+    public event Action<CloseRequest> CloseRequested;
+
+    /// The window's close button: quits unless a handler vetoes.
+    public void RequestClose()
+    {
+        var request = new CloseRequest();
+        CloseRequested?.Invoke(request);
+        if (request.Vetoed) Log.Info("close request held: the app asks first");
+        else Quit();
+    }
 
     /// Queues a scene to replace the current one at the start of the next frame.
     public void LoadScene(int index)

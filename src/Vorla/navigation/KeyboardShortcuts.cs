@@ -7,20 +7,41 @@ namespace Wuq.Vorla;
 public class KeyboardShortcuts : Component
 {
     private int focusSearchIn = -1;
+    private bool askedOnClose;
 
     protected override void OnFrame()
     {
         var input = Input;
+        if (askedOnClose && RecipeEditor.Singleton?.Confirm.IsOpen != true) askedOnClose = false;
         if (focusSearchIn >= 0 && focusSearchIn-- == 0) FocusSearch();
         if (input.Control && input.GetKeyPressed(Key.Q))
         {
             Log.Info("quit from the keyboard (Ctrl+Q)");
-            // a recipe being written is not lost to one key
-            if (RecipeEditor.Singleton is { HasChanges: true } editor) editor.AskBeforeQuit();
-            else Runtime.Quit();
+            if (!AskBeforeQuit()) Runtime.Quit();
         }
         else if (input.Control && input.GetKeyPressed(Key.F)) GoToSearch();
         else if (input.GetKeyDown(Key.Tab) && !input.Control) FocusOrder.Step(Runtime, input.Shift, PageHandler.Singleton?.TopmostPage());
+    }
+
+    protected override void OnCreated() { if (Runtime != null) Runtime.CloseRequested += OnCloseRequested; }
+
+    protected override void OnDestroyed() { if (Runtime != null) Runtime.CloseRequested -= OnCloseRequested; }
+
+    // the window's close button asks as Ctrl+Q does; a second press while that question is open quits
+    private void OnCloseRequested(CloseRequest request)
+    {
+        Log.Info("quit from the window's close button");
+        bool stillAsking = askedOnClose && RecipeEditor.Singleton?.Confirm.IsOpen == true;
+        askedOnClose = !stillAsking && AskBeforeQuit();
+        if (askedOnClose) request.Veto();
+    }
+
+    /// A recipe being written is not lost to one key or one click: true when the person is asked first.
+    private static bool AskBeforeQuit()
+    {
+        if (RecipeEditor.Singleton is not { HasChanges: true } editor) return false;
+        editor.AskBeforeQuit();
+        return true;
     }
 
     private void GoToSearch()

@@ -149,6 +149,32 @@ public sealed class RecipeEditorTests : IDisposable
         Assert.False(Editor.Confirm.IsOpen);
     }
 
+    [Theory]
+    [InlineData("", "", true)]
+    [InlineData("Caldo", "OwnRecipeConfirmYes", true)]
+    [InlineData("Caldo", "@close", true)]
+    [InlineData("Caldo", "OwnRecipeConfirmNo", false)]
+    public void Closing_the_window_asks_as_ctrl_q_does_while_a_recipe_is_being_written(string title, string answer, bool quits)
+    {
+        using var app = new AppHarness(dataDir);
+        var host = app.StartMain();
+        host.Tap("NewRecipeButton_Home");
+        if (title.Length > 0) host.Type("EditorTitleField", title);
+        host.CloseWindow();
+        Assert.Equal(title.Length == 0, app.Runtime.QuitRequested);
+        if (title.Length == 0) return;
+        Assert.True(Editor.Confirm.IsOpen);
+        if (answer == "@close") host.CloseWindow();
+        else host.Tap(answer);
+        Assert.Equal(quits, app.Runtime.QuitRequested);
+        if (quits) return;
+        Assert.Equal(title, host.Require("EditorTitleField").GetComponent<InputField>().Text);
+        // asked again after "Seguir editando", not let through
+        host.CloseWindow();
+        Assert.False(app.Runtime.QuitRequested);
+        Assert.True(Editor.Confirm.IsOpen);
+    }
+
     [Fact]
     public void A_title_with_markup_shows_the_characters_typed()
     {
