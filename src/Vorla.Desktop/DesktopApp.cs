@@ -12,7 +12,7 @@ public sealed class DesktopApp
     public DesktopApp(DesktopOptions options) { this.options = options; }
 
     public const string NoDisplayMessage =
-        "Vorla necesita una sesión gráfica y aquí no hay pantalla; para usarla sin ventana, añada --headless.";
+        "Vorla necesita una sesión gráfica y aquí no hay pantalla; para usarla sin ventana, añade --headless.";
 
     public int Run()
     {

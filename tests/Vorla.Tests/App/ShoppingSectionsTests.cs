@@ -34,7 +34,8 @@ public class ShoppingSectionsTests : IDisposable
     [InlineData("Leche condensada (120 ml)", "Lácteos y huevos")]
     [InlineData("Caldo de pollo (250 ml)", "Despensa")]
     [InlineData("Pan rallado (150 g)", "Despensa")]
-    [InlineData("Pan de payés (1 hogaza)", "Otros")]
+    [InlineData("Pan de payés (1 hogaza)", "Despensa")]
+    [InlineData("Pan de torrijas o barra del día anterior (1)", "Despensa")]
     [InlineData("Vino tinto joven (750 ml)", "Bebidas")]
     [InlineData("Muslos de pollo (2)", "Carnes y pescados")]
     public void BundledItemsGoToTheSectionOfTheirTag(string item, string section) =>
