@@ -1,3 +1,4 @@
+using Vorla.Engine;
 using Vorla.Tests.Support;
 using Wuq.Vorla;
 using Xunit;
@@ -59,5 +60,21 @@ public class EnterSubmitsTests
         app.Host.TypeAndEnter("SecondsField", "");
         app.Host.Step(3);
         Assert.Equal(ChronometerStates.stopped, ChronometerHandler.Singleton.chronometerStates);
+    }
+
+    [Fact]
+    public void EnterInTheSameFrameAsTheLastDigitStillStartsTheTimer()
+    {
+        // a quick typist's last character and Enter reach the window between two frames
+        using var app = new AppHarness();
+        app.StartMain();
+        app.TapPath("MenuButton ShowChronometerButton SecondsField");
+        var queue = new InputEventQueue();
+        queue.Text("3");
+        queue.KeyEdge(Key.Enter, true);
+        queue.KeyEdge(Key.Enter, false);
+        queue.Apply(app.Host.Input);
+        app.Host.Step(3);
+        Assert.Equal(ChronometerStates.playing, ChronometerHandler.Singleton.chronometerStates);
     }
 }
