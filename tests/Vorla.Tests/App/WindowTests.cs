@@ -222,7 +222,7 @@ public class WindowTests
             Assert.Equal("", await output);
             var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("sesión gráfica", line);
-            Assert.Contains("--headless", line);
+            Assert.Contains("añade --headless", line);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
