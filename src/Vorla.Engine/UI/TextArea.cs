@@ -122,9 +122,12 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
     {
         if (!IsFocused) return;
         FocusTime += Time?.UnscaledDeltaTime ?? 0;
-        var clean = new System.Text.StringBuilder();
-        foreach (var ch in typed) if (!char.IsControl(ch)) clean.Append(ch);
-        if (clean.Length > 0) Replace(clean.ToString(), typing: true);
+        // called every frame while focused: build a cleaned copy only when something was typed
+        if (typed.Length > 0)
+        {
+            var clean = typed.Any(char.IsControl) ? string.Concat(typed.Where(ch => !char.IsControl(ch))) : typed;
+            if (clean.Length > 0) Replace(clean, typing: true);
+        }
         // keys in the order they came: a quick Right then Enter is not an Enter then a Right
         foreach (var key in input.KeyPresses) OnKey(key, input.Control, input.Shift);
         if (input.Wheel != 0 && ContainsScreenPoint(input.MousePosition)) ScrollBy(-input.Wheel * fontSize * 3);
