@@ -14,13 +14,20 @@ public sealed class DesktopApp
     public const string NoDisplayMessage =
         "Vorla necesita una sesión gráfica y aquí no hay pantalla; para usarla sin ventana, añade --headless.";
 
+    /// A Wayland session without XWayland: the window is drawn through X11.
+    public const string WaylandOnlyMessage =
+        "Vorla dibuja su ventana con X11 y esta sesión Wayland no ofrece XWayland; activa XWayland (DISPLAY), o añade --headless para usarla sin ventana.";
+
+    public static string WhyNoWindow() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
+
     public int Run()
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataPath());
         bool window = !options.Headless && options.Import == null && options.ExportId == null;
         if (window && !DisplayProbe.CanOpenWindow())
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(WhyNoWindow());
             return 1;
         }
         using var logFile = OpenLog(dataDir);

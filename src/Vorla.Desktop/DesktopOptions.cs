@@ -2,9 +2,13 @@ using System.Globalization;
 
 namespace Vorla.Desktop;
 
-/// The command line: --data-dir DIR, --headless, --size WxH, --quit-after SECONDS, --screenshot FILE, --script FILE, --frame-stats FILE, --import FILE|URL, --export ID FILE.
+/// The command line. Options start with "-"; "--" ends them, so that what follows is taken as
+/// written (`--import -- -receta.html`). A wrong line is an ArgumentException whose message the
+/// person reads, in Spanish.
 public sealed class DesktopOptions
 {
+    public const string ProgramName = "vorla";
+
     public string DataDir { get; private set; }
     public bool Headless { get; private set; }
     public int Width { get; private set; } = 540;
@@ -18,48 +22,95 @@ public sealed class DesktopOptions
     public string Import { get; private set; }
     public string ExportId { get; private set; }
     public string ExportFile { get; private set; }
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
+        bool optionsEnded = false;
         for (int i = 0; i < args.Length; i++)
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            switch (args[i])
+            var arg = args[i];
+            if (!optionsEnded && arg == "--") { optionsEnded = true; continue; }
+            if (optionsEnded || !IsOption(arg))
+                throw new ArgumentException($"{ProgramName}: sobra «{arg}»: ninguna opción lo espera.");
+            var option = arg;
+            string Value(string what)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                if (i + 1 < args.Length && !optionsEnded && args[i + 1] == "--") { optionsEnded = true; i++; }
+                // an option's value never looks like an option, unless it comes after "--"
+                if (i + 1 >= args.Length || (!optionsEnded && IsOption(args[i + 1])))
+                    throw new ArgumentException($"{ProgramName}: a {option} le falta {what}.");
+                return args[++i];
+            }
+            switch (option)
+            {
+                case "--data-dir": o.DataDir = Value("la carpeta de datos (DIR)"); break;
                 case "--headless": o.Headless = true; break;
                 case "--size":
                 {
-                    var v = Value();
+                    var v = Value("el tamaño (ANCHOxALTO)");
                     var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
-                        throw new ArgumentException($"--size takes WIDTHxHEIGHT in pixels, at least 100x100, not '{v}'");
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 100 || h < 100 || w > 16384 || h > 16384)
+                        throw new ArgumentException($"{ProgramName}: --size pide ANCHOxALTO en píxeles, de 100x100 a 16384x16384, no «{v}».");
                     o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 }
                 case "--quit-after":
                 {
-                    var v = Value();
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0)
-                        throw new ArgumentException($"--quit-after takes seconds, not '{v}'");
+                    var v = Value("los segundos");
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !float.IsFinite(s))
+                        throw new ArgumentException($"{ProgramName}: --quit-after pide un número de segundos (como 2 o 0.5), no «{v}».");
                     o.QuitAfter = s;
                     break;
                 }
-                case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
-                case "--script": o.Script = Path.GetFullPath(Value()); break;
-                case "--frame-stats": o.FrameStats = Path.GetFullPath(Value()); break;
-                case "--import": o.Import = Value(); break;
-                case "--export": o.ExportId = Value(); o.ExportFile = Value(); break;
-                case "--help" or "-h": throw new ArgumentException("");
-                default: throw new ArgumentException($"unknown argument '{args[i]}'");
+                case "--screenshot": o.Screenshot = Path.GetFullPath(Value("el fichero PNG")); break;
+                case "--script": o.Script = Path.GetFullPath(Value("el fichero del guion")); break;
+                case "--frame-stats": o.FrameStats = Path.GetFullPath(Value("el fichero de las medidas")); break;
+                case "--import": o.Import = Value("el fichero o la dirección de la receta"); break;
+                case "--export": o.ExportId = Value("el id de la receta"); o.ExportFile = Value("el fichero de salida"); break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--version" or "-V": o.Version = true; break;
+                default: throw new ArgumentException($"{ProgramName}: no conozco la opción «{option}».");
             }
         }
+        if (o.Import != null && o.ExportId != null)
+            throw new ArgumentException($"{ProgramName}: --import y --export no van juntos: usa uno cada vez.");
         return o;
     }
 
-    public const string Usage =
-        "usage: Vorla [--data-dir DIR] [--headless] [--size WxH] [--quit-after SECONDS] [--screenshot FILE] [--script FILE] [--frame-stats FILE]\n" +
-        "       Vorla [--data-dir DIR] --import FILE|URL\n" +
-        "       Vorla [--data-dir DIR] --export ID FILE";
+    private static bool IsOption(string arg) => arg.Length > 1 && arg[0] == '-';
+
+    public static string VersionLine => $"{ProgramName} {Wuq.Vorla.BasicDefines.ACTUAL_VERSION}";
+
+    public const string TryHelp = "Prueba «vorla --help» para ver todas las opciones.";
+
+    public const string HelpText =
+        """
+        Uso: vorla [OPCIÓN]...
+             vorla [--data-dir DIR] --import FICHERO|URL
+             vorla [--data-dir DIR] --export ID FICHERO
+
+        Vorla, tu recetario de cocina. Sin opciones abre su ventana.
+
+        Opciones:
+          --data-dir DIR          dónde se guardan favoritos, lista de la compra, ajustes, plan y
+                                  recetas propias (por omisión ~/.local/share/vorla/datos)
+          --headless              funciona sin ventana, con fotogramas fijos de 1/60 s
+          --size ANCHOxALTO       tamaño de la ventana en píxeles (por omisión, el de la última vez)
+          --quit-after SEGUNDOS   sale pasados esos segundos
+          --screenshot FICHERO    al salir guarda en FICHERO (PNG) lo que muestra la ventana
+          --script FICHERO        sigue un guion de pasos, uno por línea
+          --frame-stats FICHERO   escribe una línea JSON por fotograma con sus tiempos
+          --import FICHERO|URL    guarda en tus recetas la receta de una página, un .json o una
+                                  dirección http(s), sin abrir la ventana
+          --export ID FICHERO     escribe la receta con ese id en FICHERO como JSON-LD schema.org
+          -h, --help              muestra esta ayuda y sale
+          -V, --version           muestra la versión y sale
+          --                      fin de las opciones: lo que sigue se toma tal cual
+
+        Estado de salida: 0 si todo fue bien, 1 si algo falló, 2 si la línea de órdenes es incorrecta.
+        """;
 }

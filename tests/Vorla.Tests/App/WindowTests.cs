@@ -138,11 +138,8 @@ public class WindowTests
 
         var dir = Path.Combine(Path.GetTempPath(), "vorla-clicks-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        int number = Enumerable.Range(90, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var display = ":" + number;
-        var server = new ProcessStartInfo(xvfbServer) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { display, "-screen", "0", "800x1000x24", "-nolisten", "tcp" }) server.ArgumentList.Add(a);
-        using var x = Process.Start(server)!;
+        using var x = Support.XServer.Start(xvfbServer);
+        var display = x.Display;
         try
         {
             // the first-run notice is taken as read, so nothing covers home
@@ -173,11 +170,7 @@ public class WindowTests
             Assert.True("ajo" == TextOf(Path.Combine(dir, "keys.json"), "BasicSearchInputField"),
                 $"typed: '{TextOf(Path.Combine(dir, "keys.json"), "BasicSearchInputField")}'; {err}");
         }
-        finally
-        {
-            x.Kill(entireProcessTree: true);
-            Directory.Delete(dir, true);
-        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
@@ -200,10 +193,18 @@ public class WindowTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// A display number that no X server here uses: neither its socket nor its lock file exists.
+    public static int FreeDisplay() =>
+        Enumerable.Range(90, 160).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+
+    /// No DISPLAY, a DISPLAY where nothing answers, and a Wayland session without XWayland: one
+    /// Spanish line that says what is missing, and status 1.
     [Theory]
-    [InlineData(null)]
-    [InlineData(":97")]
-    public async Task WithoutADisplayTheProgramSaysSoInOneLineAndExitsWithOne(string display)
+    [InlineData(false, false, "sesión gráfica")]
+    [InlineData(true, false, "sesión gráfica")]
+    [InlineData(false, true, "X11")]
+    [InlineData(true, true, "XWayland")]
+    public async Task WithoutADisplayTheProgramSaysSoInOneLineAndExitsWithOne(bool deadDisplay, bool wayland, string says)
     {
         var dir = Path.Combine(Path.GetTempPath(), "vorla-nodisplay-" + Guid.NewGuid().ToString("N"));
         try
@@ -211,9 +212,10 @@ public class WindowTests
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--quit-after", "1", "--data-dir", dir })
                 psi.ArgumentList.Add(a);
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-            if (display == null) psi.Environment.Remove("DISPLAY");
-            else psi.Environment["DISPLAY"] = display;
+            if (wayland) psi.Environment["WAYLAND_DISPLAY"] = "wayland-" + FreeDisplay();
+            else psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (deadDisplay) psi.Environment["DISPLAY"] = ":" + FreeDisplay();
+            else psi.Environment.Remove("DISPLAY");
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEndAsync();
             var err = await p.StandardError.ReadToEndAsync();
@@ -221,7 +223,7 @@ public class WindowTests
             Assert.Equal(1, p.ExitCode);
             Assert.Equal("", await output);
             var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("sesión gráfica", line);
+            Assert.Contains(says, line);
             Assert.Contains("añade --headless", line);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
