@@ -104,9 +104,10 @@ public sealed class Gestures
             foreach (var f in KeyPress(Engine.Key.A, control: true)) yield return f;
             foreach (var f in KeyPress(Engine.Key.Backspace)) yield return f;
         }
-        foreach (var ch in text)
+        // one character a frame, as the window delivers them (a surrogate pair comes whole)
+        foreach (var ch in text.EnumerateRunes())
         {
-            if (ch == '\n')
+            if (ch.Value == '\n')
                 foreach (var f in KeyPress(Engine.Key.Enter)) yield return f;
             else
             {
@@ -135,7 +136,7 @@ public sealed class Gestures
             Input.ReleaseKey(Key.End);
             Input.ReleaseKey(Key.Backspace);
         }
-        foreach (var ch in text)
+        foreach (var ch in text.EnumerateRunes())
         {
             Input.Type(ch.ToString());
             yield return null;

@@ -1,6 +1,8 @@
 namespace Vorla.Engine;
 
 /// The debug and error log: standard error plus any sinks the host adds (a file, a test's list).
+/// Logging never ends the app: a line with half a surrogate pair is mended before any sink sees it,
+/// and a sink that throws (a full disk, a closed file) loses that line and nothing else.
 public static class Log
 {
     private static readonly List<Action<string>> sinks = new();
@@ -15,17 +17,30 @@ public static class Log
     /// (a first run without stored files, a machine without a sound card).
     public static void Detail(string line)
     {
+        line = TextCut.Mend(line);
         lock (gate)
-            foreach (var s in sinks) s(line);
+            foreach (var s in sinks) Deliver(s, line);
     }
 
     public static void Write(string line)
     {
+        line = TextCut.Mend(line);
         lock (gate)
         {
-            if (ToStandardError) Console.Error.WriteLine(line);
-            foreach (var s in sinks) s(line);
+            if (ToStandardError)
+            {
+                try { Console.Error.WriteLine(line); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or System.Text.EncoderFallbackException) { }
+            }
+            foreach (var s in sinks) Deliver(s, line);
         }
+    }
+
+    private static void Deliver(Action<string> sink, string line)
+    {
+        try { sink(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException
+            or System.Text.EncoderFallbackException or ArgumentException or InvalidOperationException) { }
     }
 
     public static IDisposable AddSink(Action<string> sink)

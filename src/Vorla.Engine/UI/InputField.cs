@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Vorla.Engine;
 
 /// A one-line text field: click to focus ("accepting input"), type, Backspace and Delete, Left, Right,
@@ -110,20 +112,22 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
             if (!HasPrintable(typed)) return;
         }
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) AllSelected = false;
-        foreach (var ch in typed)
+        // a whole character at a time (both halves of a surrogate pair), so the limit never splits one
+        foreach (var rune in TextCut.Mend(typed).EnumerateRunes())
         {
-            if (char.IsControl(ch)) continue;
-            if (characterLimit > 0 && text.Length >= characterLimit) break;
+            if (Rune.IsControl(rune)) continue;
+            var piece = rune.ToString();
+            if (characterLimit > 0 && text.Length + piece.Length > characterLimit) break;
             Caret = Math.Clamp(Caret, 0, text.Length);
-            var wanted = text.Insert(Caret, ch.ToString());
+            var wanted = text.Insert(Caret, piece);
             Text = wanted;
             // a value-changed handler may have put another text in its place: the caret goes to its end
-            Caret = text == wanted ? Caret + 1 : text.Length;
+            Caret = text == wanted ? Caret + piece.Length : text.Length;
         }
-        if (input.GetKeyDown(Key.Backspace) && Caret > 0) { int c = Caret; Caret--; Text = text.Remove(c - 1, 1); }
-        if (input.GetKeyDown(Key.Delete) && Caret < text.Length) Text = text.Remove(Caret, 1);
-        if (input.GetKeyDown(Key.Left)) Caret = Math.Max(0, Caret - 1);
-        if (input.GetKeyDown(Key.Right)) Caret = Math.Min(text.Length, Caret + 1);
+        if (input.GetKeyDown(Key.Backspace) && Caret > 0) { int c = Caret, p = TextCut.Previous(text, c); Caret = p; Text = text.Remove(p, c - p); }
+        if (input.GetKeyDown(Key.Delete) && Caret < text.Length) Text = text.Remove(Caret, TextCut.Next(text, Caret) - Caret);
+        if (input.GetKeyDown(Key.Left)) Caret = TextCut.Previous(text, Caret);
+        if (input.GetKeyDown(Key.Right)) Caret = TextCut.Next(text, Caret);
         if (input.GetKeyDown(Key.Home)) Caret = 0;
         if (input.GetKeyDown(Key.End)) Caret = text.Length;
         if (input.GetKeyPressed(Key.Enter))
@@ -149,5 +153,5 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
         return false;
     }
 
-    private string Limit(string v) => characterLimit > 0 && v.Length > characterLimit ? v[..characterLimit] : v;
+    private string Limit(string v) => TextCut.Mend(characterLimit > 0 ? TextCut.Cut(v, characterLimit) : v);
 }

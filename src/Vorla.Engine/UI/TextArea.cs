@@ -125,7 +125,7 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
         // called every frame while focused: build a cleaned copy only when something was typed
         if (typed.Length > 0)
         {
-            var clean = typed.Any(char.IsControl) ? string.Concat(typed.Where(ch => !char.IsControl(ch))) : typed;
+            var clean = TextCut.Mend(typed.Any(char.IsControl) ? string.Concat(typed.Where(ch => !char.IsControl(ch))) : typed);
             if (clean.Length > 0) Replace(clean, typing: true);
         }
         // keys in the order they came: a quick Right then Enter is not an Enter then a Right
@@ -152,14 +152,14 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
             case Key.Enter: Replace("\n"); break;
             case Key.Backspace:
                 if (HasSelection) Replace("");
-                else if (Caret > 0) { Anchor = Caret - 1; Replace(""); }
+                else if (Caret > 0) { Anchor = TextCut.Previous(text, Caret); Replace(""); }
                 break;
             case Key.Delete:
                 if (HasSelection) Replace("");
-                else if (Caret < text.Length) { Anchor = Caret + 1; Replace(""); }
+                else if (Caret < text.Length) { Anchor = TextCut.Next(text, Caret); Replace(""); }
                 break;
-            case Key.Left: Move(HasSelection && !shift ? Math.Min(Caret, Anchor) : Math.Max(0, Caret - 1), shift); break;
-            case Key.Right: Move(HasSelection && !shift ? Math.Max(Caret, Anchor) : Math.Min(text.Length, Caret + 1), shift); break;
+            case Key.Left: Move(HasSelection && !shift ? Math.Min(Caret, Anchor) : TextCut.Previous(text, Caret), shift); break;
+            case Key.Right: Move(HasSelection && !shift ? Math.Max(Caret, Anchor) : TextCut.Next(text, Caret), shift); break;
             case Key.Up: MoveLine(-1, shift); break;
             case Key.Down: MoveLine(1, shift); break;
             case Key.Home: if (Layout() is { } lh) Move(lh.Lines[lh.LineOf(Caret)].Start, shift); break;
@@ -171,11 +171,12 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
     private void Replace(string insert, bool typing = false)
     {
         int from = Math.Min(Caret, Anchor), to = Math.Max(Caret, Anchor);
+        insert = TextCut.Mend(insert);
         if (characterLimit > 0)
         {
             int room = characterLimit - (text.Length - (to - from));
             if (room <= 0 && insert.Length > 0) return;
-            if (insert.Length > room) insert = insert[..Math.Max(0, room)];
+            if (insert.Length > room) insert = TextCut.Cut(insert, Math.Max(0, room));
         }
         if (from == to && insert.Length == 0) return;
         if (!(typing && from == to && from == typingAt)) undo.Push((text, Caret));
@@ -253,5 +254,5 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
 
     private string GetClipboard() => Runtime?.Machine?.Clipboard?.GetText() ?? localClipboard;
 
-    private string Limit(string v) => characterLimit > 0 && v.Length > characterLimit ? v[..characterLimit] : v;
+    private string Limit(string v) => TextCut.Mend(characterLimit > 0 ? TextCut.Cut(v, characterLimit) : v);
 }

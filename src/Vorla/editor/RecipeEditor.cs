@@ -197,9 +197,10 @@ public partial class RecipeEditor : Component
             Close();
             this.Services()?.Notices.Show("Receta guardada.", 2);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // whatever refuses the save (the disk, an odd title), the person is told and keeps the text
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"saving recipe '{r.Title}' failed: {e.Message}");
+            Log.Error($"saving recipe '{r.Title}' failed: {e.GetType().Name}: {e.Message}");
             message.text = "No se pudo guardar la receta; lo escrito sigue aquí.";
         }
     }

@@ -95,5 +95,5 @@ public sealed class WeekPlan
 
     private static bool IsRecipeId(string s) => s.Length > 0 && char.IsAsciiLetter(s[0]) && s.All(char.IsAsciiLetterOrDigit);
 
-    private static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "…";
+    private static string Shorten(string s) => TextCut.Shorten(s, 60);
 }

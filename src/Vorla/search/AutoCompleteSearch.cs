@@ -88,7 +88,7 @@ public class AutoCompleteSearch : Component
             var candidate = caseSensetive ? tag : BasicFunctions.ToLowerWithoutAccents(tag);
             if (candidate.StartsWith(prefix, StringComparison.Ordinal)) possibleWords.Add(i);
         }
-        if (possibleWords.Count == 0 && restrictUserInput && typed.Length > 0) inputField.Text = typed[..^1];
+        if (possibleWords.Count == 0 && restrictUserInput && typed.Length > 0) inputField.Text = typed[..TextCut.Previous(typed, typed.Length)];
         EmtpyAutocompletedTexts();
         if (possibleWords.Count == 0 || possibleWords.Count == total) return;
         var selected = tags.GetActualShowingTagsList(toAdd, "UpdateCompletition");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
@@ -13,7 +14,7 @@ public static class RecipeIdMaker
     {
         var sb = new StringBuilder();
         bool wordStart = true;
-        foreach (var c in (title ?? "").Normalize(NormalizationForm.FormD))
+        foreach (var c in TextCut.Mend(title).Normalize(NormalizationForm.FormD))
         {
             if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark) continue;
             if (c < 128 && char.IsLetterOrDigit(c))
