@@ -61,6 +61,15 @@ public sealed class InputState
     /// pressed this frame and not a repeat: for keys that act once however long they are held
     public bool GetKeyPressed(Key key) => keysFirstDown.Contains(key);
     public bool GetKey(Key key) => keysHeld.Contains(key);
+
+    /// Takes this frame's press of the key away from everything that reads input after the caller,
+    /// for a key that one thing on screen answers alone. True when it was pressed.
+    public bool TakeKeyPress(Key key)
+    {
+        bool pressed = keysDown.Remove(key) | keysFirstDown.Remove(key);
+        keyPresses.RemoveAll(k => k == key);
+        return pressed;
+    }
     public void Type(string text) => typed.Append(text);
     public void Drop(string path) => dropped.Add(path);
 

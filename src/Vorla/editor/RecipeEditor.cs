@@ -135,8 +135,8 @@ public partial class RecipeEditor : Component
         confirm.Ask("¿Salir sin guardar los cambios?", "Salir sin guardar", "Seguir editando", Close);
     }
 
-    public void AskBeforeQuit() =>
-        confirm.Ask("¿Salir de Vorla sin guardar la receta?", "Salir sin guardar", "Seguir editando", Runtime.Quit);
+    public void AskBeforeQuit(Action quit = null) =>
+        confirm.Ask("¿Salir de Vorla sin guardar la receta?", "Salir sin guardar", "Seguir editando", quit ?? Runtime.Quit);
 
     /// The frame the editor last closed in, so that the Escape that closed it goes no further.
     public int ClosedInFrame { get; private set; } = -1;

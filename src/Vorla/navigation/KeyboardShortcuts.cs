@@ -3,7 +3,8 @@ using Vorla.Engine;
 namespace Wuq.Vorla;
 
 /// Desktop keyboard habits: Tab and Shift+Tab move between the fields of the page on screen,
-/// Ctrl+F goes to the search field on the home page, Ctrl+Q quits.
+/// Ctrl+F goes to the search field on the home page, Ctrl+Q quits (asking first when something
+/// would be lost).
 public class KeyboardShortcuts : Component
 {
     private int focusSearchIn = -1;
@@ -17,7 +18,7 @@ public class KeyboardShortcuts : Component
         if (input.Control && input.GetKeyPressed(Key.Q))
         {
             Log.Info("quit from the keyboard (Ctrl+Q)");
-            if (!AskBeforeQuit()) Runtime.Quit();
+            if (!QuitQuestion.Ask(Runtime, false)) Runtime.Quit();
         }
         else if (input.Control && input.GetKeyPressed(Key.F)) GoToSearch();
         else if (input.GetKeyDown(Key.Tab) && !input.Control) FocusOrder.Step(Runtime, input.Shift, PageHandler.Singleton?.TopmostPage());
@@ -32,16 +33,8 @@ public class KeyboardShortcuts : Component
     {
         Log.Info("quit from the window's close button");
         bool stillAsking = askedOnClose && RecipeEditor.Singleton?.Confirm.IsOpen == true;
-        askedOnClose = !stillAsking && AskBeforeQuit();
+        askedOnClose = !stillAsking && QuitQuestion.Ask(Runtime, false);
         if (askedOnClose) request.Veto();
-    }
-
-    /// A recipe being written is not lost to one key or one click: true when the person is asked first.
-    private static bool AskBeforeQuit()
-    {
-        if (RecipeEditor.Singleton is not { HasChanges: true } editor) return false;
-        editor.AskBeforeQuit();
-        return true;
     }
 
     private void GoToSearch()

@@ -57,7 +57,7 @@ public partial class PageHandler
         else if (R("InfoButton") || R("HideInfoButton")) GoToPageHelp("Update InfoButton");
         else if (RP("SelectCategoryButton")) GoToPageCategories("Update SelectCategoryButton");
         else if (RP("HomeButton_1")) GoToPageHome("Update HomeButton_1", true, true);
-        else if (RP("CloseButton_1")) { RunInBackground = false; Runtime.Quit(); }
+        else if (RP("CloseButton_1")) QuitFromMenu();
         else if (RP("SelectTagsButton")) GoToPageSelectionTags("SelectTagsButton");
         else if (RP("HideSelectionTagsButton")) HidePageSelectionTags();
         else if (RP("SelectByTimeButton")) GoToPageTimeSelection("SelectByTimeButton");
@@ -110,6 +110,13 @@ public partial class PageHandler
 
     /// The app keeps running unfocused until it is asked to quit.
     public bool RunInBackground { get; private set; } = true;
+
+    // no single click ends the app: "Salir de Vorla" asks first
+    private void QuitFromMenu()
+    {
+        void Quit() { RunInBackground = false; Runtime.Quit(); }
+        if (!QuitQuestion.Ask(Runtime, true, Quit)) Quit();
+    }
 
     // the button names, made once rather than every frame
     private static readonly string[] CategoryButtons = Enumerable.Range(1, 9).Select(n => "CategoryPlaceholderButton_" + n).ToArray(),

@@ -21,6 +21,7 @@ public class ChronometerHandler : Component
     public string soundName = "sound_4.mp3";
     public ThreadCounter tc;
     public DevicePlugin toastExample;
+    private AlarmStop alarmStop;
 
     /// The page state; the worker thread sets it to finished, so it is read and written atomically.
     public ChronometerStates chronometerStates
@@ -49,11 +50,13 @@ public class ChronometerHandler : Component
         DeviceSetUp();
         tc = new ThreadCounter(AlertTimeIsOver, PlayAndroidAlertSound, this.Services().TimerClock);
         Reset();
+        alarmStop = new AlarmStop(Runtime, Scene, () => chronometerStates == ChronometerStates.finished, StopAlarm);
         PageHandler.AddDebugLine(timing.Line("ChronometerHandler LoadingTime: "));
     }
 
     protected override void OnDestroyed()
     {
+        alarmStop?.Detach();
         tc?.Dispose();
         if (Singleton == this) Singleton = null;
     }
@@ -180,6 +183,19 @@ public class ChronometerHandler : Component
             Reset();
             chronometerStates = ChronometerStates.stopped;
         }
+        alarmStop?.Frame();
+    }
+
+    /// A countdown is running or paused: quitting would lose it.
+    public bool Counting => chronometerStates is ChronometerStates.playing or ChronometerStates.paused;
+
+    public bool Ringing => chronometerStates == ChronometerStates.finished;
+
+    /// Silences a ringing alarm; the timer is then ready for a new countdown.
+    public void StopAlarm()
+    {
+        if (!Ringing) return;
+        Reset();
     }
 
     private void SetFields(int h, int m, int s) => SetFields(TwoDigits(h), TwoDigits(m), TwoDigits(s));
@@ -206,6 +222,8 @@ public class ChronometerHandler : Component
     public bool SetFromStep(int seconds, string label)
     {
         var hint = Scene.FindIncludingInactive("ChronometerHint")?.GetComponent<Text>();
+        // an alarm that rings is over: the new time replaces it
+        StopAlarm();
         if (chronometerStates != ChronometerStates.stopped)
         {
             this.Services()?.Notices.Show(RunningText, 3);

@@ -10,7 +10,7 @@ namespace Vorla.Tests.App;
 public class ClickTests
 {
     [Theory]
-    [InlineData("MenuButton", "PageHome PageMenu")]      // the second click would land on "Salir de Vorla"
+    [InlineData("MenuButton", "PageHome PageMenu")]      // the second click lands on the menu, never on a way out
     [InlineData("SearchButton", "PageMiniElements")]     // ... or on a recipe of the list it opened
     public void ADoubleClickActsOnceOnWhatItWasAimedAt(string button, string shown)
     {
@@ -38,8 +38,9 @@ public class ClickTests
         var menu = host.ScreenCentre(host.Require("MenuButton"));
         host.TapAt(menu);
         host.Wait(0.5f);
-        host.TapAt(menu); // now a deliberate click on "Salir de Vorla"
-        Assert.True(app.Runtime.QuitRequested);
+        host.TapAt(menu); // a slow second click on the same spot of the menu: nothing there ends the app
+        Assert.False(app.Runtime.QuitRequested);
+        Assert.Contains("PageMenu", app.ShownPages());
     }
 
     [Fact]

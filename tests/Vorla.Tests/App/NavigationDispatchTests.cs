@@ -191,6 +191,8 @@ public class NavigationDispatchTests
         app.TapPath("MenuButton");
         Assert.False(app.Runtime.QuitRequested);
         app.Host.Tap("CloseButton_1");
+        Assert.False(app.Runtime.QuitRequested);
+        app.Host.Tap("OwnRecipeConfirmYes");
         Assert.True(app.Runtime.QuitRequested);
         Assert.False(app.Pages.RunInBackground);
     }

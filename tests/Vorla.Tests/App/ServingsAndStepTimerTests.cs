@@ -99,4 +99,34 @@ public class ServingsAndStepTimerTests
         Assert.Equal(ChronometerStates.playing, timer.chronometerStates);
         Assert.Equal("1. Preparar la masa", RichText.PlainText(app.Host.Scene.FindIncludingInactive("ChronometerHint").GetComponent<Text>().text));
     }
+
+    [Fact]
+    public void AnAlarmThatRingsGivesWayToTheNextStepsTime()
+    {
+        var clock = new ManualTimerClock();
+        using var app = new AppHarness(configure: s => s.TimerClock = clock);
+        app.StartMain();
+        Open(app, "albondigas", "AlbondigasEnSalsa");
+        app.Host.Wheel(-2);
+        app.Host.Step(10);
+        app.Host.TapAt(LinkPoint(app, 15 * 60, 0));
+        app.Host.Step();
+        var timer = ChronometerHandler.Singleton;
+        app.Host.Tap("StartChronometerButton");
+        clock.Advance(15 * 60 + 1);
+        timer.tc.Tick();
+        app.Host.Step(2);
+        Assert.Equal(ChronometerStates.finished, timer.chronometerStates);
+
+        // back on the recipe, still ringing, the next time in the steps is taken at once
+        app.Host.Tap("HideChronometerButton");
+        Assert.True(app.IsActive("AlarmBar"));
+        app.Host.TapAt(LinkPoint(app, 10 * 60, 2));
+        app.Host.Step();
+        Assert.Contains("PageChronometer", app.ShownPages());
+        Assert.Equal(ChronometerStates.stopped, timer.chronometerStates);
+        Assert.Equal(new[] { "00", "10", "00" }, new[] { "HoursField", "MinutesField", "SecondsField" }.Select(f => app.Host.Require(f).GetComponent<InputField>().Text));
+        Assert.NotEqual(ChronometerHandler.RunningText, app.Pages.SpecialInfoOverAllText.text);
+        Assert.False(app.IsActive("AlarmBar"));
+    }
 }
