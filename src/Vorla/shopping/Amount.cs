@@ -31,11 +31,14 @@ public readonly record struct Amount(double Value, string UnitKey, string Unit)
     {
         if (UnitKey == "g" && Value >= 1000) return KitchenNumber.Format(Value / 1000, false, true) + " kg";
         if (UnitKey == "ml" && Value >= 1000) return KitchenNumber.Format(Value / 1000, false, true) + " l";
-        var n = KitchenNumber.Format(Value, UnitKey is "g" or "ml");
+        // a sum of what recipes wrote stays exact; a scaled one is weighed in steps
+        var n = UnitKey is "g" or "ml" && Math.Abs(Value - Math.Round(Value)) < 1e-9 ? ((long)Math.Round(Value)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : KitchenNumber.Format(Value, UnitKey is "g" or "ml");
         if (Unit.Length == 0) return n;
         var first = Unit.Split(' ')[0];
         var rest = Unit[first.Length..];
-        bool abbreviation = UnitKey is "g" or "ml";
+        // "4 de unos 200 g": a unit that starts with "de" is not a noun to put into the plural
+        bool abbreviation = UnitKey is "g" or "ml" || KitchenWords.Stops.Contains(first);
         var word = abbreviation ? first : Value > 1 ? SpanishPlural.Plural(SpanishPlural.Singular(first)) : SpanishPlural.Singular(first);
         return n + " " + word + rest;
     }

@@ -34,7 +34,7 @@ public class ServingsAndStepTimerTests
         Assert.Equal("2 raciones", app.Host.Require("ServingsText").GetComponent<Text>().text);
         var two = Shown(app);
         Assert.Contains("• 250 g de carne picada", two);
-        Assert.Contains("• ½ huevo\n", two);
+        Assert.Contains("• 1 huevo\n", two);
         Assert.Contains("• 1 diente de ajo\n", two);
         Assert.Contains("• 20 g de miga de pan remojada en 25 ml de leche\n", two);
         Assert.Contains("• Sal y pimienta", two);

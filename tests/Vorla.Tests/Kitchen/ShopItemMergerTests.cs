@@ -28,6 +28,8 @@ public class ShopItemMergerTests
     [InlineData("Pierna de cordero (unos 2 kg)", "Pierna de cordero (1 kg)", "Pierna de cordero: 1 kg + unos 2 kg")]
     [InlineData("Aceite de oliva virgen extra", "Aceite de oliva virgen extra (100 ml)", "Aceite de oliva virgen extra: 100 ml")]
     [InlineData("Jamón serrano (100 g, opcional)", "Jamón serrano (50 g)", "Jamón serrano: 150 g")]
+    // "de" of a piece's size is never put into the plural
+    [InlineData("Lomos de bacalao (1 de unos 200 g)", "Lomos de bacalao (3 de unos 200 g)", "Lomos de bacalao: 4 de unos 200 g")]
     public void TheSameItemOfTwoRecipesBecomesOneLine(string first, string second, string expected)
     {
         var merged = ShopItemMerger.Merge(new[] { Item("Gazpacho", first), Item("Albóndigas", second) }, Sections);
