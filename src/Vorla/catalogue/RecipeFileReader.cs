@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using SharpYaml;
+using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
@@ -70,18 +71,27 @@ public static partial class RecipeFileReader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadText(path, RegularFile.MaxRecipeBytes);
+        }
+        catch (RegularFileException e)
+        {
+            Log.Detail(e.Message);
+            return (null, $"{name}: {e.Reason}; no se lee");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Detail($"{name}: {e.Message}");
+            return (null, $"{name}: no se pudo leer el archivo");
+        }
+        try
+        {
             r = YamlSerializer.Deserialize(text, RecipeYamlContext.Default.RecipeFile);
         }
         catch (YamlException e)
         {
             var what = MarkPrefix().Replace(e.InnerException?.Message ?? e.Message, "");
             int line = e.Start.Line + 1;
-            return (null, $"{name}:{line}: {Field(what, File.ReadAllLines(path), line)}{what}");
-        }
-        catch (IOException e)
-        {
-            return (null, $"{name}: {e.Message}");
+            return (null, $"{name}:{line}: {Field(what, text.Split('\n'), line)}{what}");
         }
         if (r == null) return (null, $"{name}: the file is empty");
         r.Source = name;

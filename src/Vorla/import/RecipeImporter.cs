@@ -20,10 +20,11 @@ public static class RecipeImporter
     public static RecipeFile ImportFile(string path, RecipeVocabulary vocabulary)
     {
         var info = new FileInfo(path);
-        if (!info.Exists) throw new ImportException($"No existe el archivo {info.Name}.");
-        if (info.Length > ImportLimits.MaxBytes) throw new ImportException($"El archivo {info.Name} pasa de 5 MB; no se importa.");
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = RegularFile.ReadText(path, ImportLimits.MaxBytes); }
+        catch (FileNotFoundException e) { throw new ImportException($"No existe el archivo {info.Name}.", e); }
+        catch (DirectoryNotFoundException e) { throw new ImportException($"No existe el archivo {info.Name}.", e); }
+        catch (RegularFileException e) { throw new ImportException($"El archivo {info.Name} {e.Reason}; no se importa.", e); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ImportException($"No se pudo leer el archivo {info.Name}.", e);

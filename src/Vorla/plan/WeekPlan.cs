@@ -73,7 +73,7 @@ public sealed class WeekPlan
     {
         try
         {
-            return File.Exists(path) ? FromText(File.ReadAllText(path, Encoding.UTF8), today, Path.GetFileName(path)) : new WeekPlan(today);
+            return File.Exists(path) ? FromText(RegularFile.ReadText(path, RegularFile.MaxStoreBytes), today, Path.GetFileName(path)) : new WeekPlan(today);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

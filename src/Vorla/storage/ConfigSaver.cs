@@ -31,7 +31,7 @@ public sealed class ConfigSaver
     {
         try
         {
-            using var reader = new StreamReader(GetConfigFilePath(), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var reader = new StringReader(RegularFile.ReadText(GetConfigFilePath(), RegularFile.MaxStoreBytes));
             parameters.fontSize = ConfigParameters.SaneFontSize(ReadInt(reader));
             parameters.contrastMode = ConfigParameters.SaneContrast(ReadInt(reader));
             parameters.inputSensibility = ConfigParameters.SaneSensitivity(ReadFloat(reader));

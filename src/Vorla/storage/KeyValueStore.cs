@@ -26,9 +26,7 @@ public abstract class KeyValueStore
     {
         try
         {
-            string text;
-            using (var reader = new StreamReader(GetConfigFilePath(), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
-                text = reader.ReadToEnd();
+            string text = RegularFile.ReadText(GetConfigFilePath(), RegularFile.MaxStoreBytes);
             foreach (var piece in text.Split('\n'))
             {
                 // keys never hold the separator, values may (a list named "Cenas = ligeras"): split at the first
