@@ -19,6 +19,11 @@ public sealed partial class SceneLoader
     private readonly List<(Component C, System.Reflection.FieldInfo F, TreeItem Value, string File)> refs = new();
 
     private readonly WidgetTheme theme;
+    // the named colours of the look: a template file's `palette:` map, token to colour
+    private readonly Dictionary<string, Color> palette = new(StringComparer.Ordinal);
+
+    /// The palette's tokens as the scenes name them.
+    public IReadOnlyDictionary<string, Color> Palette => palette;
 
     /// Widgets the scenes make start with the theme's colours (the engine's neutral ones unless given).
     public SceneLoader(ComponentRegistry registry, string scenesFolder, WidgetTheme theme = null)
@@ -31,6 +36,7 @@ public sealed partial class SceneLoader
     public Scene Load(string relativePath)
     {
         templates.Clear();
+        palette.Clear();
         refs.Clear();
         var file = relativePath;
         var root = ReadMap(file);
@@ -60,6 +66,16 @@ public sealed partial class SceneLoader
     private void LoadTemplates(string file)
     {
         var map = ReadMap(file);
+        if (map.TryGetValue("palette", out var pl))
+        {
+            if (pl is not TreeMap pm) throw new ContentException(file, Line(pl), "`palette:` must be a map of token to colour");
+            foreach (var (k, v) in pm.Entries)
+            {
+                var value = Scalar(v, file);
+                if (!Color.TryParse(value, out var c)) throw new ContentException(file, Line(v), $"palette token '{Scalar(k, file)}': '{value}' is not a colour");
+                palette[Scalar(k, file)] = c;
+            }
+        }
         if (!map.TryGetValue("templates", out var t) || t is not TreeMap tm)
             throw new ContentException(file, 1, "a template file needs a `templates:` map");
         foreach (var (k, v) in tm.Entries)
@@ -253,7 +269,7 @@ public sealed partial class SceneLoader
         if (t == typeof(double)) return double.Parse(Scalar(v, file), NumberStyles.Float, CultureInfo.InvariantCulture);
         if (t == typeof(bool)) return ParseBool(Scalar(v, file), file, v);
         if (t.IsEnum) return Enum.Parse(t, Scalar(v, file), ignoreCase: false);
-        if (t == typeof(Color)) return Color.Parse(Scalar(v, file));
+        if (t == typeof(Color)) return ParseColor(v, file);
         if (t == typeof(TextureRef)) return new TextureRef(Scalar(v, file));
         if (t == typeof(Vector2)) { var f = Floats(v, file, 2); return new Vector2(f[0], f[1]); }
         if (t == typeof(Vector3)) { var f = Floats(v, file, 3, allowShort: true); return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0); }
@@ -266,6 +282,14 @@ public sealed partial class SceneLoader
             return list;
         }
         throw Bad(v, file, $"a value of a supported type, not {t.Name}");
+    }
+
+    private Color ParseColor(TreeItem v, string file)
+    {
+        var s = Scalar(v, file);
+        if (palette.TryGetValue(s.Trim(), out var token)) return token;
+        if (Color.TryParse(s, out var c)) return c;
+        throw new ContentException(file, Line(v), $"'{s}' is not a colour: a palette token, a name, #RRGGBB or #RRGGBBAA");
     }
 
     private float[] Floats(TreeItem v, string file, int n, bool allowShort = false)

@@ -2,7 +2,8 @@ using System.Text.Json;
 
 namespace Vorla.Engine;
 
-/// Writes every node of the scene, in hierarchy order, as JSON for checks outside the process.
+/// Writes every node of the scene, in hierarchy order, as JSON for checks outside the process: with
+/// whether a person sees it (`shown`) and its rectangle in window pixels (`screenRect`: x, y, w, h).
 public static class SceneDump
 {
     public static string ToJson(Runtime runtime)
@@ -25,6 +26,11 @@ public static class SceneDump
                     w.WriteBoolean("activeInHierarchy", n.ActiveInHierarchy);
                     Vec(w, "localPosition", n.LocalPosition);
                     Vec(w, "worldPosition", n.WorldPosition);
+                    w.WriteBoolean("shown", ScreenRects.Visible(runtime, n) != null);
+                    var r = ScreenRects.Of(runtime, n);
+                    w.WriteStartArray("screenRect");
+                    Number(w, r.X); Number(w, r.Y); Number(w, r.Width); Number(w, r.Height);
+                    w.WriteEndArray();
                     var field = n.GetComponent<InputField>();
                     var text = n.GetComponent<Text>();
                     if (field != null) w.WriteString("text", field.Text);

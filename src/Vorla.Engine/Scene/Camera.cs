@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Vorla.Engine;
 
-/// Orthographic camera: the 1080 x 1920 portrait canvas (origin at its centre, y up) fitted into the
-/// window with one uniform scale, letterboxed. Screen: window pixels, origin top-left, y down.
+/// Orthographic camera: world units with the origin at the window's centre, y up, at the one
+/// scale that fits the 1080 x 1920 design box into the window. The view is the whole window in world
+/// units, at least the design box and larger along the window's longer side: scenes fill it through
+/// their anchors and boxes, so no part of the window is left bare. Screen: window pixels, origin
+/// top-left, y down.
 public sealed class Camera
 {
     public const float CanvasWidth = 1080f;
@@ -14,10 +17,23 @@ public sealed class Camera
 
     private IScreen screen => screenOf();
 
-    public float Scale => MathF.Min(screen.Width / CanvasWidth, screen.Height / CanvasHeight);
+    public float Scale => MathF.Max(1e-6f, MathF.Min(screen.Width / CanvasWidth, screen.Height / CanvasHeight));
 
-    /// The canvas rectangle in screen pixels: x, y of its top-left corner, width, height.
-    public (float X, float Y, float W, float H) CanvasRect
+    /// The window's size in world units.
+    public Vector2 View
+    {
+        get
+        {
+            float s = Scale;
+            return new Vector2(screen.Width / s, screen.Height / s);
+        }
+    }
+
+    /// What is drawn on, in screen pixels: the whole window.
+    public (float X, float Y, float W, float H) CanvasRect => (0, 0, screen.Width, screen.Height);
+
+    /// The design box's rectangle in screen pixels, centred in the window.
+    public (float X, float Y, float W, float H) DesignRect
     {
         get
         {

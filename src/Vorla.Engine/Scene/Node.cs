@@ -42,6 +42,10 @@ public sealed class Node
     public bool IsDestroyed { get; internal set; }
 
     public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    /// A shift in the parent's space that layout adds to the authored position (an anchor to an
+    /// edge, a pane of the window); kept apart so the authored position survives every resize.
+    public Vector3 LayoutOffset { get => layoutOffset; set => layoutOffset = value; }
+    private Vector3 layoutOffset;
     /// Euler angles in degrees, applied z, then x, then y.
     public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = value; }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
@@ -53,7 +57,7 @@ public sealed class Node
             var m = Matrix4x4.CreateScale(localScale);
             // most nodes are not rotated: skip the trigonometry for them
             if (localEuler != Vector3.Zero) m *= Matrix4x4.CreateFromYawPitchRoll(Deg(localEuler.Y), Deg(localEuler.X), Deg(localEuler.Z));
-            m.Translation = localPosition;
+            m.Translation = localPosition + layoutOffset;
             return m;
         }
     }
@@ -64,9 +68,9 @@ public sealed class Node
     private bool UnrotatedWorld(out Vector3 position, out Vector3 scale)
     {
         if (localEuler != Vector3.Zero) { position = default; scale = default; return false; }
-        if (parent == null) { position = localPosition; scale = localScale; return true; }
+        if (parent == null) { position = localPosition + layoutOffset; scale = localScale; return true; }
         if (!parent.UnrotatedWorld(out var pp, out var ps)) { position = default; scale = default; return false; }
-        position = pp + ps * localPosition;
+        position = pp + ps * (localPosition + layoutOffset);
         scale = ps * localScale;
         return true;
     }
@@ -75,15 +79,15 @@ public sealed class Node
     {
         get
         {
-            if (parent == null) return localPosition;
-            if (parent.UnrotatedWorld(out var pp, out var ps)) return pp + ps * localPosition;
-            return Vector3.Transform(localPosition, parent.WorldMatrix);
+            if (parent == null) return localPosition + layoutOffset;
+            if (parent.UnrotatedWorld(out var pp, out var ps)) return pp + ps * (localPosition + layoutOffset);
+            return Vector3.Transform(localPosition + layoutOffset, parent.WorldMatrix);
         }
         set
         {
-            if (parent == null) { localPosition = value; return; }
+            if (parent == null) { localPosition = value - layoutOffset; return; }
             Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            localPosition = Vector3.Transform(value, inv) - layoutOffset;
         }
     }
 

@@ -150,6 +150,7 @@ public sealed class Runtime : IDisposable
         Scene = scene;
         scene.Runtime = this;
         scene.MarkLoaded();
+        scene.Layout(Camera.View);
         SceneLoaded?.Invoke(scene);
     }
 
@@ -298,6 +299,8 @@ public sealed class Runtime : IDisposable
         routines.RemoveAll(r => r.Finished);
 
         RunPhase(scene.Phases().After, Phase.After);
+        // the layout of what the frame changed, before anything is drawn or hit
+        scene.Layout(Camera.View);
 
         foreach (var c in pendingDestroy.ToArray())
         {

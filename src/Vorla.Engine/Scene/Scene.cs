@@ -21,6 +21,16 @@ public sealed class Scene
     internal void AddRootInternal(Node n) { if (!roots.Contains(n)) roots.Add(n); }
     internal void RemoveRootInternal(Node n) => roots.Remove(n);
     internal void MarkStructureChanged() => flat = null;
+
+    private readonly List<Anchor> anchors = new();
+    internal void AddAnchor(Anchor a) { if (!anchors.Contains(a)) anchors.Add(a); }
+    internal void RemoveAnchor(Anchor a) => anchors.Remove(a);
+
+    /// Places every live anchor for the boxes of this frame (the view: the camera's, in world units).
+    public void Layout(System.Numerics.Vector2 view)
+    {
+        for (int i = 0; i < anchors.Count; i++) anchors[i].Apply(view);
+    }
     internal void IndexNode(Node n) => names.Add(n);
     internal void Unindex(Node n) => names.Remove(n);
     internal void Renamed(Node n, string oldName) { names.Remove(n, oldName); names.Add(n); }

@@ -1,0 +1,119 @@
+using System.Numerics;
+using System.Text.Json;
+using Vorla.Engine;
+using Vorla.Tests.App;
+using Vorla.Tests.Support;
+using Wuq.Vorla;
+using Xunit;
+
+namespace Vorla.Tests.Layout;
+
+/// The app fills a window of any shape: every pixel lies on a page, and what a page shows stays on
+/// the window, on every page a person reaches.
+public class WindowFillTests
+{
+    /// Ways to every page and dialog from home: controls tapped in turn ("@recipe" opens a recipe).
+    public static readonly string[] Journeys =
+    {
+        "", "@recipe", "@recipe NotesButton", "@recipe ShopButton", "@recipe LinkedElementsButton", "@recipe AddToPlanButton",
+        "SelectCategoryButton", "SelectTagsButton", "SelectByTimeButton", "BasicSearchButton",
+        "MenuButton", "InfoButton", "TutorialButtonFromHome", "WarningsButton",
+        "MenuButton OptionsButton", "MenuButton ShowChronometerButton", "MenuButton TotalShopButton",
+        "MenuButton WeekPlanButton", "MenuButton BookmarksSelectionButton", "MenuButton ManualElementsButton",
+        "MenuButton SpecialInfoButton", "MenuButton ShareNetworksButton", "NewRecipeButton_Home",
+    };
+
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 540, 960 }, { 480, 600 }, { 480, 960 }, { 800, 600 }, { 1280, 800 }, { 1920, 1080 }, { 2560, 1080 }, { 1366, 768 },
+    };
+
+    internal static AppHarness Start(int width, int height)
+    {
+        var app = new AppHarness();
+        var screen = (FixedScreen)app.Runtime.Machine.Screen;
+        screen.Width = width;
+        screen.Height = height;
+        app.StartMain();
+        return app;
+    }
+
+    /// Pages and full-window layers: nodes whose rectangle is meant to cover what lies under them.
+    private static bool IsSurface(Node n) =>
+        n.GetComponent<LayoutBox>() != null || (n.GetComponent<Anchor>() is { horizontal: AnchorEdge.Stretch, vertical: AnchorEdge.Stretch } && n.GetComponent<Image>() is { color.A: >= 0.99f });
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void NoPartOfTheWindowIsBareOnAnyPage(int width, int height)
+    {
+        var faults = new List<string>();
+        foreach (var journey in Journeys)
+        {
+            using var app = Start(width, height);
+            app.TapPath(journey);
+            app.Host.Step(2);
+            var surfaces = app.Host.Scene.AllNodes().Where(n => IsSurface(n) && n.GetComponent<Image>() is { color.A: >= 0.99f })
+                .Select(n => ScreenRects.Visible(app.Runtime, n)).Where(r => r != null).Select(r => r!.Value).ToList();
+            // a grid of points over the window, its edges included
+            for (int i = 0; i <= 24; i++)
+                for (int j = 0; j <= 24; j++)
+                {
+                    var p = new Vector2(Math.Min(width - 0.5f, i * width / 24f), Math.Min(height - 0.5f, j * height / 24f));
+                    if (!surfaces.Any(r => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height))
+                    {
+                        faults.Add($"{width}x{height} '{journey}': nothing drawn at {p}");
+                        goto next;
+                    }
+                }
+            next:;
+        }
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void WhatAPageShowsStaysOnTheWindow(int width, int height)
+    {
+        var faults = new List<string>();
+        foreach (var journey in Journeys)
+        {
+            using var app = Start(width, height);
+            app.TapPath(journey);
+            app.Host.Step(2);
+            foreach (var t in app.Host.Scene.AllNodes().Select(n => n.GetComponent<Text>()).Where(t => t != null))
+            {
+                if (string.IsNullOrWhiteSpace(t.text) || ScreenRects.Visible(app.Runtime, t.Node) == null) continue;
+                // inside a viewport a line may scroll out of sight; elsewhere all of it is on the window
+                if (InsideClip(t.Node)) continue;
+                var r = ScreenRects.Ink(app.Runtime, t);
+                if (r.X < -1 || r.Y < -1 || r.X + r.Width > width + 1 || r.Y + r.Height > height + 1)
+                    faults.Add($"{width}x{height} '{journey}': {t.Node.Path} at {r}");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
+    private static bool InsideClip(Node n)
+    {
+        for (var p = n.Parent; p != null; p = p.Parent) if (p.GetComponent<ClipRect>() is { Enabled: true }) return true;
+        return false;
+    }
+
+    [Fact]
+    public void TheDumpSaysWhatIsShownAndWhere()
+    {
+        using var app = Start(1280, 800);
+        using var dump = JsonDocument.Parse(SceneDump.ToJson(app.Runtime));
+        var nodes = dump.RootElement.GetProperty("nodes").EnumerateArray().ToDictionary(n => n.GetProperty("path").GetString()!);
+        var button = nodes["General/PageHome/BasicSearchButton"];
+        Assert.True(button.GetProperty("shown").GetBoolean());
+        var rect = button.GetProperty("screenRect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        var centre = app.Host.ScreenCentre(app.Host.Find("BasicSearchButton"));
+        Assert.Equal(centre.X, rect[0] + rect[2] / 2, 1);
+        Assert.Equal(centre.Y, rect[1] + rect[3] / 2, 1);
+        Assert.True(rect[2] > 0 && rect[3] > 0);
+        // a page parked away is not shown, nor what it holds
+        Assert.False(nodes["General/PageMenu"].GetProperty("shown").GetBoolean());
+        Assert.False(nodes["General/PageMenu/HideMenuButton"].GetProperty("shown").GetBoolean());
+    }
+}
