@@ -23,14 +23,16 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        var dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataPath());
+        // a data folder given on the line keeps its log too, so a scratch run leaves the user's alone
+        var givenDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null;
         bool window = !options.Headless && options.Import == null && options.ExportId == null;
         if (window && !DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(WhyNoWindow());
             return 1;
         }
-        using var logFile = OpenLog(dataDir);
+        using var logFile = LogFile.OpenIn(givenDir ?? AppPaths.StateFolder());
+        var dataDir = givenDir ?? OlderInstallMove.Run(AppPaths.OlderDefaultDataPath(), AppPaths.DefaultDataPath());
 
         if (options.Import != null || options.ExportId != null)
         {
@@ -119,26 +121,5 @@ public sealed class DesktopApp
         if (options.Screenshot != null) window.TakeScreenshot(options.Screenshot);
         sizeFile.Write(runtime.Machine.Screen.Width, runtime.Machine.Screen.Height);
         return 0;
-    }
-
-    private static IDisposable OpenLog(string dataDir)
-    {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            var writer = new StreamWriter(Path.Combine(dataDir, "vorla.log"), append: true) { AutoFlush = true };
-            var sink = Log.AddSink(line => writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}"));
-            return new CompositeDisposable(sink, writer);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"no log file in {dataDir}: {e.Message}");
-            return new CompositeDisposable();
-        }
-    }
-
-    private sealed class CompositeDisposable(params IDisposable[] items) : IDisposable
-    {
-        public void Dispose() { foreach (var i in items) i.Dispose(); }
     }
 }

@@ -26,10 +26,12 @@ public class AnalyticsHandler : Component
         Send("AppLoaded", new() { ["AppLoaded"] = "true" });
     }
 
+    /// What the person typed stays theirs: only how many words it had is kept.
     public void SendNewBasicSearchMessage(string searchText)
     {
-        Debug("AnalyticsHandler -> SendNewBasicSearchMessage -> searchText: " + searchText);
-        Send("BasicSearch", new() { ["SearchText"] = searchText });
+        int words = (searchText ?? "").Split((char[])null, StringSplitOptions.RemoveEmptyEntries).Length;
+        Debug("AnalyticsHandler -> SendNewBasicSearchMessage -> words: " + words);
+        Send("BasicSearch", new() { ["Words"] = words });
     }
 
     public void SendNewAdvancedSearch(string categoryName, string subCategoryName)

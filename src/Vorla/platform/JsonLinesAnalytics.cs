@@ -3,7 +3,8 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// Appends each event as one JSON object a line (name, time, values) to a file in the data folder.
+/// Appends each event as one JSON object a line (name, time, values) to a file in the data folder,
+/// rolled at about a megabyte.
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
@@ -23,6 +24,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            RollingFile.RollIfFull(path);
             File.AppendAllText(path, line + "\n");
             return "Ok";
         }

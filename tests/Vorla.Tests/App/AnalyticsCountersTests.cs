@@ -76,7 +76,7 @@ public class AnalyticsCountersTests
     }
 
     [Fact]
-    public void AFreeTextSearchSendsItsTextAsTyped()
+    public void AFreeTextSearchSendsOnlyHowManyWordsWereTyped()
     {
         using var app = new AppHarness();
         app.StartMain();
@@ -87,7 +87,7 @@ public class AnalyticsCountersTests
         app.Search("Arróz con LECHE");
         var ev = app.Analytics.Events.Last();
         Assert.Equal("BasicSearch", ev.Name);
-        Assert.Equal(new Dictionary<string, object> { ["SearchText"] = "Arróz con LECHE" }, ev.Values);
+        Assert.Equal(new Dictionary<string, object> { ["Words"] = 3 }, ev.Values);
         Assert.Equal(1, AdsHandler.SIMPLE_SEARCH_NUMBER);
         Assert.Equal(0, AdsHandler.ADVANCED_SEARCH_NUMBER);
     }
