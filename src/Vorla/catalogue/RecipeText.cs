@@ -39,11 +39,15 @@ public static class RecipeText
         if (facts.Count > 0) Paragraph(string.Join("\n", facts));
         Title("Ingredientes");
         Paragraph(Ingredients(r.Ingredients, factor));
+        // every step named: the number goes with its name; otherwise a name stands over its steps
+        // as a section and each text carries its number, so no number is skipped
+        bool named = r.Steps.All(s => !string.IsNullOrWhiteSpace(s.Heading));
         for (int i = 0; i < r.Steps.Count; i++)
         {
             var s = r.Steps[i];
-            if (!string.IsNullOrWhiteSpace(s.Heading)) Title($"{i + 1}. {s.Heading}");
-            Paragraph(StepTimeLinks.Mark(s.Text.Trim(), i));
+            if (named) Title($"{i + 1}. {s.Heading}");
+            else if (!string.IsNullOrWhiteSpace(s.Heading)) Title(s.Heading);
+            Paragraph((named || r.Steps.Count == 1 ? "" : $"{i + 1}. ") + StepTimeLinks.Mark(s.Text.Trim(), i));
         }
         return sb.ToString();
     }

@@ -9,6 +9,9 @@ namespace Wuq.Vorla;
 /// Duration object with a value.
 public static partial class DurationReader
 {
+    /// Longer than this is no cooking time but a mistake of the page: the time is left out.
+    public const int MaxMinutes = 100000;
+
     [GeneratedRegex(@"^P(?:(\d+(?:[.,]\d+)?)?D)?(?:T(?:(\d+(?:[.,]\d+)?)?H)?(?:(\d+(?:[.,]\d+)?)?M)?(?:(\d+(?:[.,]\d+)?)?S)?)?$", RegexOptions.IgnoreCase)]
     private static partial Regex Iso();
 
@@ -21,7 +24,7 @@ public static partial class DurationReader
     public static int Minutes(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => Minutes(value.GetString()),
-        JsonValueKind.Number => value.TryGetInt32(out var n) && n > 0 ? n : 0,
+        JsonValueKind.Number => value.TryGetDouble(out var n) ? Sane(n) : 0,
         JsonValueKind.Object => value.TryGetProperty("@value", out var v) ? Minutes(v)
             : value.TryGetProperty("value", out var w) ? Minutes(w) : 0,
         JsonValueKind.Array => value.EnumerateArray().Select(Minutes).FirstOrDefault(m => m > 0),
@@ -30,16 +33,17 @@ public static partial class DurationReader
 
     public static int Minutes(string text)
     {
-        if (string.IsNullOrWhiteSpace(text)) return 0;
+        if (string.IsNullOrWhiteSpace(text) || text.Length > 100) return 0;
         var t = text.Trim();
+        if (t.StartsWith('-')) return 0;
         var iso = Iso().Match(t.Replace(" ", ""));
         if (iso.Success && t.Length > 1)
         {
             double total = Part(iso, 1) * 1440 + Part(iso, 2) * 60 + Part(iso, 3) + Part(iso, 4) / 60;
-            return (int)Math.Round(total);
+            return Sane(total);
         }
         var bare = Bare().Match(t);
-        if (bare.Success) return int.Parse(bare.Groups[1].Value, CultureInfo.InvariantCulture);
+        if (bare.Success) return Sane(Number(bare.Groups[1].Value));
         double sum = 0;
         foreach (Match m in Words().Matches(t))
         {
@@ -47,8 +51,12 @@ public static partial class DurationReader
             var unit = char.ToLowerInvariant(m.Groups[2].Value[0]);
             sum += unit switch { 'd' => n * 1440, 'h' => n * 60, 's' => n / 60, _ => n };
         }
-        return (int)Math.Round(sum);
+        return Sane(sum);
     }
+
+    /// Whole minutes, or 0 (no time) for what no recipe takes: below zero, beyond MaxMinutes, not a number.
+    public static int Sane(double minutes) =>
+        double.IsFinite(minutes) && minutes > 0 && minutes <= MaxMinutes ? (int)Math.Round(minutes) : 0;
 
     private static double Part(Match m, int group) => m.Groups[group].Success ? Number(m.Groups[group].Value) : 0;
 

@@ -4,11 +4,14 @@ using System.Text;
 
 namespace Wuq.Vorla;
 
-/// Downloads a recipe page: http and https only, HTML or JSON answers only, a time-out and a size
-/// cap. Runs off the frame thread; every failure is an ImportException with a Spanish message.
+/// Downloads a recipe page: http and https only (redirects too, followed here so that each is
+/// checked), HTML or JSON answers only, a time-out and a size cap. Runs off the frame thread; every
+/// failure is an ImportException with a Spanish message.
 public sealed class RecipeFetcher : IDisposable
 {
     private static readonly string[] Accepted = ["text/html", "application/xhtml+xml", "application/json", "application/ld+json", "text/json"];
+
+    private const int MaxRedirects = 5;
 
     private readonly HttpClient client;
 
@@ -17,7 +20,7 @@ public sealed class RecipeFetcher : IDisposable
 
     public RecipeFetcher(HttpMessageHandler handler = null)
     {
-        client = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All, MaxAutomaticRedirections = 5 })
+        client = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All, AllowAutoRedirect = false })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
@@ -39,26 +42,44 @@ public sealed class RecipeFetcher : IDisposable
 
     public async Task<FetchedPage> FetchAsync(string address, CancellationToken cancel = default)
     {
-        var uri = CheckAddress(address);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(Timeout);
+        return await FetchAsync(address, timeout.Token, cancel).ConfigureAwait(false);
+    }
+
+    /// Fetches under a token that may already carry a time-out shared with the reading of the page;
+    /// `cancel` is the person's own cancel, told apart from the time-out in the message.
+    public async Task<FetchedPage> FetchAsync(string address, CancellationToken token, CancellationToken cancel)
+    {
+        var uri = CheckAddress(address);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            var final = response.RequestMessage?.RequestUri;
-            if (final != null && final.Scheme != Uri.UriSchemeHttp && final.Scheme != Uri.UriSchemeHttps)
-                throw new ImportException("La página lleva a una dirección que no es http ni https.");
-            if (!response.IsSuccessStatusCode)
-                throw new ImportException($"La página respondió con el error {(int)response.StatusCode}.");
-            var type = response.Content.Headers.ContentType?.MediaType?.ToLowerInvariant() ?? "";
-            if (!Accepted.Contains(type))
-                throw new ImportException($"La dirección no da una página HTML ni JSON ({(type.Length > 0 ? type : "sin tipo")}).");
-            if (response.Content.Headers.ContentLength > MaxBytes) throw TooLarge();
-            await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
-            var bytes = await ReadCapped(stream, timeout.Token).ConfigureAwait(false);
-            return new FetchedPage(Decode(bytes, response.Content.Headers.ContentType), type.EndsWith("json"));
+            for (int hop = 0; ; hop++)
+            {
+                using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                if ((int)response.StatusCode is >= 300 and < 400 && response.Headers.Contains("Location"))
+                {
+                    if (hop >= MaxRedirects) throw new ImportException($"La página redirige más de {MaxRedirects} veces; no se importa.");
+                    uri = Redirect(uri, response.Headers.Location);
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                    throw new ImportException($"La página respondió con el error {(int)response.StatusCode}.");
+                var type = response.Content.Headers.ContentType?.MediaType?.ToLowerInvariant() ?? "";
+                if (!Accepted.Contains(type))
+                    throw new ImportException($"La dirección no da una página HTML ni JSON ({(type.Length > 0 ? type : "sin tipo")}).");
+                if (response.Content.Headers.ContentLength > MaxBytes) throw TooLarge();
+                await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                var bytes = await ReadCapped(stream, token).ConfigureAwait(false);
+                bool json = type.EndsWith("json");
+                return new FetchedPage(PageDecoder.Decode(bytes, response.Content.Headers.ContentType?.CharSet, !json), json);
+            }
         }
-        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            throw new ImportException("Importación cancelada.");
+        }
+        catch (OperationCanceledException)
         {
             throw new ImportException($"La página no respondió en {Timeout.TotalSeconds:0} segundos.");
         }
@@ -66,6 +87,27 @@ public sealed class RecipeFetcher : IDisposable
         {
             throw new ImportException($"No se pudo descargar la página de {uri.Host}.", e);
         }
+        catch (Exception e) when (e is not ImportException)
+        {
+            global::Vorla.Engine.Log.Error($"import: fetching {uri}: {e.GetType().Name}: {e.Message}");
+            throw new ImportException($"No se pudo descargar la página de {uri.Host}.", e);
+        }
+    }
+
+    /// Where a redirect leads, relative to the page that sent it, if that is an http(s) address.
+    private static Uri Redirect(Uri from, Uri location)
+    {
+        Uri next = null;
+        try
+        {
+            if (location == null) next = null;
+            else if (location.IsAbsoluteUri) next = location;
+            else Uri.TryCreate(from, location, out next);
+        }
+        catch (Exception e) when (e is UriFormatException or InvalidOperationException) { }
+        if (next == null || (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(next.Host))
+            throw new ImportException("La página lleva a una dirección que no es http ni https; no se importa.");
+        return next;
     }
 
     private ImportException TooLarge() => new($"La página pasa de {MaxBytes / (1024 * 1024.0):0.#} MB; no se importa.");
@@ -81,14 +123,6 @@ public sealed class RecipeFetcher : IDisposable
             buffer.Write(chunk, 0, n);
         }
         return buffer.ToArray();
-    }
-
-    private static string Decode(byte[] bytes, MediaTypeHeaderValue type)
-    {
-        Encoding encoding = Encoding.UTF8;
-        try { if (!string.IsNullOrEmpty(type?.CharSet)) encoding = Encoding.GetEncoding(type.CharSet.Trim('"')); }
-        catch (ArgumentException) { }
-        return encoding.GetString(bytes);
     }
 
     public void Dispose() => client.Dispose();

@@ -17,11 +17,11 @@ public static class RecipeImporter
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    public static RecipeFile ImportFile(string path, RecipeVocabulary vocabulary)
+    public static RecipeFile ImportFile(string path, RecipeVocabulary vocabulary, CancellationToken cancel = default)
     {
         var info = new FileInfo(path);
-        string text;
-        try { text = RegularFile.ReadText(path, ImportLimits.MaxBytes); }
+        byte[] bytes;
+        try { bytes = RegularFile.ReadBytes(path, ImportLimits.MaxBytes); }
         catch (FileNotFoundException e) { throw new ImportException($"No existe el archivo {info.Name}.", e); }
         catch (DirectoryNotFoundException e) { throw new ImportException($"No existe el archivo {info.Name}.", e); }
         catch (RegularFileException e) { throw new ImportException($"El archivo {info.Name} {e.Reason}; no se importa.", e); }
@@ -29,36 +29,63 @@ public static class RecipeImporter
         {
             throw new ImportException($"No se pudo leer el archivo {info.Name}.", e);
         }
-        return Import(text, info.Name, vocabulary, info.Extension.Equals(".json", StringComparison.OrdinalIgnoreCase));
+        bool json = info.Extension.Equals(".json", StringComparison.OrdinalIgnoreCase);
+        return Import(PageDecoder.Decode(bytes, null, !json), info.Name, vocabulary, json, cancel);
     }
 
-    /// Downloads the page and reads its recipe; to be awaited off the frame thread.
+    /// Downloads the page and reads its recipe, the two under one time-out; to be awaited off the
+    /// frame thread. `cancel` is the person's own cancel.
     public static async Task<RecipeFile> ImportAddressAsync(RecipeFetcher fetcher, string address, RecipeVocabulary vocabulary, CancellationToken cancel = default)
     {
-        var page = await fetcher.FetchAsync(address, cancel).ConfigureAwait(false);
-        return Import(page.Text, RecipeFetcher.CheckAddress(address).Host, vocabulary, page.IsJson);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(fetcher.Timeout);
+        var page = await fetcher.FetchAsync(address, timeout.Token, cancel).ConfigureAwait(false);
+        var host = RecipeFetcher.CheckAddress(address).Host;
+        try { return Import(page.Text, host, vocabulary, page.IsJson, timeout.Token); }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested) { throw new ImportException("Importación cancelada."); }
+        catch (OperationCanceledException) { throw new ImportException($"La página de {host} no se pudo leer en {fetcher.Timeout.TotalSeconds:0} segundos."); }
     }
 
-    /// The recipe in a text; `name` says where it came from, for messages and the log.
-    public static RecipeFile Import(string text, string name, RecipeVocabulary vocabulary, bool isJson = false)
+    /// The recipe in a text; `name` says where it came from, for messages and the log. A recipe
+    /// the app would not keep (no title, or neither ingredients nor steps) is refused here.
+    public static RecipeFile Import(string text, string name, RecipeVocabulary vocabulary, bool isJson = false, CancellationToken cancel = default)
     {
         if (text.Length > ImportLimits.MaxBytes) throw new ImportException($"{name} pasa de 5 MB; no se importa.");
         var trimmed = text.TrimStart('\uFEFF', ' ', '\t', '\r', '\n');
         var recipe = isJson || trimmed.StartsWith('{') || trimmed.StartsWith('[')
             ? FromJson(trimmed, name, vocabulary, strict: true)
-            : FromHtml(text, name, vocabulary);
-        return recipe ?? throw new ImportException($"No se encontró ninguna receta en {name}.");
+            : FromHtml(text, name, vocabulary, cancel);
+        if (recipe == null) throw new ImportException($"No se encontró ninguna receta en {name}.");
+        var lacks = Lacks(recipe);
+        if (lacks != null) throw new ImportException($"La receta de {name} {lacks}; no se importa.");
+        return recipe;
     }
 
-    private static RecipeFile FromHtml(string html, string name, RecipeVocabulary vocabulary)
+    /// What a found recipe lacks for the app to keep it, or null.
+    private static string Lacks(RecipeFile r)
     {
-        var document = new HtmlParser().ParseDocument(html);
+        bool title = !string.IsNullOrWhiteSpace(r.Title);
+        bool body = r.Ingredients.Any(i => !string.IsNullOrWhiteSpace(i)) || r.Steps.Any(s => !string.IsNullOrWhiteSpace(s.Text));
+        return (title, body) switch
+        {
+            (false, false) => "no trae título, ni ingredientes ni pasos",
+            (false, true) => "no trae título",
+            (true, false) => "no trae ni ingredientes ni pasos",
+            _ => null,
+        };
+    }
+
+    private static RecipeFile FromHtml(string html, string name, RecipeVocabulary vocabulary, CancellationToken cancel)
+    {
+        var document = new HtmlParser().ParseDocumentAsync(html, cancel).GetAwaiter().GetResult();
+        cancel.ThrowIfCancellationRequested();
         int block = 0;
         foreach (var script in document.QuerySelectorAll("script"))
         {
             var type = script.GetAttribute("type") ?? "";
             if (!type.Trim().StartsWith("application/ld+json", StringComparison.OrdinalIgnoreCase)) continue;
             block++;
+            cancel.ThrowIfCancellationRequested();
             try
             {
                 var found = FromJson(script.TextContent, $"{name} (bloque {block})", vocabulary, strict: false);

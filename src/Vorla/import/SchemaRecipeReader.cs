@@ -19,8 +19,8 @@ public static class SchemaRecipeReader
         finally { plain = false; }
     }
 
-    private static string Clean(string text) => plain ? (text ?? "").Trim() : HtmlText.Clean(text);
-    private static string CleanLine(string text) => plain ? (text ?? "").Trim() : HtmlText.CleanLine(text);
+    private static string Clean(string text) => plain ? (text ?? "").Trim() : MarkdownText.Strip(HtmlText.Clean(text));
+    private static string CleanLine(string text) => plain ? (text ?? "").Trim() : MarkdownText.Strip(HtmlText.CleanLine(text));
 
     private static RecipeFile ReadRecipe(JsonElement o, RecipeVocabulary vocabulary)
     {
@@ -46,7 +46,7 @@ public static class SchemaRecipeReader
         r.Shopping = o.TryGetProperty(Ns + "shopping", out _) ? Strings(o, Ns + "shopping") : r.Ingredients.ToList();
         r.Linked = Strings(o, Ns + "linked");
         r.Notes = Limit(o.TryGetProperty(Ns + "notes", out var n) ? Text(n) : used.Contains("description") ? "" : Clean(FirstString(o, "description")),
-            ImportLimits.MaxNotes, "Las notas");
+            ImportLimits.MaxNotes, "El texto de las notas");
 
         foreach (var list in new[] { r.Ingredients, r.Shopping, r.Tags, r.SubTags, r.Linked })
         {
@@ -79,26 +79,35 @@ public static class SchemaRecipeReader
 
     private static List<RecipeStep> Steps(JsonElement o, HashSet<string> used)
     {
-        var steps = new List<RecipeStep>();
-        if (o.TryGetProperty("recipeInstructions", out var ins)) AddSteps(ins, null, steps);
-        if (steps.Count == 0 && o.TryGetProperty("step", out var st)) AddSteps(st, null, steps);
-        if (steps.Count == 0 && o.TryGetProperty("description", out var d))
+        var raw = new List<StepTidier.Raw>();
+        if (o.TryGetProperty("recipeInstructions", out var ins)) AddSteps(ins, "", raw);
+        if (raw.Count == 0 && o.TryGetProperty("step", out var st)) AddSteps(st, "", raw);
+        // a description stands for the steps only when it reads as steps: numbered lines
+        if (raw.Count == 0 && DescriptionSteps(o) is { Count: > 0 } fromDescription)
         {
-            AddSteps(d, null, steps);
-            if (steps.Count > 0) used.Add("description");
+            raw = fromDescription;
+            used.Add("description");
         }
-        // a step without a name has no heading: the page numbers the steps itself
-        foreach (var step in steps) step.Heading ??= "";
-        return steps;
+        // the app's own export holds the steps as the cook wrote them
+        return plain ? raw.Select(r => new RecipeStep { Heading = r.Name, Text = r.Text }).ToList() : StepTidier.Tidy(raw);
     }
 
-    private static void AddSteps(JsonElement e, string section, List<RecipeStep> steps)
+    private static List<StepTidier.Raw> DescriptionSteps(JsonElement o)
+    {
+        var lines = Clean(FirstString(o, "description")).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        int numbered = lines.Count(l => StepTidier.StripNumber(l) != l.Trim());
+        return lines.Length >= 2 && numbered * 2 >= lines.Length
+            ? lines.Select(l => new StepTidier.Raw("", "", l)).ToList()
+            : new();
+    }
+
+    private static void AddSteps(JsonElement e, string section, List<StepTidier.Raw> steps)
     {
         switch (e.ValueKind)
         {
             case JsonValueKind.String:
                 foreach (var para in Clean(e.GetString()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-                    steps.Add(new RecipeStep { Heading = section, Text = StripNumber(para) });
+                    steps.Add(new StepTidier.Raw(section, "", para));
                 break;
             case JsonValueKind.Array:
                 foreach (var item in e.EnumerateArray()) AddSteps(item, section, steps);
@@ -119,26 +128,19 @@ public static class SchemaRecipeReader
                 var text = Clean(FirstString(e, "text", "description"));
                 if (text.Length == 0) { text = name; name = ""; }
                 if (text.Length == 0) break;
-                steps.Add(new RecipeStep { Heading = name.Length > 0 && name != text ? name : section, Text = text });
+                // a step's text may hold several paragraphs; they stay one step
+                steps.Add(new StepTidier.Raw(section, name != text ? name : "", text));
                 break;
             }
         }
     }
 
-    /// "1. Corta…" → "Corta…": the step list numbers itself.
-    private static string StripNumber(string text)
-    {
-        int i = 0;
-        while (i < text.Length && char.IsDigit(text[i])) i++;
-        return i > 0 && i < 4 && i + 1 < text.Length && (text[i] == '.' || text[i] == ')') ? text[(i + 1)..].TrimStart() : text;
-    }
-
     private static int Minutes(JsonElement o)
     {
         if (o.TryGetProperty("totalTime", out var t) && DurationReader.Minutes(t) is > 0 and var total) return total;
-        int prep = o.TryGetProperty("prepTime", out var p) ? DurationReader.Minutes(p) : 0;
-        int cook = o.TryGetProperty("cookTime", out var c) ? DurationReader.Minutes(c) : 0;
-        return prep + cook;
+        long prep = o.TryGetProperty("prepTime", out var p) ? DurationReader.Minutes(p) : 0;
+        long cook = o.TryGetProperty("cookTime", out var c) ? DurationReader.Minutes(c) : 0;
+        return DurationReader.Sane(prep + cook);
     }
 
     /// "4", 4, "4 raciones", ["4", "4 personas"]: the first whole number.

@@ -28,8 +28,22 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
             Log.Error($"import of {source} failed: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            // whatever else goes wrong reading a page is still a failed import, said in Spanish
+            error.WriteLine("No se pudo importar la receta.");
+            Log.Error($"import of {source} failed: {e}");
+            return 1;
+        }
         var ids = bundled.Select(b => b.Id).ToHashSet(StringComparer.Ordinal);
         recipe.Linked.RemoveAll(l => !ids.Contains(l) && !File.Exists(folder.PathOf(l)));
+        // what the next start would refuse is not written
+        if (OwnRecipeRules.Check(recipe, (field, why) => $"{field}: {why}") is (null, var problem))
+        {
+            error.WriteLine("La receta importada no es válida; no se ha guardado.");
+            Log.Error($"import of {source}: refused before writing: {problem}");
+            return 1;
+        }
         try
         {
             var path = folder.Save(recipe, ids.Contains);

@@ -23,9 +23,9 @@ public class CatalogueSummaryTextTests
             RecipeText.Body("Tiempo de preparación: 45 minutos\nCategoría: Postres") + "\n\n" +
             RecipeText.Heading("Ingredientes") + "\n" +
             RecipeText.Body("• harina\n• azúcar") + "\n\n" +
-            RecipeText.Heading("1. Mezclar") + "\n" +
-            RecipeText.Body("Bate los huevos.") + "\n\n" +
-            RecipeText.Body("Hornea.") + "\n\n", text);
+            RecipeText.Heading("Mezclar") + "\n" +
+            RecipeText.Body("1. Bate los huevos.") + "\n\n" +
+            RecipeText.Body("2. Hornea.") + "\n\n", text);
     }
 
     [Theory]
