@@ -1,6 +1,4 @@
-using YamlDotNet.Core;
-using YamlDotNet.Serialization;
-using YamlDotNet.Serialization.NamingConventions;
+using SharpYaml;
 
 namespace Wuq.Vorla;
 
@@ -17,8 +15,7 @@ public static class TourFile
         List<Tour> tours;
         try
         {
-            var d = new DeserializerBuilder().WithNamingConvention(CamelCaseNamingConvention.Instance).Build();
-            tours = d.Deserialize<List<Tour>>(File.ReadAllText(path)) ?? new();
+            tours = YamlSerializer.Deserialize(File.ReadAllText(path), TourYamlContext.Default.ListTour) ?? new();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or YamlException)
         {

@@ -1,34 +1,31 @@
-using YamlDotNet.Serialization;
+using SharpYaml;
+using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// Writes a recipe in the bundled recipe format, fields in the order people write them.
+/// Writes a recipe in the bundled recipe format, fields in the order people write them, with the
+/// same YAML library and the same generated context that read it back: every text a person can type
+/// ("~", "null", "yes", "007", a leading space) comes back as typed. Half a surrogate pair,
+/// which no keyboard gives, is written as U+FFFD rather than refused.
 public static class RecipeFileWriter
 {
-    private static readonly ISerializer serializer = new SerializerBuilder()
-        .WithIndentedSequences()
-        .Build();
-
     public static string ToYaml(RecipeFile r)
     {
-        var map = new Dictionary<string, object>
+        var copy = new RecipeFile
         {
-            ["id"] = r.Id,
-            ["title"] = r.Title,
-            ["categories"] = r.Categories,
-            ["subcategories"] = r.Subcategories,
-            ["tags"] = r.Tags,
-            ["subTags"] = r.SubTags,
-            ["shopping"] = r.Shopping,
-            ["minutes"] = r.Minutes,
-            ["servings"] = r.Servings,
-            ["video"] = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : r.Video,
-            ["linked"] = r.Linked,
-            ["ingredients"] = r.Ingredients,
-            ["steps"] = r.Steps.Select(s => new Dictionary<string, string> { ["heading"] = s.Heading ?? "", ["text"] = s.Text ?? "" }).ToList(),
-            ["notes"] = r.Notes ?? "",
+            Id = M(r.Id), Title = M(r.Title),
+            Categories = M(r.Categories), Subcategories = M(r.Subcategories),
+            Tags = M(r.Tags), SubTags = M(r.SubTags), Shopping = M(r.Shopping),
+            Minutes = r.Minutes, Servings = r.Servings,
+            Video = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : M(r.Video),
+            Linked = M(r.Linked), Ingredients = M(r.Ingredients),
+            Steps = (r.Steps ?? new()).Select(s => new RecipeStep { Heading = M(s?.Heading), Text = M(s?.Text) }).ToList(),
+            Notes = M(r.Notes),
         };
-        if (r.Servings == null) map.Remove("servings");
-        return serializer.Serialize(map);
+        return YamlSerializer.Serialize(copy, RecipeYamlContext.Default);
     }
+
+    private static string M(string s) => TextCut.Mend(s ?? "");
+
+    private static List<string> M(List<string> l) => (l ?? new()).Select(M).ToList();
 }
