@@ -3,21 +3,24 @@ using System.Text;
 namespace Wuq.Vorla;
 
 /// A recipe as plain text to paste anywhere: title, time, ingredients, steps and notes, written as
-/// the file has them (no markup to take out).
+/// the file has them (no markup to take out), at the servings chosen.
 public static class RecipePlainText
 {
-    public static string Of(RecipeFile r)
+    /// At <paramref name="servings"/> (0 for the recipe's own) the ingredients are scaled to them.
+    public static string Of(RecipeFile r, int servings = 0)
     {
+        double factor = servings > 0 && r.Servings is > 0 ? servings / (double)r.Servings.Value : 1;
+        int people = servings > 0 && r.Servings is > 0 ? servings : r.Servings ?? 0;
         var sb = new StringBuilder();
         sb.Append(r.Title.Trim()).Append('\n');
         var meta = new List<string>();
-        if (r.Servings is > 0) meta.Add(r.Servings == 1 ? "1 persona" : r.Servings + " personas");
+        if (people > 0) meta.Add(people == 1 ? "1 persona" : people + " personas");
         if (r.Minutes > 0) meta.Add(PageHandler.TimeText(r.Minutes, " y ").Replace("\n", " "));
         if (meta.Count > 0) sb.Append(string.Join(" · ", meta)).Append('\n');
         if (r.Ingredients.Count > 0)
         {
             sb.Append("\nIngredientes\n");
-            foreach (var i in r.Ingredients) sb.Append("- ").Append(i.Trim()).Append('\n');
+            foreach (var i in r.Ingredients) sb.Append("- ").Append(QuantityScaler.Scale(i.Trim(), factor)).Append('\n');
         }
         if (r.Steps.Count > 0)
         {

@@ -31,6 +31,33 @@ public sealed class RecipeShopping
         }
     }
 
+    /// The servings the list buys for, as chosen on the recipe or planned; 0 for the recipe's own.
+    /// Kept under a key of its own that older versions pass over.
+    public int ListServings
+    {
+        get => listServings ??= ShopParameterReader.Singleton.ReadInt(owner + ServingsKeySuffix, 0);
+        set
+        {
+            listServings = Math.Max(0, value);
+            ShopParameterReader.Singleton.AddNewParameter(owner + ServingsKeySuffix, listServings.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// What "Añadir la semana a la compra" last added to <see cref="ListServings"/>: a second tap
+    /// replaces it rather than adding the week again.
+    public int PlannedServings
+    {
+        get => plannedServings ??= ShopParameterReader.Singleton.ReadInt(owner + PlannedKeySuffix, 0);
+        set
+        {
+            plannedServings = Math.Max(0, value);
+            ShopParameterReader.Singleton.AddNewParameter(owner + PlannedKeySuffix, plannedServings.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    public const string ServingsKeySuffix = "__raciones", PlannedKeySuffix = "__raciones_plan";
+    private int? listServings, plannedServings;
+
     /// The item's key in the shopping store: page name, "_", item, without spaces or line breaks.
     public string ShopKey(string item) => (owner + "_" + item).Replace(" ", "").Replace("\n", "").Replace("\r", "");
 

@@ -32,8 +32,28 @@ public class ServingsControl : Component
 
     private static int BaseOf(RecipeRecord r) => r?.File.Servings ?? 0;
 
-    /// The servings shown for a recipe: the ones chosen this run, else its own.
-    public int ServingsOf(RecipeRecord r) => r == null ? 0 : chosen.TryGetValue(r.Id, out var n) ? n : BaseOf(r);
+    /// The servings shown for a recipe: the ones chosen this run, else the ones its items on the
+    /// shopping list are for, else its own.
+    public int ServingsOf(RecipeRecord r) => r == null ? 0 : chosen.TryGetValue(r.Id, out var n) ? n : ListServingsOf(r);
+
+    /// The servings a recipe's items on the shopping list are bought for.
+    public static int ListServingsOf(RecipeRecord r)
+    {
+        if (r == null) return 0;
+        int listed = BaseOf(r) > 0 && r.Shopping.HasSomethingToBuy() ? r.Shopping.ListServings : 0;
+        return listed > 0 ? listed : BaseOf(r);
+    }
+
+    /// The factor the list shows a recipe's items at.
+    public static double ListFactorOf(RecipeRecord r) => BaseOf(r) <= 0 ? 1 : ListServingsOf(r) / (double)BaseOf(r);
+
+    /// The recipe's items were put on the list or taken off: the list buys for the servings shown.
+    public static void ListChanged(RecipeRecord r)
+    {
+        if (r == null || BaseOf(r) <= 0) return;
+        if (!r.Shopping.HasSomethingToBuy()) { r.Shopping.ListServings = 0; r.Shopping.PlannedServings = 0; return; }
+        r.Shopping.ListServings = Singleton?.ServingsOf(r) ?? ListServingsOf(r);
+    }
 
     /// The factor its quantities are shown at.
     public double FactorOf(RecipeRecord r) => BaseOf(r) <= 0 ? 1 : ServingsOf(r) / (double)BaseOf(r);
@@ -56,6 +76,12 @@ public class ServingsControl : Component
     public void Set(RecipeRecord r, int n)
     {
         chosen[r.Id] = Math.Clamp(n, Min, Max);
+        // what is on the list follows the servings the recipe shows
+        if (r.Shopping.HasSomethingToBuy())
+        {
+            r.Shopping.ListServings = chosen[r.Id];
+            ShopParameterReader.Singleton.SaveConfig("ServingsControl");
+        }
         Show(r);
     }
 

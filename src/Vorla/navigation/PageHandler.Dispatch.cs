@@ -82,7 +82,7 @@ public partial class PageHandler
         else if (RP("ShopButton")) GoToPageShopTags();
         else if (RP("HideShopTagsButton")) HidePageShopTags("HideShopTagsButton");
         else if (RP("TotalShopButton")) GoToPageTotalShop();
-        else if (RP("HideTotalShopButton")) HidePageTotalShop("HideTotalShopButton");
+        else if (RP("HideTotalShopButton")) { HidePageTotalShop("HideTotalShopButton"); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
         else if (RP("SpecialInfoButton")) GoToPageSpecialInfo("Update SpecialInfoButton");
         else if (RP("HideSpecialInfoButton")) HidePageSpecialInfo("Update HideSpecialInfoButton");
         else if (RP("LinkedElementsButton")) GoToPageLinkedElements("Update LinkedElementsButton", "");

@@ -21,7 +21,7 @@ public partial class PageHandler
         else if (IsShown(PageBookmarksCreation)) HidePageBookmarksCreation("Escape");
         else if (IsShown(PageBookmarksSelection)) HidePageBookmarksSelection("Escape");
         else if (IsShown(PageOptions)) HidePageOptions("Escape");
-        else if (IsShown(PageTotalShop)) HidePageTotalShop("Escape");
+        else if (IsShown(PageTotalShop)) { HidePageTotalShop("Escape"); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
         else if (IsShown(PageShopTags)) HidePageShopTags("Escape");
         else if (IsShown(PageChronometer)) HidePageChronometer("Escape");
         else if (IsShown(PageTutorials)) HidePageTutorials("Escape");

@@ -126,7 +126,7 @@ public partial class PageHandler
     {
         var recipe = MiniElementContainer.ON_SCREEN;
         if (recipe == null) return;
-        this.Services().Clipboard.SetText(RecipePlainText.Of(recipe.File));
+        this.Services().Clipboard.SetText(RecipePlainText.Of(recipe.File, ServingsControl.Singleton?.ServingsOf(recipe) ?? 0));
         ShowNewSpecialInfoOverAll(RecipeCopiedText, 2, "ShareOpenRecipe");
     }
 

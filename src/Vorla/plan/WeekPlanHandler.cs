@@ -7,7 +7,9 @@ namespace Wuq.Vorla;
 
 /// The week's plan page and the "Añadir al plan" dialog over a recipe. Both show the seven days from
 /// today with their two meals; the page opens a planned recipe, the dialog puts the open recipe on
-/// the slot chosen once "Añadir" confirms it. Every change is saved at once.
+/// the slot chosen once "Añadir" confirms it (a taken slot asks first). A free slot of the page opens the
+/// search, and the recipe opened next is planned there. Each meal keeps its servings, − and + on the
+/// page change them. Every change is saved at once.
 public class WeekPlanHandler : Component
 {
     public static WeekPlanHandler Singleton;
@@ -19,8 +21,10 @@ public class WeekPlanHandler : Component
     public WeekPlan plan;
     private (DateOnly Day, Meal Meal)? picked;
     private (DateOnly Day, Meal Meal, string Id)? undo;
-    private bool openedFromPlan;
+    private bool openedFromPlan, listFromPlan;
     private int reopenedInFrame = -1;
+    private (DateOnly Day, Meal Meal)? replacing, choosingFor;
+    private string addLabel;
 
     public string PlanPath => WeekPlan.PathIn(this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath);
 
@@ -71,15 +75,27 @@ public class WeekPlanHandler : Component
                 var ch = clear.GetComponent<WuqButtonHandler>();
                 if (ch != null) ch.Name = clear.Name;
                 if (prefix != "Plan") clear.SetActive(false);
+                foreach (var (child, name) in new[] { ("Less", LessName(prefix, k, meal)), ("More", MoreName(prefix, k, meal)) })
+                {
+                    var b = slot.FindInSubtree(child);
+                    if (b == null) continue;
+                    b.Name = name;
+                    var bh = b.GetComponent<WuqButtonHandler>();
+                    if (bh != null) bh.Name = name;
+                    if (prefix != "Plan") b.SetActive(false);
+                }
             }
         }
     }
 
     public static string SlotName(string prefix, int k, Meal meal) => prefix + "Slot_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
     public static string ClearName(string prefix, int k, Meal meal) => prefix + "Clear_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
+    public static string LessName(string prefix, int k, Meal meal) => prefix + "Less_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
+    public static string MoreName(string prefix, int k, Meal meal) => prefix + "More_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_" + meal;
 
     // the buttons' names, made once: the pages poll them every frame
-    private static readonly string[,] PlanSlots = Names(SlotName, "Plan"), PlanClears = Names(ClearName, "Plan"), PickSlots = Names(SlotName, "PlanPick");
+    private static readonly string[,] PlanSlots = Names(SlotName, "Plan"), PlanClears = Names(ClearName, "Plan"), PickSlots = Names(SlotName, "PlanPick"),
+        PlanLess = Names(LessName, "Plan"), PlanMore = Names(MoreName, "Plan");
 
     private static string[,] Names(Func<string, int, Meal, string> name, string prefix)
     {
@@ -102,6 +118,7 @@ public class WeekPlanHandler : Component
     {
         Refresh();
         undo = null;
+        choosingFor = null;
         PageHandler.Singleton?.HidePageMenu("WeekPlan");
         PageHandler.Singleton?.GoToPageHome("WeekPlan", true, true);
         Show(PageWeekPlan);
@@ -114,6 +131,7 @@ public class WeekPlanHandler : Component
         if (recipe == null) return;
         Refresh();
         picked = null;
+        AskToReplace(null);
         var title = Scene.FindIncludingInactive("PlanDialogRecipe")?.GetComponent<Text>();
         if (title != null) title.text = RichText.Escape(TitleOf(recipe));
         Show(PlanDialog);
@@ -142,15 +160,21 @@ public class WeekPlanHandler : Component
                 var id = plan.RecipeAt(day, meal);
                 var title = id == null ? null : TitleOf(id);
                 var text = slot.FindInSubtree("Label")?.GetComponent<Text>();
+                int servings = prefix == "Plan" && title != null ? ServingsAt(day, meal) : 0;
                 if (text != null)
                 {
-                    text.text = title != null ? RichText.Escape(title) : "libre";
+                    text.text = title != null ? RichText.Escape(title) + (servings > 0 ? "\n<size=26>" + ServingsControl.Label(servings) + "</size>" : "") : "libre";
                     text.color = Color.Parse(title != null ? "#2B2B2B" : "#666666");
                 }
                 var img = slot.GetComponent<Image>();
                 bool chosen = highlight is { } h && h.Item1 == day && h.Item2 == meal;
                 if (img != null) img.color = Color.Parse(chosen ? "#A158FB" : title != null ? "#EFE6FD" : "#FFFFFF");
-                if (prefix == "Plan") slot.FindInSubtree(ClearName(prefix, k, meal))?.SetActive(title != null);
+                if (prefix == "Plan")
+                {
+                    slot.FindInSubtree(ClearName(prefix, k, meal))?.SetActive(title != null);
+                    slot.FindInSubtree(LessName(prefix, k, meal))?.SetActive(servings > 0);
+                    slot.FindInSubtree(MoreName(prefix, k, meal))?.SetActive(servings > 0);
+                }
                 if (text != null && chosen) text.color = Color.White;
             }
             k++;
@@ -175,7 +199,70 @@ public class WeekPlanHandler : Component
         else if (PageShowing) PageFrame();
         else if (WuqCrossPlatformInputManager.GetButtonUp("AddToPlanButton", false)) OpenDialog();
         else if (WuqCrossPlatformInputManager.GetButtonUp("WeekPlanButton", false) || WuqCrossPlatformInputManager.GetButtonUp("WeekPlanButtonFromHome", false)) OpenPage();
+        else if (choosingFor is { } c && (PageHandler.Singleton?.GetPageFullElementsEnabled() ?? false) && OpenRecipeId() is { } chosen) PlanChosen(c, chosen);
         else if (openedFromPlan && !(PageHandler.Singleton?.GetPageFullElementsEnabled() ?? false)) openedFromPlan = false;
+        if (listFromPlan && !(PageHandler.Singleton?.GetPageTotalShopIsShowing() ?? false) && !PageShowing) listFromPlan = false;
+    }
+
+    /// The servings a planned meal is cooked for: its own, else its recipe's; 0 when the recipe gives none.
+    public int ServingsAt(DateOnly day, Meal meal)
+    {
+        var id = plan.RecipeAt(day, meal);
+        var r = id == null ? null : ElementHandler.Singleton?.GetMiniElementContainerByName(id);
+        if (r?.File.Servings is not > 0) return 0;
+        int own = plan.ServingsAt(day, meal);
+        return own > 0 ? own : r.File.Servings.Value;
+    }
+
+    /// What a meal planned now stores: the servings shown on the recipe, or 0 when they are its own.
+    private static int ChosenServings(string id)
+    {
+        var r = ElementHandler.Singleton?.GetMiniElementContainerByName(id);
+        int n = ServingsControl.Singleton?.ServingsOf(r) ?? 0;
+        return r?.File.Servings is { } own && n != own ? n : 0;
+    }
+
+    /// A free slot was tapped: the search comes up, and the recipe opened next goes to that slot.
+    private void ChooseFor(DateOnly day, Meal meal)
+    {
+        Hide(PageWeekPlan);
+        PageHandler.Singleton?.GoToPageHome("WeekPlan", true, true);
+        choosingFor = (day, meal);
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Busca y abre la receta para el " + SlotWords(day, meal), 3, "WeekPlan");
+    }
+
+    private void PlanChosen((DateOnly Day, Meal Meal) slot, string id)
+    {
+        choosingFor = null;
+        Refresh();
+        if (slot.Day < plan.Today) return;
+        plan.Set(slot.Day, slot.Meal, id, ChosenServings(id));
+        Save();
+        OpenPage();
+        reopenedInFrame = Time.FrameCount;
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(slot.Day, slot.Meal), 2, "WeekPlan");
+    }
+
+    private static string SlotWords(DateOnly day, Meal meal) => Calendar.DayName(day) + ", " + (meal == Meal.Comida ? "comida" : "cena");
+
+    /// Back from the list "Añadir la semana a la compra" opened comes back to the plan.
+    public bool BackToPlanFromList()
+    {
+        if (!listFromPlan) return false;
+        listFromPlan = false;
+        OpenPage();
+        reopenedInFrame = Time.FrameCount;
+        return true;
+    }
+
+    /// A taken slot picked in the dialog: "Añadir" becomes "Reemplazar" until it is pressed again.
+    private void AskToReplace((DateOnly Day, Meal Meal)? slot)
+    {
+        replacing = slot;
+        var label = Scene.FindIncludingInactive("PlanDialogAddButton")?.FindInSubtree("Label")?.GetComponent<Text>();
+        if (label == null) return;
+        addLabel ??= label.text;
+        label.text = slot == null ? addLabel : "Reemplazar";
     }
 
     /// Back from a recipe opened here comes back here; false when the recipe was not opened from the plan.
@@ -215,10 +302,19 @@ public class WeekPlanHandler : Component
                     Fill("Plan", null);
                     return;
                 }
+                bool less = WuqCrossPlatformInputManager.GetButtonUp(PlanLess[k, m], false);
+                if ((less || WuqCrossPlatformInputManager.GetButtonUp(PlanMore[k, m], false)) && ServingsAt(day, meal) is var n and > 0)
+                {
+                    int own = ElementHandler.Singleton.GetMiniElementContainerByName(plan.RecipeAt(day, meal)).File.Servings.Value;
+                    int to = Math.Clamp(n + (less ? -1 : 1), ServingsControl.Min, ServingsControl.Max);
+                    plan.SetServings(day, meal, to == own ? 0 : to);
+                    Save();
+                    Fill("Plan", null);
+                    return;
+                }
                 if (!WuqCrossPlatformInputManager.GetButtonUp(PlanSlots[k, m], false)) continue;
                 var id = plan.RecipeAt(day, meal);
-                if (id == null || TitleOf(id) == null)
-                    PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Abre una receta y pulsa «Añadir al plan»", 2, "WeekPlan");
+                if (id == null || TitleOf(id) == null) ChooseFor(day, meal);
                 else OpenRecipe(id);
                 return;
             }
@@ -235,7 +331,7 @@ public class WeekPlanHandler : Component
 
     private void DialogFrame()
     {
-        if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogCancelButton", false) || Input.GetKeyPressed(Key.Escape)) { Hide(PlanDialog); return; }
+        if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogCancelButton", false) || Input.GetKeyPressed(Key.Escape)) { AskToReplace(null); Hide(PlanDialog); return; }
         if (WuqCrossPlatformInputManager.GetButtonUp("PlanDialogAddButton", false) || Input.GetKeyDown(Key.Enter))
         {
             if (picked is not { } p)
@@ -244,12 +340,20 @@ public class WeekPlanHandler : Component
                 return;
             }
             var id = OpenRecipeId();
+            if (id != null && plan.RecipeAt(p.Day, p.Meal) is { } taken && taken != id && replacing != p)
+            {
+                // a meal already planned there is replaced only once the person says so
+                AskToReplace(p);
+                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El " + SlotWords(p.Day, p.Meal) + " ya tiene «" + RichText.Escape(TitleOf(taken) ?? taken) + "». Pulsa «Reemplazar» para cambiarla o elige otro hueco", 4, "PlanDialog");
+                return;
+            }
             if (id != null)
             {
-                plan.Set(p.Day, p.Meal, id);
+                plan.Set(p.Day, p.Meal, id, ChosenServings(id));
                 Save();
-                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + Calendar.DayName(p.Day) + ", " + (p.Meal == Meal.Comida ? "comida" : "cena"), 2, "PlanDialog");
+                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(p.Day, p.Meal), 2, "PlanDialog");
             }
+            AskToReplace(null);
             Hide(PlanDialog);
             return;
         }
@@ -258,26 +362,41 @@ public class WeekPlanHandler : Component
                 if (WuqCrossPlatformInputManager.GetButtonUp(PickSlots[k, m], false))
                 {
                     picked = (plan.Today.AddDays(k), Meals[m]);
+                    AskToReplace(null);
                     Fill("PlanPick", picked);
                     return;
                 }
     }
 
-    /// Puts every planned recipe's shopping items on the list and shows it merged.
+    /// Puts every planned recipe's shopping items on the list, for the servings of all its meals of the
+    /// week together (a recipe cooked twice is bought twice), and shows the list merged.
     public void AddWeekToShopping()
     {
         var elements = ElementHandler.Singleton;
         var store = ShopParameterReader.Singleton;
         int recipes = 0;
-        foreach (var id in plan.PlannedRecipes.Distinct())
+        var meals = new List<(DateOnly Day, Meal Meal, string Id)>();
+        foreach (var day in plan.Week)
+            foreach (var meal in Meals)
+                if (plan.RecipeAt(day, meal) is { } planned) meals.Add((day, meal, planned));
+        foreach (var group in meals.GroupBy(m => m.Id))
         {
-            var r = elements?.GetMiniElementContainerByName(id)?.Shopping;
+            var record = elements?.GetMiniElementContainerByName(group.Key);
+            var r = record?.Shopping;
             if (r == null) continue;
             recipes++;
+            int week = group.Sum(m => ServingsAt(m.Day, m.Meal));
+            // what the list already bought for by hand stays; a second tap puts the week on it once
+            int before = r.HasSomethingToBuy() ? Math.Max(0, ServingsControl.ListServingsOf(record) - r.PlannedServings) : 0;
             for (int i = 0; i < r.States.Count; i++)
             {
                 if (r.States[i] == 0) r.States[i] = 1;
                 store.AddNewParameter(r.ShopKey(r.Items[i]), r.States[i].ToString(CultureInfo.InvariantCulture));
+            }
+            if (week > 0)
+            {
+                r.ListServings = before + week;
+                r.PlannedServings = week;
             }
         }
         if (recipes == 0)
@@ -290,6 +409,7 @@ public class WeekPlanHandler : Component
         var total = TotalShopHandler.Singleton;
         if (total != null) total.mergedView = true;
         PageHandler.Singleton?.GoToPageTotalShop();
+        listFromPlan = true;
         PageHandler.Singleton?.ShowNewSpecialInfoOverAll(recipes == 1 ? "Una receta del plan en la lista" : recipes + " recetas del plan en la lista", 2, "AddWeekToShopButton");
     }
 }

@@ -1,16 +1,19 @@
 namespace Wuq.Vorla;
 
 /// One shopping item of one recipe, as the recipe writes it ("Ajos (2 dientes)"), read into its
-/// name and its quantity.
-public sealed record ShopItem(string RecipeId, string RecipeTitle, string Text, int State)
+/// name and its quantity at the servings the list buys for (<see cref="Factor"/> of the recipe's own).
+public sealed record ShopItem(string RecipeId, string RecipeTitle, string Text, int State, double Factor = 1, int Servings = 0)
 {
+    /// The item as the list shows it: scaled to the servings chosen.
+    public string Shown => QuantityScaler.Scale(Text, Factor);
+
     /// "Ajos" of "Ajos (2 dientes)"; the whole text when it gives no quantity.
     public string Name
     {
         get
         {
             int p = QuantityStart;
-            return p < 0 ? Text.Trim() : Text[..p].Trim();
+            return p < 0 ? Shown.Trim() : Shown[..p].Trim();
         }
     }
 
@@ -20,11 +23,11 @@ public sealed record ShopItem(string RecipeId, string RecipeTitle, string Text, 
         get
         {
             int p = QuantityStart;
-            return p < 0 ? "" : Text[(p + 1)..^1].Trim();
+            return p < 0 ? "" : Shown[(p + 1)..^1].Trim();
         }
     }
 
-    private int QuantityStart => Text.EndsWith(')') ? Text.LastIndexOf(" (", StringComparison.Ordinal) is var i and > 0 ? i + 1 : -1 : -1;
+    private int QuantityStart => Shown.EndsWith(')') ? Shown.LastIndexOf(" (", StringComparison.Ordinal) is var i and > 0 ? i + 1 : -1 : -1;
 
     /// On the list, not yet bought.
     public bool Pending => State == 1;

@@ -105,6 +105,7 @@ public class ShopTagsHandler : Component
             if (WuqCrossPlatformInputManager.GetButtonUp(names[i], false))
             {
                 recipe.Shopping.Toggle(t);
+                ServingsControl.ListChanged(recipe);
                 force = true;
             }
             if (!force) continue;

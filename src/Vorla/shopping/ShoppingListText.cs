@@ -11,7 +11,10 @@ public static class ShoppingListText
 
     public static List<Group> ByRecipe(IEnumerable<ShopItem> items) =>
         items.Where(i => i.State > 0).GroupBy(i => i.RecipeTitle)
-            .Select(g => new Group(Plain(g.Key), g.Select(i => (Plain(i.Text), i.Ticked)).ToList())).ToList();
+            .Select(g => new Group(Plain(g.Key) + ServingsNote(g.First().Servings), g.Select(i => (Plain(i.Shown), i.Ticked)).ToList())).ToList();
+
+    /// " · 8 raciones" after a recipe's title on the list; nothing for a recipe that gives no servings.
+    public static string ServingsNote(int servings) => servings > 0 ? " · " + ServingsControl.Label(servings) : "";
 
     public static List<Group> BySection(IEnumerable<MergedShopItem> merged) =>
         merged.GroupBy(m => m.Section)

@@ -35,8 +35,10 @@ public partial class TotalShopHandler
         {
             var r = m.Shopping;
             var title = RichText.PlainText(m.Title).Replace("\n", " ").Trim();
+            double factor = ServingsControl.ListFactorOf(m);
+            int servings = m.File.Servings is > 0 ? ServingsControl.ListServingsOf(m) : 0;
             for (int i = 0; i < r.Items.Count; i++)
-                items.Add(new ShopItem(m.Id, title, r.Items[i], r.States[i]));
+                items.Add(new ShopItem(m.Id, title, r.Items[i], r.States[i], factor, servings));
         }
         return items;
     }

@@ -69,7 +69,8 @@ public partial class TotalShopHandler : Component
             var r = item.PageName;
             var title = Runtime.Clone(TotalShopTitleTemplate, TotalShopTitleTemplate.Parent, item.Title);
             var titleLabel = title.GetComponent<Text>();
-            if (titleLabel != null) titleLabel.text = TitleText(item.Title);
+            int servings = item.File.Servings is > 0 ? ServingsControl.ListServingsOf(item) : 0;
+            if (titleLabel != null) titleLabel.text = TitleText(item.Title + ShoppingListText.ServingsNote(servings));
             if (title.Children.Count > 0)
             {
                 var remove = title.Children[0];
@@ -98,7 +99,7 @@ public partial class TotalShopHandler : Component
                 var rowName = r + "_" + things[i];
                 var row = Runtime.Clone(TotalShopTagTemplate, TotalShopTagTemplate.Parent, rowName);
                 var label = row.Children.Count > 0 ? row.Children[0].GetComponent<Text>() : null;
-                if (label != null) label.text = ItemText(things[i], state);
+                if (label != null) label.text = ItemText(QuantityScaler.Scale(things[i], ServingsControl.ListFactorOf(item)), state);
                 ShowCheck(row, state == 2);
                 var h = row.GetComponent<WuqButtonHandler>();
                 if (h != null) h.Name = rowName;

@@ -57,7 +57,7 @@ public class ShoppingMergedViewTests
         app.Host.Tap("TotalShopByRecipeButton");
         app.Host.Tap("TotalShopSaveButton");
         app.Host.Tap("TotalShopSaveButton");
-        var expected = "# Lista de la compra · 23/12/2026\n\n## Gazpacho andaluz\n\n- [ ] Pepino (1)\n- [x] Ajo (1 diente)\n\n## Albóndigas en salsa\n\n- [x] Ajos (2 dientes)\n";
+        var expected = "# Lista de la compra · 23/12/2026\n\n## Gazpacho andaluz · 4 raciones\n\n- [ ] Pepino (1)\n- [x] Ajo (1 diente)\n\n## Albóndigas en salsa · 4 raciones\n\n- [x] Ajos (2 dientes)\n";
         Assert.Equal(expected, File.ReadAllText(Path.Combine(docs, "lista-de-la-compra-2026-12-23.md")));
         Assert.Equal(expected, File.ReadAllText(Path.Combine(docs, "lista-de-la-compra-2026-12-23-2.md")));
         Assert.Contains(Path.Combine(docs, "lista-de-la-compra-2026-12-23-2.md"), RichText.PlainText(app.Pages.SpecialInfoOverAllText.text));

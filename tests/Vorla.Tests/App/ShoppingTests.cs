@@ -78,7 +78,7 @@ public class ShoppingTests
 
         var total = TotalShopHandler.Singleton;
         var title = Assert.Single(total.totalShopInstancieList);
-        Assert.Equal("<b>" + record.Title + "</b>", title.GetComponent<Text>().text);
+        Assert.Equal("<b>" + record.Title + " · 4 raciones</b>", title.GetComponent<Text>().text);
         Assert.Equal(new[] { "- " + items[0], "- " + items[1] }, total.TotalShopTagInstancieList.Select(r => r.Children[0].GetComponent<Text>().text));
 
         var row = record.PageName + "_" + items[0];

@@ -22,7 +22,8 @@ public class WeekPlanTests : IDisposable
 
     private string PlanFile => Path.Combine(app.DataDir, WeekPlan.FileName);
 
-    private string SlotText(string slot) => app.Host.Require(slot).FindInSubtree("Label").GetComponent<Text>().text;
+    // the meal's title; its servings go on a line below
+    private string SlotText(string slot) => RichText.PlainText(app.Host.Require(slot).FindInSubtree("Label").GetComponent<Text>().text).Split('\n')[0];
 
     private void Plan(string search, string recipe, string slot)
     {
@@ -97,6 +98,45 @@ public class WeekPlanTests : IDisposable
         Assert.False(WeekPlanHandler.Singleton.DialogShowing);
         Assert.Contains("PageFullElements", app.ShownPages());
         Assert.False(File.Exists(PlanFile));
+    }
+
+    [Fact]
+    public void ATakenSlotIsReplacedOnlyOnceThePersonSaysSo()
+    {
+        Plan("gazpacho", "Gazpacho", "PlanPickSlot_2_Comida");
+        app.Search("salmorejo");
+        app.Host.Tap("Salmorejo");
+        app.Host.Tap("AddToPlanButton");
+        app.Host.Tap("PlanPickSlot_2_Comida");
+        app.Host.Tap("PlanDialogAddButton");
+        Assert.True(WeekPlanHandler.Singleton.DialogShowing);
+        Assert.Equal("Reemplazar", app.Host.Require("PlanDialogAddButton").FindInSubtree("Label").GetComponent<Text>().text);
+        Assert.Contains("ya tiene «Gazpacho andaluz»", RichText.PlainText(app.Pages.SpecialInfoOverAllText.text));
+        Assert.Equal("2026-12-24 Comida Gazpacho\n", File.ReadAllText(PlanFile));
+        // another slot takes the question back
+        app.Host.Tap("PlanPickSlot_3_Comida");
+        Assert.Equal("Añadir", app.Host.Require("PlanDialogAddButton").FindInSubtree("Label").GetComponent<Text>().text);
+        app.Host.Tap("PlanPickSlot_2_Comida");
+        app.Host.Tap("PlanDialogAddButton");
+        app.Host.Tap("PlanDialogAddButton");
+        Assert.False(WeekPlanHandler.Singleton.DialogShowing);
+        Assert.Equal("2026-12-24 Comida Salmorejo\n", File.ReadAllText(PlanFile));
+    }
+
+    [Fact]
+    public void AFreeSlotOpensTheSearchAndTheRecipeOpenedNextIsPlannedThere()
+    {
+        OpenPlan();
+        app.Host.Tap("PlanSlot_4_Cena");
+        Assert.False(WeekPlanHandler.Singleton.PageShowing);
+        Assert.Contains("PageHome", app.ShownPages());
+        Assert.Contains("sábado 26, cena", RichText.PlainText(app.Pages.SpecialInfoOverAllText.text));
+        app.Search("pisto");
+        app.Host.Tap("Pisto");
+        app.Host.Step();
+        Assert.True(WeekPlanHandler.Singleton.PageShowing);
+        Assert.Equal("2026-12-26 Cena Pisto\n", File.ReadAllText(PlanFile));
+        Assert.StartsWith("Pisto", SlotText("PlanSlot_4_Cena"));
     }
 
     [Fact]
