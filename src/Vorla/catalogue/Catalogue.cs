@@ -96,24 +96,59 @@ public sealed class Catalogue
         return list;
     }
 
-    /// Recipes whose text holds every word of the query, in list order; all of them for no words.
-    public List<RecipeRecord> Search(string query)
+    /// Recipes whose text holds every word of the query, best first (SearchRanker), ties in list
+    /// order; all of them for no words.
+    public List<RecipeRecord> Search(string query) => Ranked(SearchNormaliser.Words(query));
+
+    /// The search a person typed: ranked results, or when nothing matched, the nearest words of the
+    /// recipes' vocabulary, searched at once when one is clearly nearest.
+    public SearchOutcome SearchFor(string query)
     {
-        var words = SearchNormaliser.Words(query);
+        var words = SearchNormaliser.Words(query ?? "");
+        var found = Ranked(words);
+        var outcome = new SearchOutcome { Query = query ?? "", Words = words, Results = found };
+        if (found.Count > 0 || words.Length == 0) return outcome;
+        return SearchSuggestions.Offer(this, outcome) ?? outcome;
+    }
+
+    /// Whether some recipe's text holds this normalised word.
+    internal bool Holds(string word) => index.Find(new[] { word }).Count > 0;
+
+    /// The words of every recipe, made when a search first misses and kept until the recipes change.
+    internal SearchVocabulary Vocabulary => vocabulary ??= SearchVocabulary.Of(records);
+    private SearchVocabulary vocabulary;
+
+    internal List<RecipeRecord> Ranked(string[] words)
+    {
         if (words.Length == 0) return new List<RecipeRecord>(records);
         var found = index.Find(words);
-        // the index hands them in list order unless recipes came or went since it was built
-        for (int i = 1; i < found.Count; i++)
-            if (found[i - 1].Position > found[i].Position)
-            {
-                found.Sort((a, b) => a.Position.CompareTo(b.Position));
-                break;
-            }
-        return found;
+        if (found.Count == 0) return found;
+        // a counting sort by tier over list places: ties stay in list order, nothing is compared
+        int buckets = Math.Min(SearchRanker.Tiers * words.Length, 254) + 1;
+        var tierAt = System.Buffers.ArrayPool<byte>.Shared.Rent(records.Count);
+        Array.Clear(tierAt, 0, records.Count);
+        var starts = new int[buckets + 1];
+        foreach (var r in found)
+        {
+            int t = SearchRanker.Score(r, words);
+            if (t < 0 || t >= buckets) t = buckets - 1;
+            tierAt[r.Position] = (byte)(t + 1);
+            starts[t + 1]++;
+        }
+        for (int b = 1; b <= buckets; b++) starts[b] += starts[b - 1];
+        var ranked = new RecipeRecord[found.Count];
+        for (int p = 0; p < records.Count; p++)
+        {
+            int t = tierAt[p];
+            if (t != 0) ranked[starts[t - 1]++] = records[p];
+        }
+        System.Buffers.ArrayPool<byte>.Shared.Return(tierAt);
+        return new List<RecipeRecord>(ranked);
     }
 
     private void Reorder()
     {
+        vocabulary = null;
         var keys = new (int Cat, int Sub, string Title)[records.Count];
         Parallel.For(0, records.Count, i =>
         {

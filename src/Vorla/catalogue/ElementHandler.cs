@@ -275,10 +275,9 @@ public partial class ElementHandler : Component
 
         if (MainList != null)
         {
-            filteredMiniElementList = MiniElementContainer.LAST_SEARCH_WAS_SIMPLE ? Catalogue.Search(MiniElementContainer.LAST_SIMPLE_SEARCH_STRING) : AdvancedResults();
-            MainList.Show(filteredMiniElementList);
-            MiniElementsTotalOffset = MainList.TotalOffset;
-            NoResultsText?.SetActive(filteredMiniElementList.Count == 0);
+            if (MiniElementContainer.LAST_SEARCH_WAS_SIMPLE) RepeatSearch();
+            else filteredMiniElementList = AdvancedResults();
+            ShowFiltered(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
         }
         if (lastLinkedElement != null) ShowLinkedElements(lastLinkedElement);
         if (shownBookmark != null) ShowBookmarkedElements(shownBookmark);

@@ -11,6 +11,7 @@ public class MiniElementContainer : Component
     public RecipeRecord record;
     public bool buttonAdaptation = true;
     internal int boundVersion;
+    internal IReadOnlyList<string> boundMarks;
     private bool prepared;
 
     private int actualIndex;
@@ -68,13 +69,14 @@ public class MiniElementContainer : Component
     }
 
     /// Shows this record on the card.
-    public void Bind(RecipeRecord r)
+    public void Bind(RecipeRecord r, IReadOnlyList<string> marks = null)
     {
         record = r;
         boundVersion = r.Version;
+        boundMarks = marks;
         title ??= Node.FindInSubtree("CardTitle")?.GetComponent<Text>();
         meta ??= Node.FindInSubtree("CardMeta")?.GetComponent<Text>();
-        if (title != null) title.text = r.Title;
+        if (title != null) title.text = marks == null ? r.Title : SearchMarks.Title(r, marks);
         if (meta != null) meta.text = r.Meta;
     }
 

@@ -65,6 +65,17 @@ public sealed class RecipeListView
 
     public void Clear() => Show(Array.Empty<RecipeRecord>());
 
+    /// The searched words to mark on the cards' titles; null for none.
+    public IReadOnlyList<string> Marks { get; private set; }
+
+    public void SetMarks(IReadOnlyList<string> words)
+    {
+        if (words != null && words.Count == 0) words = null;
+        if (ReferenceEquals(words, Marks)) return;
+        Marks = words;
+        dirty = true;
+    }
+
     /// Rows of this list carry a remove button, shown while the list may change.
     public void UseRemoveButtons(Node template)
     {
@@ -136,9 +147,9 @@ public sealed class RecipeListView
     private void Bind(MiniElementContainer row, RecipeRecord record, int place)
     {
         var node = row.Node;
-        if (!ReferenceEquals(row.record, record) || row.boundVersion != record.Version)
+        if (!ReferenceEquals(row.record, record) || row.boundVersion != record.Version || !ReferenceEquals(row.boundMarks, Marks))
         {
-            row.Bind(record);
+            row.Bind(record, Marks);
             node.Name = record.Id;
         }
         var p = node.LocalPosition;

@@ -38,6 +38,8 @@ public sealed class RecipeRecord
     private string pageText;
     /// Lower case, accents folded, without markup or the app's own labels.
     public string SearchText { get; private set; }
+    /// Where the title, categories, ingredients and steps begin in SearchText.
+    public SearchParts SearchParts { get; private set; }
 
     /// The name its recipe page had as a node; analytics and the page node still use it.
     public string PageName => Id + "_Receta";
@@ -68,7 +70,8 @@ public sealed class RecipeRecord
         Minutes = file.Minutes;
         VideoUrl = file.Video;
         Meta = (origin == RecipeOrigin.Own ? OwnMark : "") + RichText.Escape(RecipeText.Meta(file));
-        SearchText = RecipeText.Search(file);
+        SearchText = RecipeText.Search(file, out var parts);
+        SearchParts = parts;
         Shopping = new RecipeShopping(PageName, RichText.Escape(LineList.Join(file.Shopping)));
     }
 

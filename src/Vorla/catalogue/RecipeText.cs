@@ -53,19 +53,26 @@ public static class RecipeText
     }
 
     /// Title, categories, ingredients and steps, one a line, normalised as searches compare.
-    public static string Search(RecipeFile r)
+    public static string Search(RecipeFile r) => Search(r, out _);
+
+    /// The same, with where each part begins, so a search can tell where it matched.
+    public static string Search(RecipeFile r, out SearchParts parts)
     {
         var sb = new StringBuilder();
         void Line(string t) { if (!string.IsNullOrEmpty(t)) sb.Append(t).Append('\n'); }
         Line(r.Title);
+        int categories = sb.Length;
         foreach (var c in r.Categories) Line(c);
         foreach (var c in r.Subcategories) Line(c);
+        int ingredients = sb.Length;
         foreach (var i in r.Ingredients) Line(i);
+        int steps = sb.Length;
         foreach (var s in r.Steps)
         {
             Line(s.Heading);
             Line(s.Text);
         }
+        parts = new SearchParts(categories, ingredients, steps);
         return SearchNormaliser.Normalise(sb.ToString());
     }
 }

@@ -5,24 +5,57 @@ namespace Wuq.Vorla;
 /// The filter engine of the catalogue controller: the free-text search and the category search.
 public partial class ElementHandler
 {
+    /// The last free-text search and what it came to.
+    public SearchOutcome LastSearch { get; private set; }
+    private SearchSuggestionButtons suggestionButtons;
+
     public void ApplyFilters(bool BasicSearch, string fromWhereWeCome, string zone)
     {
         if (BasicSearch) ApplyBasicFilters();
         else ApplyAdvancedFilters();
+        ShowFiltered(BasicSearch);
+        if (FromWhereWeComeText != null)
+            FromWhereWeComeText.text = BasicSearch && LastSearch?.Corrected != null ? CorrectedHeader(LastSearch) : fromWhereWeCome;
+    }
+
+    /// The header of a search shown in place of one that found nothing.
+    public static string CorrectedHeader(SearchOutcome o) =>
+        "Búsqueda actual: " + RichText.Escape(o.Corrected) + "\n<size=36>No hay nada con «" + RichText.Escape(o.Query.Trim()) + "»</size>";
+
+    /// Puts the filtered records on the main list, marking the searched words on their cards.
+    private void ShowFiltered(bool basicSearch)
+    {
+        MainList?.SetMarks(basicSearch ? LastSearch?.Words : null);
         MainList?.Show(filteredMiniElementList);
         MiniElementsTotalOffset = MainList?.TotalOffset ?? 0;
         NoResultsText?.SetActive(filteredMiniElementList.Count == 0);
-        if (FromWhereWeComeText != null) FromWhereWeComeText.text = fromWhereWeCome;
+        suggestionButtons ??= Scene.FindIncludingInactive("SearchSuggestions")?.GetComponent<SearchSuggestionButtons>();
+        suggestionButtons?.Show(basicSearch && filteredMiniElementList.Count == 0 && LastSearch != null ? LastSearch.Suggestions : Array.Empty<string>());
     }
 
-    /// Recipes holding every word typed, as substrings of their own text.
+    /// Recipes holding every word typed, best first; the nearest words when none does.
     public void ApplyBasicFilters()
     {
         var s = GetBasicSearchInputFieldText();
         MiniElementContainer.LAST_SIMPLE_SEARCH_STRING = s;
         AdsHandler.SIMPLE_SEARCH_NUMBER++;
         AnalyticsHandler.Singleton?.SendNewBasicSearchMessage(s);
-        filteredMiniElementList = Catalogue.Search(s);
+        LastSearch = Catalogue.SearchFor(s);
+        filteredMiniElementList = LastSearch.Results;
+    }
+
+    /// Searches an offered suggestion as if it had been typed into the search field.
+    public void SearchAgain(string query)
+    {
+        if (BasicSearchInputField != null) BasicSearchInputField.Text = query;
+        PageHandler.Singleton?.GoToPageMiniElements("SearchSuggestion", true, true, true, "Búsqueda actual: " + RichText.Escape(query));
+    }
+
+    /// The last free-text search again over the recipes as they are now.
+    private void RepeatSearch()
+    {
+        LastSearch = Catalogue.SearchFor(MiniElementContainer.LAST_SIMPLE_SEARCH_STRING);
+        filteredMiniElementList = LastSearch.Results;
     }
 
     public void ApplyAdvancedFilters()

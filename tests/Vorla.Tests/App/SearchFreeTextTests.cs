@@ -8,8 +8,9 @@ public class SearchFreeTextTests
 {
     public static TheoryData<string, string[]> Searches => new()
     {
-        { "ARRÓZ", new[] { "ArrozNegro", "PaellaValenciana", "ArrozConLeche", "TurronDeChocolate" } },
-        { "arroz", new[] { "ArrozNegro", "PaellaValenciana", "ArrozConLeche", "TurronDeChocolate" } },
+        // the two with arroz in the title first, then those that only cook with it
+        { "ARRÓZ", new[] { "ArrozNegro", "ArrozConLeche", "PaellaValenciana", "TurronDeChocolate" } },
+        { "arroz", new[] { "ArrozNegro", "ArrozConLeche", "PaellaValenciana", "TurronDeChocolate" } },
         { "Calabacín", new[] { "CremaDeCalabacin", "Pisto" } },
         { "CALABACIN ", new[] { "CremaDeCalabacin", "Pisto" } },
         { "tinta", new[] { "ArrozNegro" } },
@@ -18,7 +19,7 @@ public class SearchFreeTextTests
 
     [Theory]
     [MemberData(nameof(Searches))]
-    public void AFreeTextSearchShowsTheMatchingRecipesInCatalogueOrder(string text, string[] expected)
+    public void AFreeTextSearchShowsTheMatchingRecipesBestFirst(string text, string[] expected)
     {
         using var app = new AppHarness();
         app.StartMain();

@@ -41,7 +41,8 @@ public class SearchIndexTests
         using var app = new AppHarness();
         app.StartMain();
         var c = app.Elements.Catalogue;
-        Assert.Equal(Plain(c, query), c.Search(query).Select(r => r.Id));
+        // which recipes, whatever the ranking
+        Assert.Equal(Plain(c, query), c.Search(query).OrderBy(c.PositionOf).Select(r => r.Id));
     }
 
     [Fact]
@@ -63,8 +64,8 @@ public class SearchIndexTests
         // many changes at once: the index is rebuilt under the hood and stays exact
         for (int i = 0; i < 200; i++) c.Upsert(Recipe("Tres" + i, i % 2 == 0 ? "con canela" : "con limón"), RecipeOrigin.Own);
         for (int i = 0; i < 200; i += 3) c.Remove("Tres" + i);
-        Assert.Equal(Plain(c, "canela"), c.Search("canela").Select(r => r.Id));
-        Assert.Equal(Plain(c, "con lim"), c.Search("con lim").Select(r => r.Id));
+        Assert.Equal(Plain(c, "canela"), c.Search("canela").OrderBy(c.PositionOf).Select(r => r.Id));
+        Assert.Equal(Plain(c, "con lim"), c.Search("con lim").OrderBy(c.PositionOf).Select(r => r.Id));
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class SearchIndexTests
         app.Search("tomate ajo");
         var both = app.ResultNames();
         Assert.NotEmpty(both);
-        Assert.Equal(tomate.Where(ajo.Contains), both);
+        Assert.Equal(tomate.Where(ajo.Contains).Order(), both.Order());
         Assert.True(both.Count < tomate.Count && both.Count < ajo.Count);
         Assert.Equal("Búsqueda actual: tomate ajo", app.TextOf("FromWhereWeComeText"));
     }
