@@ -16,7 +16,8 @@ public class CatalogueChangesTests
         Steps = { new RecipeStep { Heading = "Montar", Text = "Corta el queso y el membrillo en lonchas y alterna." } },
     };
 
-    private static string CardTitle(MiniElementContainer row) => row.Node.FindInSubtree("CardTitle").GetComponent<Text>().text;
+    // what the card reads; the searched words are marked in it
+    private static string CardTitle(MiniElementContainer row) => RichText.PlainText(row.Node.FindInSubtree("CardTitle").GetComponent<Text>().text);
 
     [Fact]
     public void AnAddedRecipeShowsInTheOpenResultsAndItsCategoryOnTheCategoryPage()
