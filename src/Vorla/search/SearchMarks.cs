@@ -7,7 +7,7 @@ namespace Wuq.Vorla;
 /// is ours.
 public static class SearchMarks
 {
-    public const string Color = "#6A2BC2";
+    public const string Color = "#5B2DA8";
     public const string Open = "<color=" + Color + ">", Close = "</color>";
 
     public static string Title(RecipeRecord r, IReadOnlyList<string> words)

@@ -241,8 +241,9 @@ public sealed class RecipeEditorTests : IDisposable
         File.Delete(Own("Migas.yaml"));
         Assert.True(Within(() => app.Elements.Catalogue.Find("Migas") == null), "the removed file stayed");
         app.GoHome();
-        app.Search("migas");
-        Assert.Empty(app.ResultNames());
+        app.Search("migas de pastor");
+        // no recipe says it now; what shows is at most the nearest words' recipes
+        Assert.DoesNotContain("Migas", app.ResultNames());
     }
 
     [Fact]
