@@ -81,11 +81,14 @@ public class OwnRecipeBar : Component
         }
     }
 
+    public const string CopyMark = " (mía)";
+
     /// A copy to edit, so that the catalogue's record stays as it is until the cook saves.
     private static RecipeFile Copy(RecipeFile f, bool keepId) => new()
     {
         Id = keepId ? f.Id : "",
-        Title = f.Title,
+        // a copy is told from the bundled recipe it was made from
+        Title = keepId ? f.Title : TextCut.Shorten(f.Title, ImportLimits.MaxTitle - CopyMark.Length, "") + CopyMark,
         Categories = f.Categories.ToList(),
         Subcategories = f.Subcategories.ToList(),
         Tags = f.Tags.ToList(),

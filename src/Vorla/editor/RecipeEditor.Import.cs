@@ -4,10 +4,14 @@ namespace Wuq.Vorla;
 
 /// Import into the editor: a file path, an address or a file dropped on the window. The work runs
 /// off the frame thread; its result is picked up by the next frame and shown to review and save.
+/// While it runs, its button reads "Cancelar" and a tap on it, or Escape, stops it.
 public partial class RecipeEditor
 {
+    private const string FileButton = "EditorImportFileButton", AddressButton = "EditorImportAddressButton";
+
     private Task<RecipeFile> importing;
-    private string importSource;
+    private CancellationTokenSource importCancel;
+    private string importSource, importButton;
 
     public bool IsImporting => importing != null;
 
@@ -15,8 +19,16 @@ public partial class RecipeEditor
     {
         path = (path ?? "").Trim().Trim('"');
         if (path.Length == 0) { importNote.text = "Escribe la ruta de un archivo .html o .json."; return; }
+        // an address typed where a path goes: fetch it, or say that only http(s) is fetched
+        if (Uri.TryCreate(path, UriKind.Absolute, out var uri) && uri.Scheme.Length > 1)
+        {
+            if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) { ImportAddress(path); return; }
+            if (uri.IsFile) path = uri.LocalPath;
+            else { importNote.text = "Solo se importan archivos de este equipo o direcciones http o https."; return; }
+        }
         var vocabulary = Vocabulary();
-        Start(Task.Run(() => RecipeImporter.ImportFile(path, vocabulary)), Path.GetFileName(path), "Leyendo " + Path.GetFileName(path) + "…");
+        var cancel = new CancellationTokenSource();
+        Start(Task.Run(() => RecipeImporter.ImportFile(path, vocabulary, cancel.Token)), cancel, FileButton, Path.GetFileName(path), "Leyendo " + Path.GetFileName(path) + "…");
     }
 
     public void ImportAddress(string address)
@@ -26,22 +38,54 @@ public partial class RecipeEditor
         catch (ImportException e) { importNote.text = RichText.Escape(e.Message); return; }
         var vocabulary = Vocabulary();
         var fetcher = OwnRecipes.Singleton?.Fetcher ?? new RecipeFetcher();
-        Start(RecipeImporter.ImportAddressAsync(fetcher, address, vocabulary), address, "Descargando la página…");
+        var cancel = new CancellationTokenSource();
+        Start(Task.Run(() => RecipeImporter.ImportAddressAsync(fetcher, address, vocabulary, cancel.Token)), cancel, AddressButton, address, "Descargando la página…");
     }
 
-    private void Start(Task<RecipeFile> work, string source, string note)
+    /// Stops the import that runs; what it would have brought is dropped.
+    public void CancelImport()
     {
-        if (importing != null) { importNote.text = "Espera: ya se está importando una receta."; return; }
+        if (importing == null) return;
+        importCancel?.Cancel();
+        EndImport();
+        importNote.text = "Importación cancelada.";
+        Log.Info($"import of {importSource} cancelled");
+    }
+
+    private void Start(Task<RecipeFile> work, CancellationTokenSource cancel, string button, string source, string note)
+    {
+        if (importing != null) { cancel.Dispose(); importNote.text = "Espera: ya se está importando una receta."; return; }
         importing = work;
+        importCancel = cancel;
         importSource = source;
+        importButton = button;
+        EditorLabels.Set(Node, button, "Cancelar");
         importNote.text = RichText.Escape(note);
+    }
+
+    private void EndImport()
+    {
+        importing = null;
+        importCancel?.Dispose();
+        importCancel = null;
+        if (importButton != null) EditorLabels.Set(Node, importButton, importButton == FileButton ? "Importar" : "Descargar");
+        importButton = null;
+    }
+
+    /// The import's buttons: "Cancelar" while one runs, else they start one.
+    private void ImportButtons()
+    {
+        bool file = R(FileButton), address = R(AddressButton);
+        if (importing != null && ((file && importButton == FileButton) || (address && importButton == AddressButton))) CancelImport();
+        else if (file) ImportFile(importPath.Text);
+        else if (address) ImportAddress(importAddress.Text);
     }
 
     private void FinishImport()
     {
         if (importing == null || !importing.IsCompleted) return;
         var task = importing;
-        importing = null;
+        EndImport();
         if (task.IsFaulted || task.IsCanceled)
         {
             var e = task.Exception?.GetBaseException();
@@ -60,7 +104,15 @@ public partial class RecipeEditor
             importNote.text = RichText.Escape("Receta importada: «" + r.Title + "». Revísala y pulsa Guardar.");
             ShowTab(Tab);
         }
-        if (!HasChanges) Take();
-        else confirm.Ask("¿Cambiar lo escrito por la receta importada?", "Sí, cambiar", "No, dejarlo", Take, () => importNote.text = "No se ha cambiado nada.");
+        void TakeAsking()
+        {
+            if (!HasChanges) Take();
+            else confirm.Ask("¿Cambiar lo escrito por la receta importada?", "Sí, cambiar", "No, dejarlo", Take, () => importNote.text = "No se ha cambiado nada.");
+        }
+        // the same page brought in twice is a choice, not a silent duplicate
+        if (OwnRecipes.Singleton?.SameAs(r) is { } same && same.Id != editingId)
+            confirm.Ask($"«{same.Title}» ya está en tus recetas. ¿Importarla otra vez?", "Sí, otra vez", "No", TakeAsking,
+                () => importNote.text = RichText.Escape($"No se ha importado: «{same.Title}» ya está en tus recetas."));
+        else TakeAsking();
     }
 }

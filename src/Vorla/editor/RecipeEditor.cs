@@ -81,7 +81,11 @@ public partial class RecipeEditor : Component
         savedSnapshot = Snapshot();
         heading.text = RichText.Escape(pageTitle);
         message.text = "";
+        if (IsImporting) CancelImport();
         importNote.text = "";
+        // a new recipe starts with empty import fields, not the last one's path
+        importPath.SetTextWithoutNotify("");
+        importAddress.SetTextWithoutNotify("");
         ShowTab(0);
         Node.LocalPosition = System.Numerics.Vector3.Zero;
     }
@@ -98,6 +102,8 @@ public partial class RecipeEditor : Component
         FinishImport();
         if (confirm.Handle(Input, Time.FrameCount)) return;
         bool escape = Input.GetKeyPressed(Key.Escape) && !fieldWasFocused;
+        // Escape while an import runs stops the import, not the editor
+        if (escape && IsImporting) { CancelImport(); escape = false; }
         for (int i = 0; i < Tabs.Length; i++) if (R(Tabs[i])) ShowTab(i);
         if (R("EditorCloseButton") || R("BackButton") || escape) Leave();
         else if (R("EditorSaveButton")) Save();
@@ -105,9 +111,8 @@ public partial class RecipeEditor : Component
         else if (R("EditorSubcategoryButton")) Cycle(ref subcategory, Vocabulary().Subcategories, "EditorSubcategoryButton", "Ninguna");
         else if (R("EditorProposeTagsButton")) ProposeTags();
         else if (R("EditorFillShoppingButton")) shopping.Text = ingredients.Text;
-        else if (R("EditorImportFileButton")) ImportFile(importPath.Text);
-        else if (R("EditorImportAddressButton")) ImportAddress(importAddress.Text);
         else StepButtons();
+        ImportButtons();
         for (int i = 0; i < MaxLinked; i++)
             if (R("EditorLinkedRemove_" + (i + 1)) && i < linked.Count) { linked.RemoveAt(i); ShowLinked(); }
         for (int i = 0; i < 3; i++)
@@ -144,6 +149,7 @@ public partial class RecipeEditor : Component
     private void Close()
     {
         ClosedInFrame = Time?.FrameCount ?? -1;
+        if (IsImporting) CancelImport();
         Runtime.Events.SetFocus(null);
         Node.LocalPosition = PageHandler.TOO_FAR_POSITION;
         var then = afterClose;

@@ -164,11 +164,28 @@ public static class SchemaRecipeReader
             r.Subcategories = subs;
             return;
         }
-        foreach (var g in given.Concat(subs))
+        // the app's own names first; the table of synonyms only for what they leave open ("Cena"
+        // beside "Sopas y cremas" adds nothing)
+        var names = given.Concat(subs).ToList();
+        foreach (var g in names) AddCategory(g, vocabulary, r);
+        foreach (var g in names) AddCategory(CategorySynonyms.Map(g), vocabulary, r, onlyWhereEmpty: true);
+        // the page's keywords say it where its category does not
+        if (r.Categories.Count == 0 && r.Subcategories.Count == 0)
+            foreach (var k in SplitList(Strings(o, "keywords"))) AddCategory(CategorySynonyms.Map(k, keyword: true), vocabulary, r);
+        // a dish of meat, fish, rice or pulses with no course named is a main course
+        if (r.Categories.Count == 0 && r.Subcategories.Count > 0 && RecipeVocabulary.Match(vocabulary.Categories, "Plato Principal") is { } main)
+            r.Categories.Add(main);
+    }
+
+    private static void AddCategory(string name, RecipeVocabulary vocabulary, RecipeFile r, bool onlyWhereEmpty = false)
+    {
+        if (name == null) return;
+        if (RecipeVocabulary.Match(vocabulary.Categories, name) is { } c)
         {
-            if (RecipeVocabulary.Match(vocabulary.Categories, g) is { } c && !r.Categories.Contains(c)) r.Categories.Add(c);
-            else if (RecipeVocabulary.Match(vocabulary.Subcategories, g) is { } s && !r.Subcategories.Contains(s)) r.Subcategories.Add(s);
+            if (!r.Categories.Contains(c) && !(onlyWhereEmpty && r.Categories.Count > 0)) r.Categories.Add(c);
         }
+        else if (RecipeVocabulary.Match(vocabulary.Subcategories, name) is { } s && !r.Subcategories.Contains(s) && !(onlyWhereEmpty && r.Subcategories.Count > 0))
+            r.Subcategories.Add(s);
     }
 
     private static string Video(JsonElement o)

@@ -77,6 +77,10 @@ public class OwnRecipes : Component
         return vocabulary;
     }
 
+    /// The own recipe that is the same as `r` (same title and ingredients), or null.
+    public RecipeFile SameAs(RecipeFile r) =>
+        RecipeDuplicates.Find(Catalogue?.Records.Where(x => x.Origin == RecipeOrigin.Own).Select(x => x.File) ?? [], r);
+
     public List<string> Search(string query) => Catalogue?.Search(query).Select(r => r.Id).ToList() ?? new();
 
     /// The title as written (for plain-text fields; escape it for labels).

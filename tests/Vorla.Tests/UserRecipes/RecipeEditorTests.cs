@@ -294,7 +294,7 @@ public sealed class RecipeEditorTests : IDisposable
         Assert.Null(host.Find("EditRecipeButton"));
         Assert.Null(host.Find("DeleteRecipeButton"));
         host.Tap("CopyRecipeButton");
-        Assert.Equal("Gazpacho andaluz", host.Require("EditorTitleField").GetComponent<InputField>().Text);
+        Assert.Equal("Gazpacho andaluz (mía)", host.Require("EditorTitleField").GetComponent<InputField>().Text);
         host.Type("EditorTitleField", "Gazpacho de mi casa");
         host.Tap("EditorSaveButton");
 
