@@ -12,9 +12,13 @@ public sealed class UserRecipeWatcher : IDisposable
     private readonly string folder;
     private readonly Action<Action> post;
     private readonly Dictionary<string, (DateTime Written, long Length, string Id)> known = new(StringComparer.Ordinal);
-    private readonly FileSystemWatcher watcher;
+    private readonly object gate = new();
+    private FileSystemWatcher watcher;
+    // the data folder, for the recipe folder itself going and coming back
+    private readonly FileSystemWatcher parentWatcher;
     private readonly Timer timer;
     private int scheduled;
+    private bool started, disposed;
 
     /// Called on the frame thread: a recipe read from its file, a recipe id whose file has gone,
     /// and a file that cannot be read (its message).
@@ -28,12 +32,67 @@ public sealed class UserRecipeWatcher : IDisposable
         this.post = post;
         Directory.CreateDirectory(folder);
         timer = new Timer(_ => { Interlocked.Exchange(ref scheduled, 0); this.post(Rescan); });
-        watcher = new FileSystemWatcher(folder, "*.yaml") { IncludeSubdirectories = false, NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size };
-        watcher.Created += (_, _) => Schedule();
-        watcher.Changed += (_, _) => Schedule();
-        watcher.Deleted += (_, _) => Schedule();
-        watcher.Renamed += (_, _) => Schedule();
-        watcher.Error += (_, e) => { Log.Error($"watching {folder}: {e.GetException().Message}"); Schedule(); };
+        watcher = WatchFolder();
+        var parent = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar));
+        parentWatcher = new FileSystemWatcher(parent, Path.GetFileName(folder.TrimEnd(Path.DirectorySeparatorChar)))
+        {
+            IncludeSubdirectories = false, NotifyFilter = NotifyFilters.DirectoryName,
+        };
+        parentWatcher.Created += (_, _) => FolderCameBack();
+        parentWatcher.Renamed += (_, e) => { if (Directory.Exists(folder)) FolderCameBack(); else FolderWent(); };
+        parentWatcher.Deleted += (_, _) => FolderWent();
+        parentWatcher.Error += (_, e) => Log.Error($"watching the folder around {folder}: {e.GetException().Message}");
+    }
+
+    private FileSystemWatcher WatchFolder()
+    {
+        var w = new FileSystemWatcher(folder, "*.yaml") { IncludeSubdirectories = false, NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size };
+        w.Created += (_, _) => Schedule();
+        w.Changed += (_, _) => Schedule();
+        w.Deleted += (_, _) => Schedule();
+        w.Renamed += (_, _) => Schedule();
+        w.Error += (_, e) => { Log.Error($"watching {folder}: {e.GetException().Message}"); Rearm(); };
+        return w;
+    }
+
+    /// The recipe folder was deleted: its recipes go from the lists; the watch waits for it to come back.
+    private void FolderWent()
+    {
+        Log.Info($"NOTE: the recipe folder {folder} was removed; its recipes leave the lists until it is back");
+        Schedule();
+    }
+
+    /// The recipe folder was made again (by hand, a sync tool or a save): watch the new one and read it.
+    private void FolderCameBack()
+    {
+        Log.Info($"NOTE: the recipe folder {folder} is back; watching it again");
+        Rearm();
+    }
+
+    /// A fresh watch on the folder (the old one watched a folder that is gone), then a rescan.
+    private void Rearm()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            if (Directory.Exists(folder))
+            {
+                try
+                {
+                    var fresh = WatchFolder();
+                    fresh.EnableRaisingEvents = started;
+                    var old = watcher;
+                    watcher = fresh;
+                    old.EnableRaisingEvents = false;
+                    old.Dispose();
+                }
+                catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+                {
+                    Log.Error($"watching {folder} again: {e.Message}");
+                }
+            }
+        }
+        Schedule();
     }
 
     /// Takes the files already read at start as known, then starts listening.
@@ -41,7 +100,12 @@ public sealed class UserRecipeWatcher : IDisposable
     {
         foreach (var (path, id) in alreadyRead)
             if (path != null && Stamp(path) is { } s) known[Path.GetFullPath(path)] = (s.Written, s.Length, id);
-        watcher.EnableRaisingEvents = true;
+        lock (gate)
+        {
+            started = true;
+            watcher.EnableRaisingEvents = true;
+            parentWatcher.EnableRaisingEvents = true;
+        }
         // a file written between the start's read and now is picked up too
         Schedule();
     }
@@ -103,8 +167,14 @@ public sealed class UserRecipeWatcher : IDisposable
 
     public void Dispose()
     {
-        watcher.EnableRaisingEvents = false;
-        watcher.Dispose();
+        lock (gate)
+        {
+            disposed = true;
+            watcher.EnableRaisingEvents = false;
+            watcher.Dispose();
+            parentWatcher.EnableRaisingEvents = false;
+            parentWatcher.Dispose();
+        }
         timer.Dispose();
     }
 }

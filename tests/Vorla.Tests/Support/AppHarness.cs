@@ -78,6 +78,8 @@ public sealed class AppHarness : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        try { Directory.Delete(FilesDir, true); } catch (IOException) { }
+        // a data folder placed straight in the temporary folder must not take the whole of it along
+        bool tempRoot = Path.GetFullPath(FilesDir).TrimEnd('/') == Path.GetFullPath(Path.GetTempPath()).TrimEnd('/');
+        if (!tempRoot) try { Directory.Delete(FilesDir, true); } catch (IOException) { }
     }
 }

@@ -75,6 +75,42 @@ public sealed class UserRecipeWatcherTests : IDisposable
         Assert.Equal(["changed Otra"], seen);
     }
 
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("renamed away")]
+    [InlineData("deleted with its files")]
+    public void The_folder_going_and_coming_back_while_the_app_runs_is_watched_again_and_logged(string how)
+    {
+        // the harness removes its data folder's parent at the end: a folder of the test's own
+        var data = Path.Combine(Path.GetDirectoryName(this.folder)!, "files", "data");
+        var folder = Path.Combine(data, "recetas");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Caldo.yaml"), Yaml("Caldo", "Caldo"));
+        var lines = new List<string>();
+        using var sink = Vorla.Engine.Log.AddSink(l => { lock (lines) lines.Add(l); });
+        using var app = new Vorla.Tests.Support.AppHarness(data);
+        var host = app.StartMain();
+        Assert.NotNull(OwnRecipes.Singleton.Find("Caldo"));
+        bool Until(Func<bool> done) => host.StepUntil(() => { Thread.Sleep(5); return done(); }, 600);
+
+        if (how == "renamed away") Directory.Move(folder, folder + ".antes");
+        else if (how == "deleted") { File.Delete(Path.Combine(folder, "Caldo.yaml")); Directory.Delete(folder); }
+        else Directory.Delete(folder, true);
+        Assert.True(Until(() => OwnRecipes.Singleton.Find("Caldo") == null), "the recipe of the folder that went stayed");
+
+        Directory.CreateDirectory(folder);
+        Thread.Sleep(50);
+        File.WriteAllText(Path.Combine(folder, "Nueva.yaml"), Yaml("Nueva", "Receta nueva"));
+        Assert.True(Until(() => OwnRecipes.Singleton.Find("Nueva") != null), "a file added to the folder made again was not seen");
+        File.WriteAllText(Path.Combine(folder, "Otra.yaml"), Yaml("Otra", "Otra más"));
+        Assert.True(Until(() => OwnRecipes.Singleton.Find("Otra") != null), "the folder made again is not watched");
+        lock (lines)
+        {
+            Assert.Contains(lines, l => l.Contains("recipe folder") && l.Contains("removed"));
+            Assert.Contains(lines, l => l.Contains("recipe folder") && l.Contains("is back"));
+        }
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path.GetDirectoryName(folder), true); } catch (IOException) { }
