@@ -25,7 +25,7 @@ public sealed class DesktopApp
     {
         // a data folder given on the line keeps its log too, so a scratch run leaves the user's alone
         var givenDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null;
-        bool window = !options.Headless && options.Import == null && options.ExportId == null;
+        bool window = !options.Headless && options.Import == null && options.ExportId == null && options.PdfWhat == null;
         if (window && !DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(WhyNoWindow());
@@ -40,6 +40,11 @@ public sealed class DesktopApp
             Log.ToStandardError = false;
             var commands = new RecipeCommands(ContentLocator.Root(), dataDir, Console.Out, Console.Error);
             return options.Import != null ? commands.Import(options.Import) : commands.Export(options.ExportId, options.ExportFile);
+        }
+        if (options.PdfWhat != null)
+        {
+            Log.ToStandardError = false;
+            return new PaperCommand(ContentLocator.Root(), dataDir, Console.Out, Console.Error).Run(options.PdfWhat, options.PdfFile);
         }
 
         var content = ContentLocator.Root();

@@ -24,6 +24,9 @@ public sealed class DesktopOptions
     public string ExportFile { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    /// a recipe's id, lista:NAME, plan, categoria:NAME or todas
+    public string PdfWhat { get; private set; }
+    public string PdfFile { get; private set; }
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -71,6 +74,7 @@ public sealed class DesktopOptions
                 case "--frame-stats": o.FrameStats = Path.GetFullPath(Value("el fichero de las medidas")); break;
                 case "--import": o.Import = Value("el fichero o la dirección de la receta"); break;
                 case "--export": o.ExportId = Value("el id de la receta"); o.ExportFile = Value("el fichero de salida"); break;
+                case "--pdf": o.PdfWhat = Value("qué poner en el PDF (ID, lista:NOMBRE o plan)"); o.PdfFile = Value("el fichero PDF"); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version" or "-V": o.Version = true; break;
                 default: throw new ArgumentException($"{ProgramName}: no conozco la opción «{option}».");
@@ -92,6 +96,7 @@ public sealed class DesktopOptions
         Uso: vorla [OPCIÓN]...
              vorla [--data-dir DIR] --import FICHERO|URL
              vorla [--data-dir DIR] --export ID FICHERO
+             vorla [--data-dir DIR] --pdf ID|lista:NOMBRE|plan FICHERO
 
         Vorla, tu recetario de cocina. Sin opciones abre su ventana.
 
@@ -107,6 +112,9 @@ public sealed class DesktopOptions
           --import FICHERO|URL    guarda en tus recetas la receta de una página, un .json o una
                                   dirección http(s), sin abrir la ventana
           --export ID FICHERO     escribe la receta con ese id en FICHERO como JSON-LD schema.org
+          --pdf QUÉ FICHERO       escribe en FICHERO un PDF para imprimir: la receta con ese id,
+                                  lista:NOMBRE (una lista de favoritas), plan (el plan de la
+                                  semana con su lista de la compra), categoria:NOMBRE o todas
           -h, --help              muestra esta ayuda y sale
           -V, --version           muestra la versión y sale
           --                      fin de las opciones: lo que sigue se toma tal cual
