@@ -191,4 +191,15 @@ public sealed class PaperPdfTests : IDisposable
         Assert.Contains("El plan de la semana está vacío", error.ToString());
         Assert.False(File.Exists(file));
     }
+
+    [Theory]
+    [InlineData("TortillaDePatatas")]
+    [InlineData("lista:Cenas ligeras")]
+    [InlineData("plan")]
+    public void The_command_line_takes_what_and_where(string what)
+    {
+        var o = Vorla.Desktop.DesktopOptions.Parse(["--data-dir", dataDir, "--pdf", what, "salida.pdf"]);
+        Assert.Equal((what, "salida.pdf"), (o.PdfWhat, o.PdfFile));
+        Assert.Throws<ArgumentException>(() => Vorla.Desktop.DesktopOptions.Parse(["--pdf", what]));
+    }
 }
