@@ -54,6 +54,7 @@ public static class VorlaApp
         ConfigSaver.Unload();
         MiniElementContainer.ResetStatics();
         PageHandler.ResetStatics();
+        PaneLayout.ResetStatics();
         AdsHandler.ResetStatics();
         DragHandler.ResetStatics();
         DraggableObject.DraggableObjectList.Clear();

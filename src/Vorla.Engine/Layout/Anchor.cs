@@ -32,9 +32,18 @@ public sealed class Anchor : Component
         var parentScale = node.Parent?.WorldScale ?? Vector3.One;
         float rx = parentScale.X == 0 ? 1 : boxScale.X / parentScale.X, ry = parentScale.Y == 0 ? 1 : boxScale.Y / parentScale.Y;
         bool self = box != null && box.Node == node;
-        var offset = new Vector3(self ? 0 : Shift(horizontal, grow.X) * rx, self ? 0 : -Shift(vertical, grow.Y) * ry, 0);
-        if (node.LayoutOffset != offset) node.LayoutOffset = offset;
-        if (horizontal == AnchorEdge.Stretch || vertical == AnchorEdge.Stretch) Stretch(grow, self ? 1 : rx, self ? 1 : ry);
+        // a box's own node is placed by whoever gives it its room; only what it holds is anchored
+        if (!self)
+        {
+            var offset = new Vector3(Shift(horizontal, grow.X) * rx, -Shift(vertical, grow.Y) * ry, 0);
+            if (node.LayoutOffset != offset) node.LayoutOffset = offset;
+        }
+        if (horizontal == AnchorEdge.Stretch || vertical == AnchorEdge.Stretch)
+        {
+            // sizes are in the node's own units, which its own scale sets against the box's
+            var own = node.WorldScale;
+            Stretch(grow, self || own.X == 0 ? 1 : boxScale.X / own.X, self || own.Y == 0 ? 1 : boxScale.Y / own.Y);
+        }
     }
 
     private static float Shift(AnchorEdge edge, float grow) => edge switch
@@ -57,9 +66,7 @@ public sealed class Anchor : Component
             clip = Node.GetComponent<ClipRect>();
             if (clip != null) clipSize = clip.size;
         }
-        var scale = Node.LocalScale;
-        var add = new Vector2(horizontal == AnchorEdge.Stretch ? grow.X * rx / Math.Max(1e-6f, MathF.Abs(scale.X)) : 0,
-            vertical == AnchorEdge.Stretch ? grow.Y * ry / Math.Max(1e-6f, MathF.Abs(scale.Y)) : 0);
+        var add = new Vector2(horizontal == AnchorEdge.Stretch ? grow.X * MathF.Abs(rx) : 0, vertical == AnchorEdge.Stretch ? grow.Y * MathF.Abs(ry) : 0);
         for (int i = 0; i < widgets.Length; i++) widgets[i].size = Vector2.Max(Vector2.Zero, widgetSizes[i] + add);
         if (clip != null) clip.size = Vector2.Max(Vector2.Zero, clipSize + add);
     }

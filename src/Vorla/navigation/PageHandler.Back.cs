@@ -22,7 +22,10 @@ public partial class PageHandler
 
         if (IsShown(PageCategories)) GoToPageHome("HandleBackButton A", true, true);
         else if (IsShown(PageSubcategories)) GoToPageCategories("HandleBackButton");
-        else if (IsShown(PageMiniElements)) GoToPageHome("HandleBackButton B", true, true);
+        // wide: the list stays beside the recipe, so back from the recipe is looked at first, and the
+        // list itself, beside the sidebar, has nothing to go back to
+        else if (Wide && IsShown(PageFullElements)) { if (WeekPlanHandler.Singleton?.BackToPlan() != true) BackFromRecipe(); }
+        else if (IsShown(PageMiniElements)) { if (!Wide) GoToPageHome("HandleBackButton B", true, true); }
         else if (IsShown(PageFullElements)) { if (WeekPlanHandler.Singleton?.BackToPlan() != true) BackFromRecipe(); }
         else if (IsShown(PageManualElements)) GoToPageHome("HandleBackButton C", true, true);
 

@@ -101,13 +101,25 @@ public partial class PageHandler : Component, INoticeSink
 
     private static void Show(Node page) { if (page != null) page.LocalPosition = Vector3.Zero; }
     private static void Hide(Node page) { if (page != null) page.LocalPosition = TOO_FAR_POSITION; }
+    public static void ShowPage(Node page) => Show(page);
+    public static void HidePage(Node page) => Hide(page);
+
+    /// A result list was made in this run: the wide layout shows it beside the open page.
+    public bool ResultsListed { get; private set; }
+
+    private static bool Wide => PaneLayout.Singleton?.Wide == true;
+
+    /// In the wide layout the sidebar (home) and the result list stay while pages change beside them.
+    private bool StaysInWide(Node page) => Wide && (page == PageHome || (page == PageMiniElements && IsShown(page)));
 
     /// A page is shown when it stands at its parent's origin.
     public static bool IsShown(Node page) => page != null && page.LocalPosition.Length() < 0.00001f;
 
     public void ResetAllPages(string zone, bool resetMiniElementsDrags, bool resetManualBookmarksDrags)
     {
-        foreach (var p in pages) Hide(p);
+        // a list that stays beside the new page keeps its scroll
+        if (StaysInWide(PageMiniElements)) resetMiniElementsDrags = false;
+        foreach (var p in pages) if (!StaysInWide(p)) Hide(p);
         ShowSpecialBarButtons?.SetActive(false);
         if (SpecialBarButtonsBase != null)
         {
@@ -173,7 +185,9 @@ public partial class PageHandler : Component, INoticeSink
         ElementHandler.Singleton?.CreateAllElements();
         MiniElementContainer.LAST_SEARCH_WAS_SIMPLE = simpleSearch;
         ResetAllPages("GoToPageMiniElements in " + zone, resetMiniElementsDrags, resetManualBookmarksDrags);
+        if (resetMiniElementsDrags && Wide) Drags.Reset(true, resetManualBookmarksDrags);
         Show(PageMiniElements);
+        ResultsListed = true;
         ElementHandler.Singleton?.ApplyFilters(simpleSearch, fromWhereWeCome, zone);
     }
 

@@ -45,6 +45,15 @@ public sealed class DragZones
     public Node ScrollableZone()
     {
         var p = pages;
+        var layout = PaneLayout.Singleton;
+        bool wide = layout?.Wide == true;
+        if (wide)
+        {
+            // wide: the pane the pointer is over scrolls, the sidebar never
+            var pane = layout.PointerPane();
+            if (pane == Pane.Sidebar || p.Video.IsOpen) return null;
+            if (pane == Pane.List) return IsShown(p.PageMiniElements) ? DragZone_MiniElements : null;
+        }
         // the same page order as the locks below: an over-page's zone wins over the page beneath
         if (p.Video.IsOpen || IsShown(p.PageTutorials)) return null;
         if (IsShown(p.PageHelp)) return DragZone_Help;
@@ -61,18 +70,31 @@ public sealed class DragZones
         if (IsShown(p.PageBookmarksSelection)) return DragZone_BookmarksSelection;
         // the featured list opens over home and scrolls
         if (IsShown(p.PageManualElements)) return DragZone_ManualElements;
-        if (IsShown(p.PageHome)) return null;
+        if (IsShown(p.PageHome) && !wide) return null;
         if (IsShown(p.PageFullElements)) return DragZone_FullElements;
-        if (IsShown(p.PageMiniElements)) return DragZone_MiniElements;
+        if (IsShown(p.PageMiniElements) && !wide) return DragZone_MiniElements;
         return null;
     }
 
     /// Locks every zone but the one of the page showing; true when that page allows going back.
     public bool LockForPageShown()
     {
+        var layout = PaneLayout.Singleton;
+        bool wide = layout?.Wide == true;
+        bool back = LockForPage(wide);
+        if (!wide) return back;
+        // wide: the zone of the pane the pointer is over moves; back belongs to the right pane's page
+        var zone = ScrollableZone();
+        if (zone == null) LockAll();
+        else LockAllBut(zone);
+        return back && layout.PagePaneOpen();
+    }
+
+    private bool LockForPage(bool wide)
+    {
         var p = pages;
         bool back = true;
-        if (IsShown(p.PageHome) || p.Video.IsOpen) { LockAll(); back = false; }
+        if ((IsShown(p.PageHome) && !wide) || p.Video.IsOpen) { LockAll(); back = false; }
         if (IsShown(p.PageManualElements) && !p.Video.IsOpen) LockAllBut(DragZone_ManualElements);
         if (IsShown(p.PageTutorials)) return false;
         if (IsShown(p.PageHelp)) { LockAllBut(DragZone_Help); return false; }

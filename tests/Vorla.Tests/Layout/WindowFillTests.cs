@@ -83,20 +83,29 @@ public class WindowFillTests
             foreach (var t in app.Host.Scene.AllNodes().Select(n => n.GetComponent<Text>()).Where(t => t != null))
             {
                 if (string.IsNullOrWhiteSpace(t.text) || ScreenRects.Visible(app.Runtime, t.Node) == null) continue;
-                // inside a viewport a line may scroll out of sight; elsewhere all of it is on the window
-                if (InsideClip(t.Node)) continue;
+                // inside a viewport a line may scroll out of sight; elsewhere all of it is on the window,
+                // and on a page all of it is inside the page's pane
+                if (InsideViewport(t.Node)) continue;
                 var r = ScreenRects.Ink(app.Runtime, t);
-                if (r.X < -1 || r.Y < -1 || r.X + r.Width > width + 1 || r.Y + r.Height > height + 1)
-                    faults.Add($"{width}x{height} '{journey}': {t.Node.Path} at {r}");
+                var room = PageOf(t.Node) is { } page ? ScreenRects.Visible(app.Runtime, page) ?? default : new Rect(0, 0, width, height);
+                if (r.X < room.X - 1 || r.Y < room.Y - 1 || r.X + r.Width > room.X + room.Width + 1 || r.Y + r.Height > room.Y + room.Height + 1)
+                    faults.Add($"{width}x{height} '{journey}': {t.Node.Path} at {r}, its room {room}");
             }
         }
         Assert.Empty(faults);
     }
 
-    private static bool InsideClip(Node n)
+    private static bool InsideViewport(Node n)
     {
-        for (var p = n.Parent; p != null; p = p.Parent) if (p.GetComponent<ClipRect>() is { Enabled: true }) return true;
+        for (var p = n.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<ClipRect>() is { Enabled: true } && p.GetComponent<LayoutBox>() == null) return true;
         return false;
+    }
+
+    internal static Node PageOf(Node n)
+    {
+        for (var p = n; p != null; p = p.Parent) if (p.GetComponent<LayoutBox>() != null) return p;
+        return null;
     }
 
     [Fact]
