@@ -174,9 +174,9 @@ public partial class RecipeEditor : Component
     {
         var r = Collect();
         if (OwnRecipeRules.Missing(r) is { } missing) { message.text = missing; return; }
-        if (!int.TryParse(minutes.Text.Trim().Length == 0 ? "0" : minutes.Text.Trim(), out var m) || m < 0 || m > 100000)
+        if (minutes.Text.Trim().Length > 0 && TypedMinutes() is not (>= 0 and <= DurationReader.MaxMinutes))
         {
-            message.text = "Los minutos han de ser un número entero.";
+            message.text = "El tiempo se escribe en minutos («45») o en palabras («1 hora y media»).";
             ShowTab(0);
             return;
         }
@@ -211,11 +211,14 @@ public partial class RecipeEditor : Component
         }
     }
 
+    /// The time field as minutes: "45", "1 hora y media", "1h30"; null when it says no time.
+    private int? TypedMinutes() => SpanishDuration.Minutes(minutes.Text);
+
     /// The recipe as the fields have it now.
     private RecipeFile Collect()
     {
         StoreStep();
-        int.TryParse(minutes.Text.Trim(), out var m);
+        int m = TypedMinutes() ?? 0;
         return new RecipeFile
         {
             Title = title.Text.Trim(),

@@ -5,8 +5,8 @@ using System.Text.RegularExpressions;
 namespace Wuq.Vorla;
 
 /// Minutes from the durations recipe pages publish: ISO 8601 ("PT1H30M", "P0DT45M"), the slightly
-/// broken forms seen in the wild ("PTH30M"), plain words ("45 minutes", "1 hora 10 min") and a
-/// Duration object with a value.
+/// broken forms seen in the wild ("PTH30M"), plain words read by <see cref="SpanishDuration"/> ("45
+/// minutes", "1 hora y media", "1h30") and a Duration object with a value.
 public static partial class DurationReader
 {
     /// Longer than this is no cooking time but a mistake of the page: the time is left out.
@@ -14,9 +14,6 @@ public static partial class DurationReader
 
     [GeneratedRegex(@"^P(?:(\d+(?:[.,]\d+)?)?D)?(?:T(?:(\d+(?:[.,]\d+)?)?H)?(?:(\d+(?:[.,]\d+)?)?M)?(?:(\d+(?:[.,]\d+)?)?S)?)?$", RegexOptions.IgnoreCase)]
     private static partial Regex Iso();
-
-    [GeneratedRegex(@"(\d+(?:[.,]\d+)?)\s*(d[ií]as?|days?|d\b|horas?|hours?|hrs?|h\b|minutos?|minutes?|mins?|m\b|segundos?|seconds?|secs?|s\b)", RegexOptions.IgnoreCase)]
-    private static partial Regex Words();
 
     [GeneratedRegex(@"^\s*(\d+)\s*$")]
     private static partial Regex Bare();
@@ -44,14 +41,8 @@ public static partial class DurationReader
         }
         var bare = Bare().Match(t);
         if (bare.Success) return Sane(Number(bare.Groups[1].Value));
-        double sum = 0;
-        foreach (Match m in Words().Matches(t))
-        {
-            var n = Number(m.Groups[1].Value);
-            var unit = char.ToLowerInvariant(m.Groups[2].Value[0]);
-            sum += unit switch { 'd' => n * 1440, 'h' => n * 60, 's' => n / 60, _ => n };
-        }
-        return Sane(sum);
+        // words are read as the steps' times are: "1 hora y media", "hora y media", "1h30", "1:10 h"
+        return SpanishDuration.Seconds(t) is { } s ? Sane(s / 60) : 0;
     }
 
     /// Whole minutes, or 0 (no time) for what no recipe takes: below zero, beyond MaxMinutes, not a number.
