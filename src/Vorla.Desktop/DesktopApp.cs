@@ -9,6 +9,8 @@ public sealed class DesktopApp
 {
     private readonly DesktopOptions options;
 
+    private InstanceLock instance;
+
     public DesktopApp(DesktopOptions options) { this.options = options; }
 
     public const string NoDisplayMessage =
@@ -46,6 +48,17 @@ public sealed class DesktopApp
             Log.ToStandardError = false;
             return new PaperCommand(ContentLocator.Root(), dataDir, Console.Out, Console.Error).Run(options.PdfWhat, options.PdfFile);
         }
+
+        // one copy a data folder, or each would save over the other's changes
+        using var instance = InstanceLock.TryTake(dataDir, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            InstanceLock.AskForward(dataDir);
+            Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, InstanceLock.AlreadyOpenMessage, dataDir));
+            Log.Detail("instance: another copy holds " + InstanceLock.PathIn(dataDir) + "; it was asked to come forward");
+            return 1;
+        }
+        this.instance = instance;
 
         var content = ContentLocator.Root();
         var services = new VorlaServices(dataDir, content);
@@ -113,10 +126,17 @@ public sealed class DesktopApp
         runtime.PrepareScene(1);
         var sizeFile = new WindowSizeFile(runtime.Services().DataFolder.Path);
         var (width, height) = options.SizeGiven ? (options.Width, options.Height) : sizeFile.Read() ?? (options.Width, options.Height);
-        using var window = new RaylibWindow(runtime, width, height, "Vorla", Path.Combine(runtime.ContentRoot, "icons", "vorla.png")) { Stats = stats };
+        using var window = new RaylibWindow(runtime, width, height, "Vorla", Path.Combine(runtime.ContentRoot, "icons", "vorla.png"), AppIdentity.Id) { Stats = stats };
         runtime.LoadSceneNow(0);
+        double askedAt = 0;
         window.Run(() =>
         {
+            // a second copy asks by touching the lock file: looked at twice a second
+            if (instance != null && runtime.Time.UnscaledElapsed - askedAt >= 0.5)
+            {
+                askedAt = runtime.Time.UnscaledElapsed;
+                if (instance.ForwardAsked()) { Log.Info("instance: another copy asked for this window"); window.BringToFront(); }
+            }
             if (options.QuitAfter is float q && runtime.Time.Elapsed >= q - 1e-6) return null;
             if (script == null) return true;
             if (script.Next()) return script.Waiting;

@@ -14,14 +14,18 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
     private readonly RaylibInput input;
 
     /// A window of that size and title, with the PNG at iconPath as its icon where there is one.
-    public RaylibWindow(Runtime runtime, int width, int height, string title, string iconPath = null)
+    /// windowClass (an application id) names the window to the desktop, which ties it to its launcher.
+    public RaylibWindow(Runtime runtime, int width, int height, string title, string iconPath = null, string windowClass = null)
     {
         this.runtime = runtime;
         // the glyphs are rasterised while the window opens
         var glyphs = RaylibFonts.Rasterise(Path.Combine(runtime.ContentRoot, "fonts"));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(width, height, title);
+        // the window library names the window's class after the title it is made with: it is made
+        // with the application id and given its title at once
+        Raylib_cs.Raylib.InitWindow(width, height, windowClass ?? title);
+        if (windowClass != null) Raylib_cs.Raylib.SetWindowTitle(title);
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
         SetIcon(iconPath);
         // Escape is the app's back key, not a way out
@@ -106,6 +110,14 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
             Stats?.EndFrame();
             pacer.EndFrame(runtime, renderer.Signature, scripted: !feed);
         }
+    }
+
+    /// Another copy of the app asked for this window: it comes back from the taskbar and asks for
+    /// the focus (which the desktop may refuse to a window that did not ask by a click).
+    public void BringToFront()
+    {
+        if (Raylib_cs.Raylib.IsWindowMinimized()) Raylib_cs.Raylib.RestoreWindow();
+        Raylib_cs.Raylib.SetWindowFocused();
     }
 
     /// Draws the current state once more and writes it as a PNG.

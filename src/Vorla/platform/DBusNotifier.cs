@@ -29,6 +29,14 @@ public sealed class DBusNotifier : INotifier
         return true;
     }
 
+    /// Critical (an alarm stays until seen), and tied to the launcher so the desktop shows its name
+    /// and icon and opens the app from the notification.
+    public static Dictionary<string, VariantValue> Hints() => new()
+    {
+        ["urgency"] = VariantValue.Byte(2),
+        ["desktop-entry"] = VariantValue.String(AppIdentity.Id),
+    };
+
     private static MessageBuffer NotifyMessage(DBusConnection connection, string title, string message)
     {
         using var writer = connection.GetMessageWriter();
@@ -42,9 +50,10 @@ public sealed class DBusNotifier : INotifier
         writer.WriteUInt32(0);
         writer.WriteString("alarm-symbolic");
         writer.WriteString(title);
-        writer.WriteString(message);
+        // servers may read the body as markup: a recipe's words are text
+        writer.WriteString(System.Net.WebUtility.HtmlEncode(message));
         writer.WriteArray(Array.Empty<string>());
-        writer.WriteDictionary(new Dictionary<string, VariantValue> { ["urgency"] = VariantValue.Byte(2) });
+        writer.WriteDictionary(Hints());
         writer.WriteInt32(-1);
         return writer.CreateMessage();
     }

@@ -216,6 +216,8 @@ public class ChronometerHandler : Component
 
     public const string RunningText = "Ya hay una cuenta atrás en marcha: párala para poner otra.";
     private string defaultHint;
+    // the step the countdown was set from, for the notification
+    private string stepLabel;
 
     /// Sets the countdown to a time a recipe step gives and says which step it is for; Empezar
     /// starts it. A countdown already running is left alone.
@@ -238,6 +240,7 @@ public class ChronometerHandler : Component
             defaultHint ??= hint.text;
             hint.text = "<b>" + RichText.Escape(label) + "</b>";
         }
+        stepLabel = label;
         return true;
     }
 
@@ -245,6 +248,7 @@ public class ChronometerHandler : Component
     {
         var hint = Scene?.FindIncludingInactive("ChronometerHint")?.GetComponent<Text>();
         if (hint != null && defaultHint != null) hint.text = defaultHint;
+        stepLabel = null;
         foreach (var b in new[] { StartChronometerButton, PauseChronometerButton, StopChronometerButton_1, StopChronometerButton_2 }) b?.SetActive(false);
         TimeUpText?.SetActive(false);
         HideExtraLabels();
@@ -299,13 +303,18 @@ public class ChronometerHandler : Component
 
     public const string NotificationText = "¡Tiempo! El temporizador de Vorla ha terminado";
 
-    /// A notice in the window and a desktop notification.
+    /// A notice in the window and a desktop notification, whose body says what the summary does not:
+    /// which step the time was for, and where the alarm is stopped.
     public void LaunchNotification()
     {
         var services = this.Services();
         services?.Notices.Show(NotificationText, 3);
-        services?.Notifier.Send(NotificationText, NotificationText);
+        services?.Notifier.Send(NotificationText, NotificationBody(stepLabel));
     }
+
+    public static string NotificationBody(string step) =>
+        (string.IsNullOrWhiteSpace(step) ? "La cuenta atrás ha llegado a cero." : $"La cuenta atrás de «{step}» ha llegado a cero.")
+        + " Para la alarma en la ventana de Vorla, con «Parar» o con Escape.";
 
     public void ShowToastMessage(string text)
     {

@@ -117,6 +117,9 @@ public class ServingsAndStepTimerTests
         timer.tc.Tick();
         app.Host.Step(2);
         Assert.Equal(ChronometerStates.finished, timer.chronometerStates);
+        // the desktop notification's body adds what its summary does not say: the step
+        Assert.Equal(ChronometerHandler.NotificationText, app.Notifier.Titles.Single());
+        Assert.Equal("La cuenta atrás de «1. Preparar la masa» ha llegado a cero. Para la alarma en la ventana de Vorla, con «Parar» o con Escape.", app.Notifier.Bodies.Single());
 
         // back on the recipe, still ringing, the next time in the steps is taken at once
         app.Host.Tap("HideChronometerButton");

@@ -206,6 +206,10 @@ public class TimerTests
         page.tc.Tick();
         app.Host.Step(2);
         Assert.Equal("¡Tiempo! El temporizador de Vorla ha terminado", app.Notifications.Single());
+        Assert.NotEqual(app.Notifier.Titles.Single(), app.Notifier.Bodies.Single());
+        Assert.StartsWith("La cuenta atrás ha llegado a cero.", app.Notifier.Bodies.Single());
+        // the desktop ties the notification to the launcher of that id
+        Assert.Equal(AppIdentity.Id, DBusNotifier.Hints()["desktop-entry"].GetString());
         for (int i = 0; i < 3; i++)
         {
             clock.Advance(1);
