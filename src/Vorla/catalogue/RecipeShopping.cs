@@ -1,3 +1,5 @@
+using Vorla.Engine;
+
 namespace Wuq.Vorla;
 
 /// A recipe's shopping items and the state of each (0 off the list, 1 on it, 2 bought), read from
@@ -26,7 +28,17 @@ public sealed class RecipeShopping
             if (states != null) return states;
             var store = ShopParameterReader.Singleton;
             var read = new List<int>(items.Count);
-            foreach (var item in items) read.Add(store.ReadInt(ShopKey(item), 0));
+            foreach (var item in items)
+            {
+                string key = ShopKey(item), old = EscapedKey(item);
+                // an earlier version's key with the private escape character: moved under the item's own text
+                if (old != key && store.parameterDictionary.Remove(old, out var kept))
+                {
+                    if (!store.parameterDictionary.ContainsKey(key)) store.AddNewParameter(key, kept);
+                    store.changeDetected = true;
+                }
+                read.Add(store.ReadInt(key, 0));
+            }
             return states = read;
         }
     }
@@ -58,8 +70,12 @@ public sealed class RecipeShopping
     public const string ServingsKeySuffix = "__raciones", PlannedKeySuffix = "__raciones_plan";
     private int? listServings, plannedServings;
 
-    /// The item's key in the shopping store: page name, "_", item, without spaces or line breaks.
-    public string ShopKey(string item) => (owner + "_" + item).Replace(" ", "").Replace("\n", "").Replace("\r", "");
+    /// The item's key in the shopping store: page name, "_", item, without spaces or line breaks. The
+    /// item as the person wrote it: a '<' kept for showing is a '<' again here.
+    public string ShopKey(string item) => EscapedKey(item).Replace(RichText.EscapedOpen, '<');
+
+    /// The key an earlier version stored an item with a '<' under; read once, then saved under ShopKey.
+    public string EscapedKey(string item) => (owner + "_" + item).Replace(" ", "").Replace("\n", "").Replace("\r", "");
 
     public void ResetStates()
     {

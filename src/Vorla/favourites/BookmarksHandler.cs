@@ -184,6 +184,8 @@ public class BookmarksHandler : Component
         {
             string n = Num(slot.Index + 1);
             slot.bookmarkName = store.ReadString("BookmarkName_" + n, BookmarkContainer.UNDEFINED_BOOKMARK);
+            // a stored name with nothing after the separator is no list (no blank button for it)
+            if (string.IsNullOrWhiteSpace(slot.bookmarkName)) slot.bookmarkName = BookmarkContainer.UNDEFINED_BOOKMARK;
             if (!slot.HoldsAList) continue;
             UpdateBookmarkNameByIndex(slot.Index);
             // a damaged file may claim any count: never look for more than a list can hold

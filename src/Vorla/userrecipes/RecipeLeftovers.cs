@@ -15,6 +15,6 @@ public static class RecipeLeftovers
         if (shopping == null || store == null) return;
         shopping.ResetStates();
         foreach (var item in shopping.Items)
-            if (store.parameterDictionary.Remove(shopping.ShopKey(item))) store.changeDetected = true;
+            if (store.parameterDictionary.Remove(shopping.ShopKey(item)) | store.parameterDictionary.Remove(shopping.EscapedKey(item))) store.changeDetected = true;
     }
 }
