@@ -7,7 +7,8 @@ using AngleSharp.Html.Parser;
 namespace Wuq.Vorla;
 
 /// Finds the schema.org Recipe in a saved page or a JSON file: the JSON-LD blocks first (broken
-/// ones and other types are passed over), then microdata. The recipe comes back without an id.
+/// ones and other types are passed over), then microdata, RDFa and recipe cards. The recipe comes
+/// back without an id.
 public static class RecipeImporter
 {
     private static readonly JsonDocumentOptions JsonOptions = new()
@@ -75,10 +76,36 @@ public static class RecipeImporter
         };
     }
 
+    /// The page's recipe: JSON-LD first, then microdata, RDFa and a recipe card. Where the one found
+    /// lacks its ingredients or its steps, the page's other markup gives them.
     private static RecipeFile FromHtml(string html, string name, RecipeVocabulary vocabulary, CancellationToken cancel)
     {
         var document = new HtmlParser().ParseDocumentAsync(html, cancel).GetAwaiter().GetResult();
         cancel.ThrowIfCancellationRequested();
+        var recipe = JsonLdRecipe(document, name, cancel) ?? HtmlItems.MicrodataRecipe(document) ?? HtmlItems.RdfaRecipe(document) ?? RecipeCards.Card(document);
+        if (recipe == null) return null;
+        var r = Read(recipe, vocabulary);
+        if (r.Ingredients.Count > 0 && r.Steps.Count > 0) return r;
+        cancel.ThrowIfCancellationRequested();
+        var others = new Func<JsonObject>[] { () => HtmlItems.MicrodataRecipe(document), () => HtmlItems.RdfaRecipe(document) };
+        bool filled = false;
+        if (r.Ingredients.Count == 0 && (Other(others, "recipeIngredient", "ingredients") ?? RecipeCards.Ingredients(document)) is { Count: > 0 } lines)
+        {
+            recipe["recipeIngredient"] = lines;
+            filled = true;
+        }
+        if (r.Steps.Count == 0 && (Other(others, "recipeInstructions", "step") ?? RecipeCards.Steps(document)) is { Count: > 0 } steps)
+        {
+            recipe["recipeInstructions"] = steps;
+            filled = true;
+        }
+        if (filled) Log.Info($"import: {name}: ingredients or steps taken from the page's HTML");
+        return filled ? Read(recipe, vocabulary) : r;
+    }
+
+    /// The JSON-LD Recipe of the page as an object, or null.
+    private static JsonObject JsonLdRecipe(AngleSharp.Dom.IDocument document, string name, CancellationToken cancel)
+    {
         int block = 0;
         foreach (var script in document.QuerySelectorAll("script"))
         {
@@ -88,19 +115,33 @@ public static class RecipeImporter
             cancel.ThrowIfCancellationRequested();
             try
             {
-                var found = FromJson(script.TextContent, $"{name} (bloque {block})", vocabulary, strict: false);
-                if (found != null) return found;
+                using var doc = JsonDocument.Parse(script.TextContent, JsonOptions);
+                if (Find(doc.RootElement, 0) is { } found) return JsonNode.Parse(found.GetRawText(), documentOptions: JsonOptions)?.AsObject();
             }
-            catch (ImportException e) when (e.InnerException is JsonException)
+            catch (JsonException e)
             {
-                Log.Error($"import: {name}: JSON-LD block {block} left out: {e.InnerException.Message}");
+                Log.Error($"import: {name}: JSON-LD block {block} left out: {e.Message}");
             }
         }
-        var item = document.QuerySelectorAll("[itemscope][itemtype]")
-            .FirstOrDefault(e => e.GetAttribute("itemtype").Split(' ', StringSplitOptions.RemoveEmptyEntries).Any(SchemaRecipeReader.IsRecipeType));
-        if (item == null) return null;
-        var json = MicrodataObject(item, 0).ToJsonString();
-        using var doc = JsonDocument.Parse(json, JsonOptions);
+        return null;
+    }
+
+    /// The first of the page's other items that holds one of the keys, as a fresh copy.
+    private static JsonArray Other(IEnumerable<Func<JsonObject>> items, params string[] keys)
+    {
+        foreach (var item in items)
+        {
+            var o = item();
+            foreach (var key in keys)
+                if (o?[key] is { } v)
+                    return v is JsonArray a ? (JsonArray)a.DeepClone() : new JsonArray(v.DeepClone());
+        }
+        return null;
+    }
+
+    private static RecipeFile Read(JsonObject recipe, RecipeVocabulary vocabulary)
+    {
+        using var doc = JsonDocument.Parse(recipe.ToJsonString(), JsonOptions);
         return SchemaRecipeReader.Read(doc.RootElement, vocabulary);
     }
 
@@ -140,49 +181,4 @@ public static class RecipeImporter
             if (p.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array && Find(p.Value, depth + 1) is { } found) return found;
         return null;
     }
-
-    /// A microdata item as the JSON-LD object it stands for: its type and its properties, nested
-    /// items as objects, repeated properties as lists.
-    private static JsonObject MicrodataObject(IElement item, int depth)
-    {
-        var o = new JsonObject();
-        var type = item.GetAttribute("itemtype");
-        if (!string.IsNullOrWhiteSpace(type)) o["@type"] = type.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
-        if (depth > ImportLimits.MaxJsonDepth) throw new ImportException($"La receta está anidada a más de {ImportLimits.MaxJsonDepth} niveles; no se importa.");
-        foreach (var prop in OwnProperties(item))
-        {
-            JsonNode value = prop.HasAttribute("itemscope") ? MicrodataObject(prop, depth + 1) : JsonValue.Create(PropertyValue(prop));
-            foreach (var key in prop.GetAttribute("itemprop").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var v = value.DeepClone();
-                if (o[key] is JsonArray list) list.Add(v);
-                else if (o[key] is { } one) { o.Remove(key); o[key] = new JsonArray(one, v); }
-                else o[key] = v;
-            }
-        }
-        return o;
-    }
-
-    /// The item's properties, not those of the items nested in it.
-    private static IEnumerable<IElement> OwnProperties(IElement item)
-    {
-        var stack = new Stack<IElement>(item.Children.Reverse());
-        while (stack.Count > 0)
-        {
-            var e = stack.Pop();
-            if (e.HasAttribute("itemprop")) yield return e;
-            if (e.HasAttribute("itemscope")) continue;
-            foreach (var c in e.Children.Reverse()) stack.Push(c);
-        }
-    }
-
-    private static string PropertyValue(IElement e) => e.LocalName switch
-    {
-        "meta" => e.GetAttribute("content") ?? "",
-        "a" or "link" or "area" => e.GetAttribute("href") ?? "",
-        "img" or "audio" or "video" or "source" or "iframe" or "embed" => e.GetAttribute("src") ?? "",
-        "time" => e.GetAttribute("datetime") ?? e.TextContent,
-        "data" or "meter" => e.GetAttribute("value") ?? e.TextContent,
-        _ => e.HasAttribute("content") ? e.GetAttribute("content") : e.InnerHtml,
-    };
 }
