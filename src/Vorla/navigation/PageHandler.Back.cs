@@ -10,12 +10,15 @@ public partial class PageHandler
     public void HandleBackButton()
     {
         var editor = RecipeEditor.Singleton;
-        backButtonEnabled = Drags.LockForPageShown() && WeekPlanHandler.Singleton?.DialogShowing != true && editor?.IsOpen != true;
+        backButtonEnabled = Drags.LockForPageShown() && WeekPlanHandler.Singleton?.DialogShowing != true && editor?.IsOpen != true
+            && CookingMode.Singleton?.Showing != true && PaperHandler.Singleton?.Showing != true;
         BackButton?.SetActive(backButtonEnabled);
         bool escape = Input.GetKeyPressed(Key.Escape);
         if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !escape) return;
         // the plan's dialog over the recipe takes its own Escape
         if (WeekPlanHandler.Singleton?.DialogShowing == true) return;
+        // cooking mode and the paper page take theirs, also in the frame they closed
+        if (CookingMode.Singleton?.TakesEscape == true || PaperHandler.Singleton?.TakesEscape == true) return;
         // so do the recipe editor and its yes-or-no box, also in the frame the box was answered
         if (editor != null && (editor.IsOpen || editor.Confirm.IsOpen || editor.Confirm.AnsweredInFrame == Time.FrameCount || editor.ClosedInFrame == Time.FrameCount)) return;
         if (escape && EscapeOneStep()) return;

@@ -26,6 +26,8 @@ public sealed class VorlaServices : IDisposable
     public IVideoPlayer Video { get; set; } = new DesktopVideoPlayer();
     public ICalendar Calendar { get; set; } = new MachineCalendar();
     public IDocumentsFolder Documents { get; set; } = new DocumentsFolder();
+    public IScreenSaverInhibitor ScreenSaver { get; set; } = new DBusScreenSaverInhibitor();
+    public IPdfPrinter Printer { get; set; } = new MachinePdfPrinter();
     public StatusBarChanger StatusBar { get; } = new();
     /// Notices from platform code; the page controller shows them.
     public NoticeBoard Notices { get; } = new();
@@ -38,7 +40,7 @@ public sealed class VorlaServices : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in new object[] { Sound, Notifier, Urls, Clipboard, Analytics, TimerClock, Video })
+        foreach (var s in new object[] { Sound, Notifier, Urls, Clipboard, Analytics, TimerClock, Video, ScreenSaver })
             (s as IDisposable)?.Dispose();
     }
 }

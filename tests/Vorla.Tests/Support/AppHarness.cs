@@ -22,6 +22,8 @@ public sealed class AppHarness : IDisposable
             Sound = Sounds,
             TimerClock = new GameTimerClock(),
             Calendar = Calendar,
+            Printer = Printer,
+            ScreenSaver = ScreenSaver,
             Documents = new TestDocumentsFolder(Path.Combine(Path.GetDirectoryName(DataDir)!, "Documentos")),
         };
         configure?.Invoke(Services);
@@ -39,6 +41,9 @@ public sealed class AppHarness : IDisposable
     public RecordingUrlOpener Urls { get; } = new();
     public RecordingNotifier Notifier { get; } = new();
     public RecordingSound Sounds { get; } = new();
+    /// PDFs sent to print are only kept; the screen saver is asked nothing unless a test says so.
+    public RecordingPrinter Printer { get; } = new();
+    public RecordingScreenSaver ScreenSaver { get; } = new();
     public TestCalendar Calendar { get; } = new();
     public List<string> OpenedUrls => Urls.Opened;
     /// Titles of the desktop notifications sent.
