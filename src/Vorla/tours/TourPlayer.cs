@@ -149,6 +149,17 @@ public sealed class TourPlayer : IDisposable
                 foreach (var f in g) yield return f;
                 break;
             }
+            case "check":
+            {
+                // a check row is tapped only while unticked: the caption's "marca" holds whatever was stored
+                if (parts.Length < 2) throw new GestureException($"'{action}' names no node");
+                var node = Target(parts[1]);
+                foreach (var f in Glide(gestures.Centre(node))) yield return f;
+                node = Target(parts[1]);
+                if (node.FindInSubtree("Check") is { ActiveInHierarchy: true }) { foreach (var f in gestures.Wait(0.3f)) yield return f; break; }
+                foreach (var f in gestures.Tap(node)) yield return f;
+                break;
+            }
             case "key":
                 if (parts.Length < 2 || !Enum.TryParse<Key>(parts[1], ignoreCase: true, out var key)) throw new GestureException($"'{action}' names no key");
                 foreach (var f in gestures.KeyPress(key)) yield return f;

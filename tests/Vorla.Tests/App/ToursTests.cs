@@ -28,6 +28,42 @@ public class ToursTests
         app.Host.PressEscape();
     }
 
+    /// Much of the user's own data: every item of the tours' recipe already on the list, one bought,
+    /// another recipe on the list for other servings, a meal planned and a favourites list.
+    private static void FullData(AppHarness app)
+    {
+        UserData(app);
+        app.Search("gazpacho");
+        app.Host.Tap("Gazpacho");
+        app.Host.Tap("ShopButton");
+        var gazpacho = app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping;
+        for (int i = 1; i <= gazpacho.Items.Count; i++)
+            if (i != 3) app.Host.Tap("ShopTag_" + i);
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        app.Host.Tap("MenuButton");
+        app.Host.Tap("TotalShopButton");
+        app.Host.Tap(app.Elements.GetMiniElementContainerByName("Gazpacho").PageName + "_" + gazpacho.Items[0]);
+        app.Host.PressEscape();
+        app.Search("albondigas");
+        app.Host.Tap("AlbondigasEnSalsa");
+        app.Host.Tap("ServingsPlusButton");
+        app.Host.Tap("ShopButton");
+        app.Host.Tap("ShopTag_1");
+        app.Host.PressEscape();
+        app.Host.Tap("BookmarksCreationButton");
+        app.Host.Type("CreateNewBookmarkInputField_2", "Para el domingo");
+        app.Host.Tap("CreateNewBookmarkButton_2");
+        app.Host.Tap("HideBookmarksCreationButton");
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        app.GoHome();
+    }
+
+    public static IEnumerable<object[]> ToursFromBothStates() =>
+        Enumerable.Range(1, 8).SelectMany(t => new[] { new object[] { t, false }, new object[] { t, true } });
+
     private static TourPlayer StartTour(AppHarness app, int n)
     {
         app.Host.Tap("TutorialButtonFromHome");
@@ -37,37 +73,46 @@ public class ToursTests
         return player;
     }
 
-    private static void AssertBackAsBefore(AppHarness app, Dictionary<string, byte[]> before)
+    private static void AssertBackAsBefore(AppHarness app, Dictionary<string, byte[]> before, bool userData = true)
     {
         var after = Files(app);
         Assert.Equal(before.Keys.Order(), after.Keys.Order());
         foreach (var (path, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(after[path]), path + " changed");
         Assert.True(app.Host.StepUntil(() => PageHandler.Singleton != null && app.ShownPages().SequenceEqual(new[] { "PageHome", "PageTutorials" }), 900));
-        Assert.Equal(1, app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States[2]);
+        if (userData) Assert.Equal(1, app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States[2]);
         Assert.False(app.Runtime.InputCaptured);
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void ATourRunsToItsEndAndLeavesTheStoredFilesByteForByte(int tour)
+    [MemberData(nameof(ToursFromBothStates))]
+    public void ATourRunsToItsEndFromAnEmptyAndAFullStoreAndLeavesTheStoredFilesByteForByte(int tour, bool full)
     {
         using var app = new AppHarness();
         app.StartMain();
-        UserData(app);
+        if (full) FullData(app);
         var before = Files(app);
         var player = StartTour(app, tour);
         var captions = new HashSet<string>();
         Assert.True(app.Host.StepUntil(() => { if (player.Caption.Length > 0) captions.Add(player.Caption); return !player.Playing; }, 60 * 120));
         Assert.Equal("fin", player.LastEnd);
         Assert.Equal(player.Current.Steps.Count + 1, captions.Count);
-        AssertBackAsBefore(app, before);
+        AssertBackAsBefore(app, before, userData: full);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheShoppingTourMarksWhatItsCaptionSaysWhateverWasOnTheList(bool full)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        if (full) FullData(app);
+        var player = StartTour(app, 7);
+        Assert.Equal("Marca lo que te falta", player.Current.Steps[1].Caption);
+        Assert.True(app.Host.StepUntil(() => player.StepNumber == 3, 60 * 60));
+        var states = app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States;
+        Assert.All(new[] { 0, 1, 3 }, i => Assert.True(states[i] > 0, "item " + (i + 1) + " is not on the list"));
+        Assert.True(app.Host.StepUntil(() => !player.Playing, 60 * 120));
     }
 
     [Theory]
