@@ -65,6 +65,9 @@ internal sealed class FramePacer
 
     private void Rest(Runtime runtime)
     {
+        // the poll that ended the frame may have heard a whole key tap, down and up: the rest's
+        // first poll would forget it, so it is taken now, and the next frame answers it
+        if (gather()) { wokenByUser = true; calm = 0; return; }
         double until = frameStart + Math.Clamp(runtime.SecondsUntilDue, FrameSeconds, RestSeconds);
         while (true)
         {

@@ -173,6 +173,52 @@ public class WindowTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// Fifty single letters tapped with no hold, a fifth to half a second apart, so that the window
+    /// rests between them: every one reaches the search field, in order. The window carries the
+    /// application id as its class, as the launcher says.
+    [SkippableFact]
+    public async Task QuickKeyTapsOnARestingWindowAllReachTheFieldInOrder()
+    {
+        RequireOnPath("xvfb-run");
+        var xvfbServer = RequireOnPath("Xvfb");
+        var xdotool = FindOnPath("xdotool");
+        Skip.If(xdotool == null, "no xdotool here to type in the window");
+
+        var random = new Random(16);
+        var letters = new string(Enumerable.Range(0, 50).Select(_ => (char)('a' + random.Next(26))).ToArray());
+        var dir = Path.Combine(Path.GetTempPath(), "vorla-taps-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var x = Support.XServer.Start(xvfbServer);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "dataVorla_Config_0018.dat"), "180\n0\n1\n1\n1\n");
+            File.WriteAllText(Path.Combine(dir, "steps.txt"), string.Join("\n",
+                "wait 1", "tap BasicSearchInputField", "dump ready.json", "wait 35", "dump keys.json", "quit", ""));
+            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
+                psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = x.Display;
+            await Task.Delay(500);
+            var run = RunToEnd(psi, TimeSpan.FromMinutes(2));
+
+            await WaitForFile(Path.Combine(dir, "ready.json"), TimeSpan.FromSeconds(60));
+            await Xdotool(xdotool, x.Display, "search", "--sync", "--name", "^Vorla$", "windowfocus", "--sync");
+            await Xdotool(xdotool, x.Display, "search", "--class", "^io\\.github\\.wuq\\.Vorla$");
+            foreach (var c in letters)
+            {
+                // long enough for the window to go to rest before the next tap
+                await Task.Delay(200 + random.Next(400));
+                await Xdotool(xdotool, x.Display, "key", c.ToString());
+            }
+
+            var (code, err) = await run;
+            Assert.True(code == 0, "exit " + code + ": " + err);
+            var typed = TextOf(Path.Combine(dir, "keys.json"), "BasicSearchInputField");
+            Assert.True(letters == typed, $"{typed.Length} of {letters.Length} taps arrived: '{typed}', not '{letters}'");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void AScriptStepOnAMissingNodeFailsWithItsLine()
     {
