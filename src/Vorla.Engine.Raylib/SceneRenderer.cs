@@ -36,7 +36,12 @@ public sealed class SceneRenderer
 
     private void Mix(Rectangle r) => Mix(r.X, r.Y, r.Width, r.Height);
     private void Mix(Color c) => Mix(c.R, c.G, c.B, c.A);
-    private void Mix(object o) => Mix(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+    // whole bits: a hash made a float would lose its low ones
+    private void MixBits(int h) => signature = (signature ^ (uint)h) * 1099511628211UL;
+    private void Mix(object o) => MixBits(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+    // texts by what they say: a label given a new string of the same words is the same picture
+    private void Mix(string s) { MixBits(string.GetHashCode(s, StringComparison.Ordinal)); MixBits(s.Length); }
+    private void Mix(TextLayout layout) => MixBits(layout.ContentHash);
 
     public RColor Letterbox { get; set; } = new(30, 28, 26, 255);
 

@@ -13,6 +13,8 @@ public sealed class InputEventQueue
 
     private readonly Queue<Edge> edges = new();
     private readonly object gate = new();
+    // kept between frames: a still frame allocates nothing
+    private readonly HashSet<Key> pressedKeys = new();
 
     public void MouseButton(int button, bool down, Vector2 position)
     {
@@ -42,7 +44,7 @@ public sealed class InputEventQueue
         lock (gate)
         {
             int pressedButtons = 0;
-            var pressedKeys = new HashSet<Key>();
+            pressedKeys.Clear();
             while (edges.Count > 0)
             {
                 var e = edges.Peek();

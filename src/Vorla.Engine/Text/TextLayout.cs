@@ -7,10 +7,15 @@ public sealed class TextLayout
     public List<LaidLine> Lines { get; } = new();
     public float Height { get; private set; }
     public float Width { get; private set; }
+    /// A digest of what it was built from, equal for equal texts, styles and widths.
+    public int ContentHash { get; private set; }
 
     public static TextLayout Build(string text, bool rich, FontSet fonts, float size, Color color, bool bold, bool italic, float wrapWidth, float lineSpacing)
     {
-        var layout = new TextLayout();
+        var layout = new TextLayout
+        {
+            ContentHash = HashCode.Combine(string.GetHashCode(text ?? "", StringComparison.Ordinal), rich, fonts, size, color, HashCode.Combine(bold, italic, wrapWidth, lineSpacing)),
+        };
         var line = new LaidLine();
         float x = 0;
         int lastSpace = -1;

@@ -30,6 +30,19 @@ public class BookmarksHandler : Component
 
     private static bool RP(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true) || WuqCrossPlatformInputManager.GetButtonDown(name, true);
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    // the buttons' names of each slot, made once: the page asks for them every frame
+    private readonly List<(string Remove, string Edit, string Select, string Add)> slotButtons = new();
+
+    private (string Remove, string Edit, string Select, string Add) SlotButtons(int i)
+    {
+        while (slotButtons.Count <= i)
+        {
+            var n = Num(slotButtons.Count + 1);
+            slotButtons.Add(("RemoveBookmarkListButton_" + n, "EditBookmarkNameButton_" + n, "BookmarkSelectionButton_" + n, "AddToBookmarkButton_" + n));
+        }
+        return slotButtons[i];
+    }
     private static void Notice(string text) => PageHandler.Singleton?.ShowNewSpecialInfoOverAll(text, 1, "BookmarksHandler");
 
     protected override void OnFirstFrame() => SetUp();
@@ -101,16 +114,16 @@ public class BookmarksHandler : Component
         for (int i = 0; i < bookmarkList.Count; i++)
         {
             var slot = bookmarkList[i];
-            string n = Num(i + 1);
+            var names = SlotButtons(i);
             if (i < RemoveBookmarkListButtonList.Count) RemoveBookmarkListButtonList[i].SetActive(slot.canBeRemoved);
             if (i < EditBookmarkNameButtonList.Count) EditBookmarkNameButtonList[i].SetActive(slot.canBeRemoved);
             if (i < BookmarkSelectionButtonList.Count) BookmarkSelectionButtonList[i].SetActive(slot.HoldsAList);
             if (i < AddToBookmarkButtonList.Count) AddToBookmarkButtonList[i].SetActive(slot.HoldsAList && slot.canBeRemoved);
-            if (RP("RemoveBookmarkListButton_" + n)) LaunchRemoveBookMarkConfirmation(slot);
-            if (RP("EditBookmarkNameButton_" + n)) LaunchBookmarkNameChanger(slot);
-            if (RP("BookmarkSelectionButton_" + n)) Open(slot);
+            if (RP(names.Remove)) LaunchRemoveBookMarkConfirmation(slot);
+            if (RP(names.Edit)) LaunchBookmarkNameChanger(slot);
+            if (RP(names.Select)) Open(slot);
             // the release alone toggles: a click held for a while is still one click
-            if (WuqCrossPlatformInputManager.GetButtonUp("AddToBookmarkButton_" + n, true) && counterBetweenAddingsToBookmarks <= 0)
+            if (WuqCrossPlatformInputManager.GetButtonUp(names.Add, true) && counterBetweenAddingsToBookmarks <= 0)
             {
                 counterBetweenAddingsToBookmarks = 0.2f;
                 AddActualMiniElementToList(i);

@@ -228,7 +228,14 @@ public partial class PageHandler
         if (SpecialBarButtonsBase != null)
         {
             var target = showingSpecialBarButtons ? Vector3.One : new Vector3(0.001f, 1, 1);
-            SpecialBarButtonsBase.LocalScale = Slerp(SpecialBarButtonsBase.LocalScale, target, Math.Clamp(Time.DeltaTime * 18, 0, 1));
+            var now = SpecialBarButtonsBase.LocalScale;
+            if (now != target)
+            {
+                var next = Slerp(now, target, Math.Clamp(Time.DeltaTime * 18, 0, 1));
+                // arrived: the bar rests at its target instead of flickering in the last bits
+                if (Vector3.DistanceSquared(next, target) < 1e-8f) next = target;
+                SpecialBarButtonsBase.LocalScale = next;
+            }
             SpecialBarButtonsBase.SetActive(SpecialBarButtonsBase.LocalScale.X > 0.01f);
         }
         ShowSpecialBarButtons?.SetActive(!showingSpecialBarButtons);

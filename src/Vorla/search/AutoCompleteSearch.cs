@@ -66,7 +66,8 @@ public class AutoCompleteSearch : Component
         {
             if (!a.Node.ActiveSelf) continue;
             var p = a.Node.LocalPosition;
-            a.Node.LocalPosition = new Vector3(p.X, autocompleteBasePosition - 90 * j, p.Z);
+            var at = new Vector3(p.X, autocompleteBasePosition - 90 * j, p.Z);
+            if (p != at) a.Node.LocalPosition = at;
             j++;
         }
         UpdateCompletition();
@@ -78,8 +79,11 @@ public class AutoCompleteSearch : Component
         var tags = TagHandler.Singleton;
         if (pages == null || !pages.alreadyUpdatedOneTime || tags == null || inputField == null) return;
         bool toAdd = searchType == SearchType.toAdd;
-        possibleWords.Clear();
         var typed = inputField.Text;
+        // worked out again only when what it depends on changed: a still page allocates nothing
+        var key = (typed, tags.GetTotalTagNumber(toAdd, "UpdateCompletition"), SelectionHash(tags), ShownSuggestions());
+        if (key == shownFor) return;
+        possibleWords.Clear();
         var prefix = caseSensetive ? typed : BasicFunctions.ToLowerWithoutAccents(typed);
         int total = tags.GetTotalTagNumber(toAdd, "UpdateCompletition");
         for (int i = 0; i < total; i++)
@@ -90,12 +94,34 @@ public class AutoCompleteSearch : Component
         }
         if (possibleWords.Count == 0 && restrictUserInput && typed.Length > 0) inputField.Text = typed[..TextCut.Previous(typed, typed.Length)];
         EmtpyAutocompletedTexts();
-        if (possibleWords.Count == 0 || possibleWords.Count == total) return;
+        if (possibleWords.Count == 0 || possibleWords.Count == total)
+        {
+            shownFor = (typed, key.Item2, key.Item3, 0);
+            return;
+        }
         var selected = tags.GetActualShowingTagsList(toAdd, "UpdateCompletition");
         for (int k = 0; k < Math.Min(AutocompleteList.Count, possibleWords.Count); k++)
         {
             var t = tags.GetTagByIndex(possibleWords[k], toAdd, "UpdateCompletition");
             if (!selected.Contains(t)) AutocompleteList[k].SetText(t);
         }
+        shownFor = (typed, key.Item2, key.Item3, ShownSuggestions());
+    }
+
+    private (string Typed, int Total, int Selected, int Shown) shownFor;
+
+    private int ShownSuggestions()
+    {
+        int n = 0;
+        for (int i = 0; i < AutocompleteList.Count; i++) if (AutocompleteList[i].Node.ActiveSelf) n++;
+        return n;
+    }
+
+    private static int SelectionHash(TagHandler tags)
+    {
+        int h = 17;
+        foreach (var t in tags.tagToHaveList) h = h * 31 + string.GetHashCode(t, StringComparison.Ordinal);
+        foreach (var t in tags.tagToDiscardList) h = h * 37 + string.GetHashCode(t, StringComparison.Ordinal);
+        return h;
     }
 }

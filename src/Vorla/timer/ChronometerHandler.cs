@@ -79,7 +79,10 @@ public class ChronometerHandler : Component
         return t;
     }
 
-    public static string TwoDigits(int v) => v <= 9 ? "0" + v : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // made once: the counting page shows them every frame
+    private static readonly string[] twoDigits = Enumerable.Range(0, 100).Select(v => v.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    public static string TwoDigits(int v) => v >= 0 && v < 100 ? twoDigits[v] : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public bool IsAValidNumber(char c) => numbers.IndexOf(c) >= 0;
 
@@ -202,6 +205,8 @@ public class ChronometerHandler : Component
 
     private void SetFields(string h, string m, string s)
     {
+        // the fields change only when the second shown does
+        if (HoursField?.Text == h && MinutesField?.Text == m && SecondsField?.Text == s) return;
         HoursField?.SetTextWithoutNotify(h);
         MinutesField?.SetTextWithoutNotify(m);
         SecondsField?.SetTextWithoutNotify(s);
