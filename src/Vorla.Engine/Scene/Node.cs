@@ -273,6 +273,13 @@ public sealed class Node
         return list;
     }
 
+    /// The same into a list the caller keeps, for code that asks every frame.
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectComponents(into, includeInactive);
+    }
+
     private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

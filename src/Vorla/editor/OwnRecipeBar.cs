@@ -39,13 +39,16 @@ public class OwnRecipeBar : Component
         if (r == null || RecipeEditor.Singleton is not { } editor || editor.IsOpen || editor.Confirm.IsOpen) return;
         if (!PageHandler.IsShown(PageHandler.Singleton?.PageFullElements)) return;
 
-        if (R("EditRecipeButton") && own) editor.Open(Copy(r.File, keepId: true), true, "Editar receta", () => OwnRecipes.Singleton.ShowRecipe(r.Id));
-        else if (R("CopyRecipeButton") && !own) editor.Open(Copy(r.File, keepId: false), false, "Copiar a mis recetas", () => OwnRecipes.Singleton.ShowRecipe(r.Id));
+        if (R("EditRecipeButton") && own) editor.Open(Copy(r.File, keepId: true), true, "Editar receta", ShowAfter(r.Id));
+        else if (R("CopyRecipeButton") && !own) editor.Open(Copy(r.File, keepId: false), false, "Copiar a mis recetas", ShowAfter(r.Id));
         else if (R("DeleteRecipeButton") && own) AskDelete(r, editor.Confirm);
         else if (R("ExportRecipeButton")) Export(r);
     }
 
     private static bool R(string name) => WuqCrossPlatformInputManager.GetButtonUp(name, true);
+
+    // made apart from the frame's step, which would otherwise make the closure every frame
+    private static Action ShowAfter(string id) => () => OwnRecipes.Singleton.ShowRecipe(id);
 
     private void AskDelete(RecipeRecord r, ConfirmBox confirm) =>
         confirm.Ask($"¿Borrar «{r.Title}»? Irá a la papelera de tus recetas.", "Borrar", "Cancelar", () =>

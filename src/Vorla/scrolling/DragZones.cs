@@ -138,6 +138,9 @@ public sealed class DragZones
 
     /// How far the zone's content reaches below its viewport when the zone is at its start position,
     /// in the zone's parent units, with a little room after the last line.
+    // asked every frame a text page shows: one list, kept
+    private static readonly List<Widget> contentWidgets = new();
+
     private static float ContentOverflow(Node zone, float scrolled)
     {
         var clipNode = zone.Parent;
@@ -145,7 +148,8 @@ public sealed class DragZones
         if (clip == null) return float.MaxValue;
         float viewportBottom = clipNode.WorldPosition.Y - clip.size.Y / 2 * clipNode.WorldScale.Y;
         float lowest = float.MaxValue;
-        foreach (var w in zone.GetComponentsInChildren<Widget>())
+        zone.GetComponentsInChildren(contentWidgets);
+        foreach (var w in contentWidgets)
         {
             if (!w.Enabled) continue;
             var (centre, size) = w.WorldRect();
