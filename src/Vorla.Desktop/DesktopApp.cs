@@ -125,8 +125,11 @@ public sealed class DesktopApp
         // the main scene's files are read while the window opens and the splash shows
         runtime.PrepareScene(1);
         var sizeFile = new WindowSizeFile(runtime.Services().DataFolder.Path);
-        var (width, height) = options.SizeGiven ? (options.Width, options.Height) : sizeFile.Read() ?? (options.Width, options.Height);
+        var kept = options.SizeGiven ? null : sizeFile.ReadPlacement();
+        var (width, height) = options.SizeGiven ? (options.Width, options.Height) : kept is { } k ? (k.Width, k.Height) : (options.Width, options.Height);
         using var window = new RaylibWindow(runtime, width, height, "Vorla", Path.Combine(runtime.ContentRoot, "icons", "vorla.png"), AppIdentity.Id) { Stats = stats };
+        // a size asked for is kept as asked; a remembered or default one fits the screen it opens on
+        window.Restore(fitScreen: !options.SizeGiven, kept?.Position, kept?.Maximised == true);
         runtime.LoadSceneNow(0);
         double askedAt = 0;
         window.Run(() =>
@@ -144,7 +147,8 @@ public sealed class DesktopApp
             return true;
         });
         if (options.Screenshot != null) window.TakeScreenshot(options.Screenshot);
-        sizeFile.Write(runtime.Machine.Screen.Width, runtime.Machine.Screen.Height);
+        var place = window.Placement;
+        sizeFile.Write(new WindowPlacement(place.Width, place.Height, (place.X, place.Y), place.Maximised));
         return 0;
     }
 }

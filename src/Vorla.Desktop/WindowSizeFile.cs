@@ -3,21 +3,37 @@ using Vorla.Engine;
 
 namespace Vorla.Desktop;
 
-/// The window's size at the end of the last run, kept in the data folder as "WIDTHxHEIGHT".
+/// The window's place at the end of the last run, kept in the data folder: "WIDTHxHEIGHT" on the
+/// first line (all that older runs wrote, still read alone), then "position X Y" and "maximised"
+/// where they apply.
 public sealed class WindowSizeFile(string dataDir)
 {
     public const string FileName = "window.txt";
     private string PathOf => Path.Combine(dataDir, FileName);
 
     /// The stored size, or null when there is none yet or it cannot be read.
-    public (int Width, int Height)? Read()
+    public (int Width, int Height)? Read() => ReadPlacement() is { } p ? (p.Width, p.Height) : null;
+
+    /// The stored size, position and maximised state, or null when there is no size to read.
+    public WindowPlacement ReadPlacement()
     {
         try
         {
-            var parts = File.ReadAllText(PathOf).Trim().Split('x');
-            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
-                return (w, h);
+            var lines = File.ReadAllLines(PathOf);
+            var parts = lines.Length > 0 ? lines[0].Trim().Split('x') : [];
+            if (parts.Length == 2 && Whole(parts[0], out var w) && Whole(parts[1], out var h) && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
+            {
+                (int X, int Y)? at = null;
+                bool maximised = false;
+                foreach (var line in lines.Skip(1))
+                {
+                    var words = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (words.Length == 3 && words[0] == "position" && Signed(words[1], out var x) && Signed(words[2], out var y)
+                        && Math.Abs(x) <= 65536 && Math.Abs(y) <= 65536) at = (x, y);
+                    else if (words.Length == 1 && words[0] == "maximised") maximised = true;
+                }
+                return new WindowPlacement(w, h, at, maximised);
+            }
             Log.Info($"window: {PathOf} does not hold a size; the default one is used");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { }
@@ -25,14 +41,22 @@ public sealed class WindowSizeFile(string dataDir)
         return null;
     }
 
-    public void Write(int width, int height)
+    private static bool Whole(string s, out int v) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v);
+    private static bool Signed(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+
+    public void Write(int width, int height) => Write(new WindowPlacement(width, height, null, false));
+
+    public void Write(WindowPlacement p)
     {
-        if (width < 100 || height < 100) return;
+        if (p.Width < 100 || p.Height < 100) return;
         try
         {
             Directory.CreateDirectory(dataDir);
             var temp = PathOf + ".new";
-            File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}\n"));
+            var text = string.Create(CultureInfo.InvariantCulture, $"{p.Width}x{p.Height}\n");
+            if (p.Position is { } at) text += string.Create(CultureInfo.InvariantCulture, $"position {at.X} {at.Y}\n");
+            if (p.Maximised) text += "maximised\n";
+            File.WriteAllText(temp, text);
             File.Move(temp, PathOf, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info($"window: cannot keep its size in {PathOf}: {e.Message}"); }

@@ -8,6 +8,7 @@ internal static class RaylibActivity
 {
     private static readonly KeyboardKey[] keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
     private static (bool Focused, bool Minimized, bool Maximized) window = (true, false, false);
+    private static System.Numerics.Vector2 position;
 
     public static bool Any()
     {
@@ -17,6 +18,9 @@ internal static class RaylibActivity
         foreach (var k in keys)
             if (Raylib_cs.Raylib.IsKeyDown(k) || Raylib_cs.Raylib.IsKeyReleased(k)) return true;
         if (Raylib_cs.Raylib.GetTouchPointCount() > 0 || Raylib_cs.Raylib.IsWindowResized() || Raylib_cs.Raylib.IsFileDropped()) return true;
+        // a window moved on the desktop is painted again at once, not at the next slow repaint
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        if (at != position) { position = at; return true; }
         var now = (Raylib_cs.Raylib.IsWindowFocused(), Raylib_cs.Raylib.IsWindowMinimized(), Raylib_cs.Raylib.IsWindowMaximized());
         if (now == window) return false;
         window = now;

@@ -27,6 +27,7 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
         Raylib_cs.Raylib.InitWindow(width, height, windowClass ?? title);
         if (windowClass != null) Raylib_cs.Raylib.SetWindowTitle(title);
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        lastNormalSize = (width, height);
         SetIcon(iconPath);
         // Escape is the app's back key, not a way out
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -41,6 +42,61 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
         runtime.Machine.Sound = sound;
         runtime.Machine.Clipboard = new RaylibClipboard();
         runtime.Machine.Screenshots = this;
+    }
+
+    /// The largest share of the screen a window opens at unless its size is asked for.
+    public const float MostOfScreen = 0.9f;
+
+    /// Fits the window to the screen it opened on (at most 90 % of it, centred) when it is larger,
+    /// puts it back where it was when that place is on a screen, and maximises it when it was.
+    public void Restore(bool fitScreen, (int X, int Y)? position, bool maximised)
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        if (fitScreen && mw > 0 && mh > 0 && (w > mw * MostOfScreen || h > mh * MostOfScreen))
+        {
+            float k = MathF.Min(mw * MostOfScreen / w, mh * MostOfScreen / h);
+            (w, h) = ((int)(w * k), (int)(h * k));
+            Raylib_cs.Raylib.SetWindowSize(w, h);
+            Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+            lastNormalSize = (w, h);
+            Log.Info($"window: {w}x{h}, to fit the screen of {mw}x{mh}");
+        }
+        else if (position is { } at && OnSomeScreen(at.X, at.Y, w)) Raylib_cs.Raylib.SetWindowPosition(at.X, at.Y);
+        if (maximised) Raylib_cs.Raylib.MaximizeWindow();
+    }
+
+    // the title bar must be reachable: the corner lies on a screen with room for some of the window
+    private static bool OnSomeScreen(int x, int y, int width)
+    {
+        for (int m = 0; m < Raylib_cs.Raylib.GetMonitorCount(); m++)
+        {
+            var o = Raylib_cs.Raylib.GetMonitorPosition(m);
+            int mw = Raylib_cs.Raylib.GetMonitorWidth(m), mh = Raylib_cs.Raylib.GetMonitorHeight(m);
+            if (x + width / 2 >= o.X && x + width / 2 < o.X + mw && y >= o.Y && y < o.Y + mh - 40) return true;
+        }
+        return false;
+    }
+
+    private (int W, int H) lastNormalSize;
+
+    /// The window as it is now: its size out of full screen and maximisation, its corner, maximised.
+    public (int Width, int Height, int X, int Y, bool Maximised) Placement
+    {
+        get
+        {
+            var at = Raylib_cs.Raylib.GetWindowPosition();
+            return (lastNormalSize.W, lastNormalSize.H, (int)at.X, (int)at.Y, Raylib_cs.Raylib.IsWindowMaximized());
+        }
+    }
+
+    private void NoteSize()
+    {
+        if (Raylib_cs.Raylib.IsWindowMaximized() || Raylib_cs.Raylib.IsWindowFullscreen() || Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+            || Raylib_cs.Raylib.IsWindowMinimized()) return;
+        lastNormalSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     private static void SetIcon(string path)
@@ -71,6 +127,9 @@ public sealed class RaylibWindow : IScreenshotTaker, IDisposable
                 if (runtime.QuitRequested) break;
             }
             Stats?.BeginFrame();
+            // F11: the whole screen, and back
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            NoteSize();
             bool feed = true;
             if (beforeFrame != null)
             {

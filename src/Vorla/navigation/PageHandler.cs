@@ -110,7 +110,7 @@ public partial class PageHandler : Component, INoticeSink
     private static bool Wide => PaneLayout.Singleton?.Wide == true;
 
     /// In the wide layout the sidebar (home) and the result list stay while pages change beside them.
-    private bool StaysInWide(Node page) => Wide && (page == PageHome || (page == PageMiniElements && IsShown(page)));
+    private bool StaysInWide(Node page) => Wide && (page == PageHome || (page == PageMiniElements && ResultsListed && IsShown(page)));
 
     /// A page is shown when it stands at its parent's origin.
     public static bool IsShown(Node page) => page != null && page.LocalPosition.Length() < 0.00001f;

@@ -87,7 +87,10 @@ public sealed class DragZones
         var zone = ScrollableZone();
         if (zone == null) LockAll();
         else LockAllBut(zone);
-        return back && layout.PagePaneOpen();
+        // the base pages a person goes back from; the others close with their own ✕
+        var p = pages;
+        bool basePage = IsShown(p.PageFullElements) || IsShown(p.PageCategories) || IsShown(p.PageSubcategories);
+        return back && basePage && WeekPlanHandler.Singleton?.PageShowing != true;
     }
 
     private bool LockForPage(bool wide)
