@@ -205,7 +205,7 @@ public partial class ElementHandler : Component
     public void ShowBookmarkedElements(BookmarkContainer actualBookmark)
     {
         shownBookmark = actualBookmark;
-        SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + RichText.Escape((actualBookmark.bookmarkName ?? "").ToUpperInvariant()));
+        SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + RichText.Escape(actualBookmark.bookmarkName ?? ""));
         BookmarkedList?.SetRemovable(actualBookmark.canBeRemoved);
         BookmarkedList?.Show(actualBookmark.MiniElementList);
         BookmarkedMiniElementsTotalOffset = BookmarkedList?.TotalOffset ?? 0;

@@ -56,7 +56,7 @@ public class CatalogueListsTests
         list.AddMiniElement(Item(app, "Gazpacho"), "test", true);
         e.ShowBookmarkedElements(list);
 
-        Assert.Equal("Favorita: PARA EL DOMINGO", e.FromWhereWeComeTextForBookmarkedElements.text);
+        Assert.Equal("Favorita: para el domingo", e.FromWhereWeComeTextForBookmarkedElements.text);
         // the rows follow the list's own order
         Assert.Equal(new[] { "Pisto", "Gazpacho" },
             e.BookmarkedList.BoundRows().Select(m => m.Node.Name));

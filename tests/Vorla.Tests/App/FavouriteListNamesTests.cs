@@ -138,7 +138,7 @@ public class FavouriteListNamesTests
 
         app.Host.Tap("BookmarkSelectionButton_1");
         var title = app.Elements.FromWhereWeComeTextForBookmarkedElements;
-        Assert.Equal("Favorita: " + typed.ToUpperInvariant(), RichText.PlainText(title.text));
+        Assert.Equal("Favorita: " + typed, RichText.PlainText(title.text));
         shown.Add(title);
         Assert.All(shown, t => Assert.DoesNotContain(RichText.Parse(t.text), r => r.Style.Size != null || r.Style.Color != null));
         Assert.Equal(typed, h.bookmarkList[0].bookmarkName);

@@ -178,7 +178,7 @@ public class NavigationDispatchTests
         app.TapPath("MenuButton SuperNotificationButton");
         app.Host.Tap("GoToManualBookmark_1a");
         Assert.Contains("PageBookmarkedElements", app.ShownPages());
-        Assert.Equal("Favorita: ESPECIAL NAVIDAD", app.Elements.FromWhereWeComeTextForBookmarkedElements.text);
+        Assert.Equal("Favorita: Especial Navidad", app.Elements.FromWhereWeComeTextForBookmarkedElements.text);
         Assert.Equal("Especial Navidad", BookmarksHandler.Singleton.lastSelectedBookmark.bookmarkName);
         Assert.False(app.IsActive("SuperNotification"));
     }
