@@ -26,6 +26,18 @@ public readonly record struct Amount(double Value, string UnitKey, string Unit)
         return new Amount(v, key, unit);
     }
 
+    private static readonly string[] Containers = { "botella", "lata", "bote", "brick", "tarro", "paquete", "sobre", "tarrina", "cartón", "bolsa" };
+
+    /// What a known container holds, in grams or millilitres: "2 botellas de 750 ml" is 1500 ml;
+    /// null for anything else.
+    public static Amount? Contents(Amount a)
+    {
+        var words = a.Unit.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3 || words[1] != "de" || Array.IndexOf(Containers, SpanishPlural.Singular(words[0].ToLowerInvariant())) < 0) return null;
+        var size = words[2].StartsWith("unos ", StringComparison.Ordinal) || words[2].StartsWith("unas ", StringComparison.Ordinal) ? words[2][5..] : words[2];
+        return Parse(size) is { UnitKey: "g" or "ml" } one ? one with { Value = one.Value * a.Value } : null;
+    }
+
     /// The sum shown back: "3 dientes", "1,5 kg", "750 ml", "1 ½".
     public string Text()
     {

@@ -7,6 +7,8 @@ public sealed class MergedShopItem
     public string Name { get; init; } = "";
     /// The quantities: summed where their units agree, side by side where they do not.
     public string Quantity { get; init; } = "";
+    /// Near names on the same row, each with its own quantity: "Leche entera: 120 ml".
+    public string Also { get; init; } = "";
     public string Section { get; init; } = ShopSections.Other;
     public List<ShopItem> Sources { get; init; } = new();
 
@@ -15,5 +17,5 @@ public sealed class MergedShopItem
     /// Ticked off once it is ticked off in every recipe it comes from.
     public bool Ticked => Sources.All(s => s.Ticked);
 
-    public string Line => (Quantity.Length > 0 ? Name + ": " + Quantity : Name) + " · " + string.Join(", ", RecipeTitles);
+    public string Line => (Quantity.Length > 0 ? Name + ": " + Quantity : Name) + (Also.Length > 0 ? "; " + Also : "") + " · " + string.Join(", ", RecipeTitles);
 }

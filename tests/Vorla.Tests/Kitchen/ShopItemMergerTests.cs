@@ -9,7 +9,7 @@ public class ShopItemMergerTests
     {
         ["ajo"] = "Frutas y verduras", ["tomate"] = "Frutas y verduras", ["pimiento"] = "Frutas y verduras", ["limón"] = "Frutas y verduras",
         ["huevo"] = "Lácteos y huevos", ["leche"] = "Lácteos y huevos", ["ternera"] = "Carnes y pescados",
-        ["aceite de oliva"] = "Despensa", ["vino blanco"] = "Bebidas", ["vino"] = "Bebidas", ["nuez"] = "Despensa",
+        ["leche condensada"] = "Despensa", ["vino tinto"] = "Bebidas", ["aceite de oliva"] = "Despensa", ["vino blanco"] = "Bebidas", ["vino"] = "Bebidas", ["nuez"] = "Despensa",
     });
 
     private static ShopItem Item(string recipe, string text, int state = 1) => new(recipe.Replace(" ", ""), recipe, text, state);
@@ -30,6 +30,12 @@ public class ShopItemMergerTests
     [InlineData("Jamón serrano (100 g, opcional)", "Jamón serrano (50 g)", "Jamón serrano: 150 g")]
     // "de" of a piece's size is never put into the plural
     [InlineData("Lomos de bacalao (1 de unos 200 g)", "Lomos de bacalao (3 de unos 200 g)", "Lomos de bacalao: 4 de unos 200 g")]
+    // a known container counts its contents where the other quantity is in the same unit
+    [InlineData("Vino tinto joven (1 botella de 750 ml)", "Vino tinto joven (500 ml)", "Vino tinto joven: 1,25 l")]
+    [InlineData("Tomate triturado (1 lata de 400 g)", "Tomate triturado (2 latas)", "Tomate triturado: 1 lata de 400 g + 2 latas")]
+    // a name and the same plus an adjective share the row, each with its quantity
+    [InlineData("Leche (50 ml)", "Leche entera (120 ml)", "Leche: 50 ml; Leche entera: 120 ml")]
+    [InlineData("Aceite de oliva", "Aceite de oliva virgen extra (100 ml)", "Aceite de oliva; Aceite de oliva virgen extra: 100 ml")]
     public void TheSameItemOfTwoRecipesBecomesOneLine(string first, string second, string expected)
     {
         var merged = ShopItemMerger.Merge(new[] { Item("Gazpacho", first), Item("Albóndigas", second) }, Sections);
@@ -51,6 +57,17 @@ public class ShopItemMergerTests
             ("Frutas y verduras", "Pimiento rojo: 1"), ("Frutas y verduras", "Pimientos verdes: 2"), ("Carnes y pescados", "Carne picada de ternera: 500 g"),
             ("Lácteos y huevos", "Huevos: 4"), ("Despensa", "Aceite de oliva virgen extra"), ("Bebidas", "Vino blanco: 100 ml"), ("Otros", "Sal gruesa: 200 g"),
         }, merged.Select(m => (m.Section, m.Line.Split(" · ")[0])));
+    }
+
+    [Theory]
+    // another thing in another section, or "de" starting another thing: rows apart
+    [InlineData("Leche (50 ml)", "Leche condensada (100 ml)")]
+    [InlineData("Vino (100 ml)", "Vino de Jerez seco dulce (50 ml)")]
+    [InlineData("Tomate (2)", "Tomate pera maduro grande (1)")]
+    public void ANearNameThatIsAnotherThingStaysOnARowOfItsOwn(string first, string second)
+    {
+        var merged = ShopItemMerger.Merge(new[] { Item("Gazpacho", first), Item("Albóndigas", second) }, Sections);
+        Assert.Equal(2, merged.Count);
     }
 
     [Fact]
