@@ -110,8 +110,17 @@ public class CookingMode : Component
         if (WuqCrossPlatformInputManager.GetButtonUp("CookButton", false)) return true;
         var input = Input;
         return input.GetKeyPressed(Key.C) && !input.Control && Runtime.Events.Focused == null
-            && pages.TopmostPage() == pages.PageFullElements && WeekPlanHandler.Singleton?.DialogShowing != true
+            && NothingOverTheRecipe(pages) && WeekPlanHandler.Singleton?.DialogShowing != true
             && RecipeEditor.Singleton?.IsOpen != true && !pages.Video.IsOpen;
+    }
+
+    // home and the list stay beside the recipe in a wide window; any other page is over it or instead
+    private static bool NothingOverTheRecipe(PageHandler pages)
+    {
+        foreach (var p in pages.Pages)
+            if (p != null && p != pages.PageFullElements && p != pages.PageHome && p != pages.PageMiniElements && p.ActiveInHierarchy && PageHandler.IsShown(p))
+                return false;
+        return true;
     }
 
     public void Open(RecipeRecord recipe)

@@ -97,6 +97,8 @@ public sealed class PaneLayout : Component
         var handler = PageHandler.Singleton;
         if (handler == null) return Pane.Whole;
         if (page == handler.PageHome) return Pane.Sidebar;
+        // cooking mode takes the whole window
+        if (page == CookingMode.Singleton?.PageCooking) return Pane.Whole;
         if (page == handler.PageMiniElements || page == listHint) return Pane.List;
         return Pane.Page;
     }

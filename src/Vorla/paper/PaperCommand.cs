@@ -49,7 +49,7 @@ public sealed class PaperCommand(string contentRoot, string dataDir, TextWriter 
         if (what.StartsWith("lista:", StringComparison.Ordinal))
         {
             var name = what["lista:".Length..];
-            var ids = FavouriteList(name) ?? throw new ArgumentException($"No hay ninguna lista de favoritas llamada «{name}».");
+            var ids = FavouriteList(name) ?? BuiltInList(name) ?? throw new ArgumentException($"No hay ninguna lista de favoritas llamada «{name}».");
             return PaperBooks.Collection(name, ids.Select(Find).Where(r => r != null));
         }
         return Find(what) is { } one ? PaperBooks.OneRecipe(one) : throw new ArgumentException($"No hay ninguna receta con el id «{what}».");
@@ -85,5 +85,21 @@ public sealed class PaperCommand(string contentRoot, string dataDir, TextWriter 
         if (Directory.Exists(own))
             foreach (var r in RecipeFileReader.ReadFiles(own, own: true).Recipes) all[r.Id] = r;
         return all;
+    }
+
+    /// The app's own lists ("Especial Navidad", "En media hora"), as the favourites page authors them.
+    private List<string> BuiltInList(string name)
+    {
+        var page = Path.Combine(contentRoot, "scenes", "pages", "favourites.yaml");
+        if (!File.Exists(page)) return null;
+        string listName = null;
+        foreach (var raw in File.ReadLines(page))
+        {
+            var line = raw.Trim();
+            if (line.StartsWith("bookmarkName:", StringComparison.Ordinal)) listName = line["bookmarkName:".Length..].Trim().Trim('"');
+            else if (line.StartsWith("recipeNames:", StringComparison.Ordinal) && listName != null && SameName(listName, name))
+                return line["recipeNames:".Length..].Trim().Trim('[', ']').Split(',').Select(s => s.Trim()).Where(s => s.Length > 0).ToList();
+        }
+        return null;
     }
 }

@@ -252,4 +252,24 @@ public sealed class CookingModeTests
         Assert.False(Cooking.Showing);
         Assert.Empty(app.Notifications);
     }
+
+    [Fact]
+    public void The_type_is_about_twice_the_reading_size_in_the_options_contrast()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        OpenRecipe(app, "tortilla de patatas", "TortillaDePatatas");
+        app.Host.Key1(Key.C);
+        app.Host.Key1(Key.Space);
+        float reading = ConfigSaver.Singleton.parameters.fontSize * OptionsHandler.RecipeTextScale;
+        var text = app.Host.Require("CookingText").GetComponent<Text>();
+        Assert.Equal(2 * reading, text.fontSize);
+        Assert.True(text.PreferredHeight <= text.size.Y);
+        Assert.Equal(Palette.Ink, text.color);
+
+        ConfigSaver.Singleton.parameters.contrastMode = 1;
+        app.Host.Key1(Key.Space);
+        Assert.Equal(Color.Black, text.color);
+        Assert.Equal(Color.White, app.Host.Require("PageCooking").GetComponent<Image>().color);
+    }
 }

@@ -129,6 +129,11 @@ public sealed class PaperPdfTests : IDisposable
         var both = PopplerTools.PageText(pdf, 3);
         Assert.True(both.IndexOf("Piñones con miel", StringComparison.Ordinal) < both.IndexOf("Agua con limón", StringComparison.Ordinal));
         Assert.Equal(3, PopplerTools.Pages(pdf));
+
+        // the app's own lists too
+        var christmas = PopplerTools.Text(Pdf("lista:Especial Navidad"));
+        Assert.Contains("Especial Navidad", christmas);
+        Assert.Contains("Roscón de Reyes", christmas);
     }
 
     [SkippableFact]
@@ -201,5 +206,56 @@ public sealed class PaperPdfTests : IDisposable
         var o = Vorla.Desktop.DesktopOptions.Parse(["--data-dir", dataDir, "--pdf", what, "salida.pdf"]);
         Assert.Equal((what, "salida.pdf"), (o.PdfWhat, o.PdfFile));
         Assert.Throws<ArgumentException>(() => Vorla.Desktop.DesktopOptions.Parse(["--pdf", what]));
+    }
+
+    /// A small PNG of one colour, written by hand: signature, header, one deflated row a line, end.
+    private static void WritePng(string path, int width, int height)
+    {
+        static uint Crc(byte[] data)
+        {
+            uint c = 0xFFFFFFFF;
+            foreach (var b in data)
+            {
+                c ^= b;
+                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            }
+            return ~c;
+        }
+        static byte[] Be(uint v) => [(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        void Chunk(string type, byte[] data)
+        {
+            png.Write(Be((uint)data.Length));
+            var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            png.Write(typed);
+            png.Write(Be(Crc(typed)));
+        }
+        Chunk("IHDR", [.. Be((uint)width), .. Be((uint)height), 8, 2, 0, 0, 0]);
+        using var raw = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(raw, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+            for (int y = 0; y < height; y++)
+            {
+                z.WriteByte(0);
+                for (int x = 0; x < width; x++) z.Write([0xC8, 0x6E, 0x32]);
+            }
+        Chunk("IDAT", raw.ToArray());
+        Chunk("IEND", []);
+        File.WriteAllBytes(path, png.ToArray());
+    }
+
+    [SkippableFact]
+    public void A_recipe_with_a_photo_carries_it_under_its_title()
+    {
+        PopplerTools.SkipUnlessInstalled("pdfimages", "pdftotext");
+        var photo = Path.Combine(dataDir, "foto.png");
+        WritePng(photo, 64, 40);
+        var file = Path.Combine(dataDir, "foto.pdf");
+        var recipe = new RecipeFile { Id = "ConFoto", Title = "Pan con foto", Ingredients = { "Pan" }, Steps = { new RecipeStep { Heading = "Tostar", Text = "Tuesta el pan." } } };
+        new PdfBookWriter(Path.Combine(ContentLocator.Root(), "fonts")).Write(PaperBooks.OneRecipe(new PaperRecipe(recipe, PhotoPath: photo)), file, PaperFormat.A4);
+        var images = PopplerTools.Run("pdfimages", "-list", file).Split('\n').Skip(2).Where(l => l.Trim().Length > 0).ToList();
+        var line = Assert.Single(images);
+        Assert.Matches(@"^\s*1\s+\d+\s+image\s+64\s+40\b", line);
+        Assert.Contains("Pan con foto", PopplerTools.Text(file));
     }
 }
