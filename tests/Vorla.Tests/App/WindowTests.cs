@@ -64,6 +64,8 @@ public class WindowTests
             Assert.Equal(1, dump.RootElement.GetProperty("scene").GetInt32());
             Assert.Contains(dump.RootElement.GetProperty("nodes").EnumerateArray(), n => n.GetProperty("path").GetString() == "General/PageHome");
 
+            // the image library's notes of what it loaded stay out of the test's output
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
             var image = Raylib_cs.Raylib.LoadImage(Path.Combine(dir, "shot.png"));
             try
             {
