@@ -203,6 +203,8 @@ public class CookingMode : Component
         var services = this.Services();
         services?.Notices.Show(text, 3);
         services?.Notifier.Send(text, text);
+        // away from cooking mode there is no strip to stop it from: it rings once and is done
+        if (!Showing) Stop(t);
     }
 
     private void Stop(CookingTimer t)

@@ -169,6 +169,13 @@ public sealed class CookingModeTests
         app.Host.Tap("CookingRunning_1");
         Assert.Empty(Cooking.Timers);
         Assert.False(app.Host.Find("CookingStrip")?.ActiveInHierarchy ?? false);
+
+        // one left counting after leaving rings once, with its notification, and is done
+        app.Host.Tap("CookingTimeButton_2");
+        app.Host.PressEscape();
+        app.Host.Wait(31);
+        Assert.Equal("¡Tiempo! Paso 2 de Prueba de tiempos", app.Notifications[^1]);
+        Assert.Empty(Cooking.Timers);
     }
 
     [Fact]

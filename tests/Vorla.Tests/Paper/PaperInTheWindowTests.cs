@@ -113,4 +113,34 @@ public sealed class PaperInTheWindowTests
         Assert.Equal(PrintOutcome.OpenedInViewer, lpFails.Print("/tmp/x.pdf"));
         Assert.Equal(PrintOutcome.Failed, new MachinePdfPrinter(_ => null).Print("/tmp/x.pdf"));
     }
+
+    [SkippableFact]
+    public void En_papel_prints_the_favourites_list_last_opened()
+    {
+        PopplerTools.SkipUnlessInstalled("pdftotext");
+        using var app = Start();
+        app.Search("gazpacho");
+        app.Host.Tap("Gazpacho");
+        app.Host.Tap("BookmarksCreationButton");
+        app.Host.Type("CreateNewBookmarkInputField_2", "Verano");
+        app.Host.Tap("CreateNewBookmarkButton_2");
+        app.Host.Tap("HideBookmarksCreationButton");
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        app.Host.Tap("MenuButton");
+        app.Host.Tap("BookmarksSelectionButton");
+        app.Host.Tap("BookmarkSelectionButton_1");
+        // back out of the favourites pages to home
+        app.Host.PressEscape();
+        app.Host.PressEscape();
+        Assert.Equal(["PageHome"], app.ShownPages());
+        app.Host.Tap("MenuButton");
+        app.Host.Tap("PaperButton");
+
+        Assert.Equal("Favoritas «Verano» (1 receta)", app.TextOf("PaperLabel_List"));
+        app.Host.Tap("PaperPdf_List");
+        var text = PopplerTools.Text(Path.Combine(app.Services.Documents.Path, "lista-Verano.pdf"));
+        Assert.Contains("Gazpacho andaluz", text);
+        Assert.Contains("Página 1 de 1", text);
+    }
 }
