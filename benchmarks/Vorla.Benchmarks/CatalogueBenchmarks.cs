@@ -63,8 +63,8 @@ public class CatalogueBenchmarks
         var tags = TagHandler.Singleton;
         tags.tagToHaveList.Clear();
         tags.tagToHaveList.AddRange(new[] { "tomate", "ajo", "arroz" });
-        CategoryAndTextsHandler.Singleton.ActualSelectedCategory = "Plato Principal";
-        ElementHandler.Singleton.ApplyFilters(false, "Plato Principal", "bench");
+        CategoryAndTextsHandler.Singleton.ActualSelectedCategory = "Plato principal";
+        ElementHandler.Singleton.ApplyFilters(false, "Plato principal", "bench");
         tags.tagToHaveList.Clear();
         CategoryAndTextsHandler.Singleton.ActualSelectedCategory = "Todas";
         return ElementHandler.Singleton.filteredMiniElementList.Count;

@@ -6,7 +6,7 @@ namespace Vorla.Benchmarks;
 /// catalogue can be measured at a size the bundled recipes never reach.
 public static class RecipeGenerator
 {
-    private static readonly string[] Categories = { "Entrantes", "Sopas y cremas", "Ensaladas", "Plato Principal", "Postres", "Bebidas", "Salsas" };
+    private static readonly string[] Categories = { "Entrantes", "Sopas y cremas", "Ensaladas", "Plato principal", "Postres", "Bebidas", "Salsas" };
     private static readonly string[] Subcategories = { "Carnes", "Pescados y mariscos", "Arroces y pastas", "Legumbres", "Verduras", "Huevos" };
     private static readonly string[] Tags = { "tomate", "cebolla", "ajo", "patata", "huevo", "arroz", "pollo", "merluza", "garbanzo", "queso", "leche", "harina", "limón", "pimiento", "calabacín", "aceite de oliva" };
     private static readonly string[] Words = { "sofrito", "guiso", "horno", "sartén", "fuego lento", "caldo", "especias", "hierbas", "reposar", "dorar", "remover", "servir" };
@@ -47,7 +47,7 @@ public static class RecipeGenerator
         var cat = Pick(Categories);
         var sb = new StringBuilder();
         sb.Append($"id: Receta{i:D5}\ntitle: Receta de prueba {i} con {Pick(Tags)}\ncategories: [{cat}]\n");
-        sb.Append(cat == "Plato Principal" ? $"subcategories: [{Pick(Subcategories)}]\n" : "subcategories: []\n");
+        sb.Append(cat == "Plato principal" ? $"subcategories: [{Pick(Subcategories)}]\n" : "subcategories: []\n");
         sb.Append($"tags: [{Pick(Tags)}, {Pick(Tags)}, {Pick(Tags)}]\nsubTags: [sal, pimienta]\n");
         sb.Append($"shopping: [\"{Pick(Tags)} (1 kg)\", \"{Pick(Tags)} (2)\"]\nminutes: {5 + rnd.Next(240)}\nvideo: NO_VIDEO\n");
         sb.Append($"linked: [Receta{(i + 1) % count:D5}]\ningredients:\n");

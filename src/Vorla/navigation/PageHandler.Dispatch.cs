@@ -129,7 +129,7 @@ public partial class PageHandler
             var name = CategoryButtons[n - 1];
             if (!RP(name) || cats == null) continue;
             cats.SetactualCategoryByButtonName(name);
-            if (BasicFunctions.ToLowerWithoutAccents(cats.ActualSelectedCategory) == BasicFunctions.ToLowerWithoutAccents("Plato Principal"))
+            if (BasicFunctions.ToLowerWithoutAccents(cats.ActualSelectedCategory) == BasicFunctions.ToLowerWithoutAccents("Plato principal"))
                 GoToPageSubcategories("Update " + name);
             else
             {

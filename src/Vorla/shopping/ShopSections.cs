@@ -5,7 +5,7 @@ namespace Wuq.Vorla;
 public sealed class ShopSections
 {
     public const string Other = "Otros";
-    public static readonly string[] Order = { "Frutas y verduras", "Carnes y pescados", "Lácteos y huevos", "Despensa", "Bebidas", Other };
+    public static readonly string[] Order = { "Frutas y verduras", "Carnes y pescados", "Lácteos y huevos", "Despensa", "Congelados", "Bebidas", Other };
 
     private readonly List<(List<string> Words, string Section)> tags = new();
 

@@ -94,7 +94,7 @@ public class AnalyticsCountersTests
 
     [Theory]
     [InlineData("Postres", null, "Todos")]
-    [InlineData("Plato Principal", "Carnes", "Carnes")]
+    [InlineData("Plato principal", "Carnes", "Carnes")]
     public void ACategorySearchSendsTheSelectedCategoryAndSubcategory(string category, string subcategory, string sentSubcategory)
     {
         using var app = new AppHarness();

@@ -10,7 +10,7 @@ public class BackNavigationTests
 {
     [Theory]
     [InlineData("SelectCategoryButton", "PageHome")]
-    [InlineData("SelectCategoryButton CategoryPlaceholderButton_5", "PageCategories")] // Plato Principal
+    [InlineData("SelectCategoryButton CategoryPlaceholderButton_5", "PageCategories")] // Plato principal
     [InlineData("SearchButton", "PageHome")]
     [InlineData("MenuButton ManualElementsButton", "PageHome")]
     [InlineData("", "PageHome")]
@@ -88,7 +88,7 @@ public class BackNavigationTests
 
         app.Host.PressEscape();
         Assert.Equal("PageMiniElements", app.Shown());
-        Assert.Equal("Plato Principal: Carnes", app.TextOf("FromWhereWeComeText"));
+        Assert.Equal("Plato principal: Carnes", app.TextOf("FromWhereWeComeText"));
         Assert.Equal(results, app.ResultNames());
         Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
     }

@@ -18,7 +18,7 @@ public class CatalogueLongListTests
         Directory.CreateDirectory(folder);
         for (int i = 0; i < Generated; i++)
             File.WriteAllText(Path.Combine(folder, $"Propia{i:D3}.yaml"),
-                $"id: Propia{i:D3}\ntitle: Guiso propio {i:D3}\ncategories: [Plato Principal]\nsubcategories: [Legumbres]\nminutes: 40\n" +
+                $"id: Propia{i:D3}\ntitle: Guiso propio {i:D3}\ncategories: [Plato principal]\nsubcategories: [Legumbres]\nminutes: 40\n" +
                 "ingredients: [garbanzos, agua]\nsteps:\n  - heading: Cocer\n    text: Cuece los garbanzos a fuego lento.\n");
         File.WriteAllText(Path.Combine(folder, "Rota.yaml"), "id: Rota\ntitle: [sin cerrar\n");
         app.StartMain();

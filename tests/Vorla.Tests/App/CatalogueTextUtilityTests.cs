@@ -7,7 +7,7 @@ namespace Vorla.Tests.App;
 public class CatalogueTextUtilityTests
 {
     [Theory]
-    [InlineData("Plato Principal", "plato principal")]
+    [InlineData("Plato principal", "plato principal")]
     [InlineData("Ñoquis", "ñoquis")]
     [InlineData("ÉXITO", "exito")]
     [InlineData("Àá Èé Ìí Òó Ùú", "aa ee ii oo uu")]

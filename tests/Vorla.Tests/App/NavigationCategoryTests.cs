@@ -8,7 +8,7 @@ namespace Vorla.Tests.App;
 public class NavigationCategoryTests
 {
     private static readonly string[] Categories =
-        { "Todas", "Entrantes", "Sopas y cremas", "Ensaladas", "Plato Principal", "Postres", "Bebidas", "Salsas", "Navidad" };
+        { "Todas", "Entrantes", "Sopas y cremas", "Ensaladas", "Plato principal", "Postres", "Bebidas", "Salsas", "Navidad" };
 
     private static readonly string[] Subcategories =
         { "Todos", "Carnes", "Pescados y mariscos", "Arroces y pastas", "Legumbres", "Verduras", "Huevos" };
@@ -24,17 +24,17 @@ public class NavigationCategoryTests
         app.StartMain();
         var cats = CategoryAndTextsHandler.Singleton;
         app.Host.Tap("SelectCategoryButton");
-        app.Host.Tap(app.ButtonLabelled("CategoryPlaceholderButton_", "Plato Principal"));
+        app.Host.Tap(app.ButtonLabelled("CategoryPlaceholderButton_", "Plato principal"));
         Assert.Equal("PageSubcategories", app.Shown());
-        Assert.Equal("Plato Principal", cats.ActualSelectedCategory);
+        Assert.Equal("Plato principal", cats.ActualSelectedCategory);
 
         app.Host.Tap(app.ButtonLabelled("SubcategoryPlaceholderButton_", "Carnes"));
         app.Host.Step();
         Assert.Equal("PageHome", app.Shown());
         Assert.Equal("Carnes", app.TextOf("ActualSubcategory"));
-        Assert.Equal("Plato Principal", app.TextOf("ActualCategory"));
+        Assert.Equal("Plato principal", app.TextOf("ActualCategory"));
         app.Host.Tap("SearchButton");
-        Assert.Equal("Plato Principal: Carnes", app.TextOf("FromWhereWeComeText"));
+        Assert.Equal("Plato principal: Carnes", app.TextOf("FromWhereWeComeText"));
 
         app.Host.Step();
         app.Host.Tap("BackButton");
@@ -56,7 +56,7 @@ public class NavigationCategoryTests
         app.StartMain();
         app.Host.Tap("SelectCategoryButton");
         Assert.Equal(Categories, Labels(app, "CategoryPlaceholderButton_"));
-        app.Host.Tap(app.ButtonLabelled("CategoryPlaceholderButton_", "Plato Principal"));
+        app.Host.Tap(app.ButtonLabelled("CategoryPlaceholderButton_", "Plato principal"));
         app.Host.Step();
         Assert.Equal(Subcategories, Labels(app, "SubcategoryPlaceholderButton_"));
         Assert.False(app.Host.Scene.FindIncludingInactive("SubcategoryPlaceholderButton_8").ActiveSelf);
@@ -99,8 +99,8 @@ public class NavigationCategoryTests
 
     [Theory]
     [InlineData("Todas", "Todos", "Todas")]
-    [InlineData("Plato Principal", "Todos", "Plato Principal")]
-    [InlineData("Plato Principal", "Huevos", "Plato Principal: Huevos")]
+    [InlineData("Plato principal", "Todos", "Plato principal")]
+    [InlineData("Plato principal", "Huevos", "Plato principal: Huevos")]
     [InlineData("Postres", "todos", "Postres: todos")] // only the exact any-subcategory text stands for all
     public void HeaderTextOfTheSelection(string category, string subcategory, string header)
     {

@@ -55,10 +55,10 @@ public class SceneContentTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.ChooseCategory("Plato Principal");
+        app.ChooseCategory("Plato principal");
         var spellings = app.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Vorla.Engine.Text>(includeInactive: true))
             .SelectMany(t => System.Text.RegularExpressions.Regex.Matches(t.text ?? "", "plato principal", System.Text.RegularExpressions.RegexOptions.IgnoreCase))
             .Select(m => m.Value).Distinct().ToList();
-        Assert.Equal(new[] { "Plato Principal" }, spellings);
+        Assert.Equal(new[] { "Plato principal" }, spellings);
     }
 }

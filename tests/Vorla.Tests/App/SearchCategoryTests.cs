@@ -38,18 +38,18 @@ public class SearchCategoryTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.ChooseCategory("Plato Principal");
+        app.ChooseCategory("Plato principal");
         Assert.Equal(new[] { "PageSubcategories" }, app.ShownPages());
 
         app.ChooseSubcategory(subcategory);
         Assert.Equal(new[] { "PageHome" }, app.ShownPages());
         app.Host.Tap("SearchButton");
 
-        Assert.Equal("Plato Principal: " + subcategory, app.Elements.FromWhereWeComeText.text);
+        Assert.Equal("Plato principal: " + subcategory, app.Elements.FromWhereWeComeText.text);
         Assert.Equal(expected, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
         Assert.All(app.Elements.filteredMiniElementList, m =>
         {
-            Assert.True(HasLine(m.Categories, "Plato Principal"), m.Id);
+            Assert.True(HasLine(m.Categories, "Plato principal"), m.Id);
             Assert.True(HasLine(m.Subcategories, subcategory), m.Id);
         });
     }
@@ -74,7 +74,7 @@ public class SearchCategoryTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.ChooseCategory("Plato Principal");
+        app.ChooseCategory("Plato principal");
         app.ChooseSubcategory("Carnes");
         app.ChooseCategory("Bebidas");
         app.Host.Tap("SearchButton");

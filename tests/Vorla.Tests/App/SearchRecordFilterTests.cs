@@ -43,7 +43,7 @@ public class SearchRecordFilterTests : IDisposable
     [InlineData("Postres", "Postres", true)]
     [InlineData("Pasta", "Pastas y arroces", true)]
     [InlineData("navidad", "Postres\nNavidad", true)]
-    [InlineData("Plató principal ", "Plato Principal", true)]
+    [InlineData("Plató principal ", "Plato principal", true)]
     [InlineData("Postres", "Entrantes\nSopas y cremas", false)]
     [InlineData("Postres\nNavidad", "Postres\nNavidad", true)]
     [InlineData("Navidad\nPostres", "Postres\nNavidad", false)]
@@ -154,7 +154,7 @@ public class SearchTimeRangeTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.ChooseCategory("Plato Principal");
+        app.ChooseCategory("Plato principal");
         app.ChooseSubcategory("Legumbres");
         app.Pages.maxTimeToCreateFullElement = 935;
         app.Host.Tap("SearchButton");

@@ -22,7 +22,7 @@ public class WordingTests
         }
         host.Tap("SelectCategoryButton");
         Look();
-        host.Tap(app.ButtonLabelled("CategoryPlaceholderButton_", "Plato Principal"));
+        host.Tap(app.ButtonLabelled("CategoryPlaceholderButton_", "Plato principal"));
         Look();
         host.Tap(app.ButtonLabelled("SubcategoryPlaceholderButton_", "Carnes"));
         Look();
@@ -31,7 +31,7 @@ public class WordingTests
         app.TapItem(app.Elements.MainList.BoundRows()[0]);
         Look();
         Assert.True(seen.Count >= 4, string.Join("\n", seen));
-        Assert.All(seen, s => Assert.EndsWith(": Plato Principal", s));
+        Assert.All(seen, s => Assert.EndsWith(": Plato principal", s));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public static class ImportFixture
 
     public static readonly RecipeVocabulary Vocabulary = new()
     {
-        Categories = ["Entrantes", "Sopas y cremas", "Ensaladas", "Plato Principal", "Postres", "Bebidas", "Salsas"],
+        Categories = ["Entrantes", "Sopas y cremas", "Ensaladas", "Plato principal", "Postres", "Bebidas", "Salsas"],
         Subcategories = ["Carnes", "Pescados y mariscos", "Arroces y pastas", "Legumbres", "Verduras", "Huevos"],
         Tags = ["tomate", "huevo", "ajo", "patata", "leche", "vino blanco", "calabacín", "lenteja", "perejil"],
     };

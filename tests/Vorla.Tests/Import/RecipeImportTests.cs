@@ -12,11 +12,11 @@ public class RecipeImportTests
         ": Haz un caramelo con la mitad del azúcar.;: Bate los huevos con la leche y el resto del azúcar.;: Cuece al baño maría 45 minutos.", "NO_VIDEO")]
     [InlineData("array.json", "Sopa de ajo", 30, "Sopas y cremas|", "6 dientes de ajo;4 rebanadas de pan duro;1 l de caldo",
         ": Dora los ajos laminados.;: Añade el pan y el pimentón.;: Vierte el caldo y cuece 15 minutos.", "NO_VIDEO")]
-    [InlineData("graph.html", "Merluza en salsa verde", 45, "Plato Principal|Pescados y mariscos", "4 rodajas de merluza;3 dientes de ajo;1 manojo de perejil",
+    [InlineData("graph.html", "Merluza en salsa verde", 45, "Plato principal|Pescados y mariscos", "4 rodajas de merluza;3 dientes de ajo;1 manojo de perejil",
         "Sofrito: Sofríe el ajo picado sin que se queme.;: Añade la merluza y mueve la cazuela hasta que ligue la salsa.", "abcDEF12345")]
     [InlineData("sections.json", "Tarta de queso", 60, "|", "500 g de queso crema;3 huevos;200 ml de nata",
         "La base: Tritura las galletas con la mantequilla.;: Cubre el fondo del molde.;El relleno: Mezcla el queso, los huevos y la nata.", "NO_VIDEO")]
-    [InlineData("blocks.html", "Pisto manchego & huevo", 50, "Plato Principal|Verduras", "2 calabacines;3 tomates maduros;1 pimiento \"verde\"",
+    [InlineData("blocks.html", "Pisto manchego & huevo", 50, "Plato principal|Verduras", "2 calabacines;3 tomates maduros;1 pimiento \"verde\"",
         ": Pocha la cebolla y el pimiento.;: Añade el calabacín y el tomate én dados.", "NO_VIDEO")]
     [InlineData("sloppy.json", "Lentejas estofadas", 45, "|", "300 g de lentejas;1 chorizo;2 zanahorias",
         ": Pon las lentejas en agua fría con las verduras.;: Añade el chorizo y cuece a fuego suave.", "NO_VIDEO")]

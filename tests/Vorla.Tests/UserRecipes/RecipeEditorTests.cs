@@ -40,7 +40,7 @@ public sealed class RecipeEditorTests : IDisposable
         host.Type("EditorTitleField", "Pisto de la abuela");
         TapTimes(app, "EditorCategoryButton", 4);
         TapTimes(app, "EditorSubcategoryButton", 5);
-        Assert.Equal(("Plato Principal", "Verduras"), (Label(app, "EditorCategoryButton"), Label(app, "EditorSubcategoryButton")));
+        Assert.Equal(("Plato principal", "Verduras"), (Label(app, "EditorCategoryButton"), Label(app, "EditorSubcategoryButton")));
         host.Type("EditorMinutesField", "50");
         host.Tap("EditorSaveButton");
         Assert.Equal("Falta al menos un ingrediente o un paso.", Message(app));
@@ -80,7 +80,7 @@ public sealed class RecipeEditorTests : IDisposable
         var card = app.Elements.MainList.Rows.Single(r => r.Node.Name == "PistoDeLaAbuela").Node;
         Assert.StartsWith(RecipeRecord.OwnMark, card.FindInSubtree("CardMeta").GetComponent<Text>().text);
         app.GoHome();
-        app.ChooseCategory("Plato Principal");
+        app.ChooseCategory("Plato principal");
         app.ChooseSubcategory("Verduras");
         host.Tap("SearchButton");
         Assert.Contains("PistoDeLaAbuela", app.ResultNames());
