@@ -1,3 +1,4 @@
+using Vorla.Engine;
 using Vorla.Tests.Support;
 using Wuq.Vorla;
 using Xunit;
@@ -31,11 +32,14 @@ public class SearchCategoryTests
     }
 
     [Theory]
-    [InlineData("Carnes", new[] { "AlbondigasEnSalsa", "CorderoAsadoLento", "PolloAlAjillo" })] // the lamb takes 265 minutes
-    [InlineData("Legumbres", new[] { "CocidoMadrileno", "FabadaAsturiana", "LentejasConChorizo" })] // cocido and fabada take over three hours
-    [InlineData("Huevos", new[] { "HuevosALaFlamenca", "HuevosRotos", "TortillaDePatatas" })]
-    public void PlatoPrincipalOpensTheSubcategoryPageAndASubcategoryNarrowsTheList(string subcategory, string[] expected)
+    [InlineData("Carnes")]
+    [InlineData("Legumbres")] // cocido and fabada take over three hours
+    [InlineData("Huevos")]
+    public void PlatoPrincipalOpensTheSubcategoryPageAndASubcategoryNarrowsTheList(string subcategory)
     {
+        var expected = RecipeFileReader.ReadFolder(Path.Combine(ContentLocator.Root(), "recipes")).Recipes
+            .Where(r => r.Categories.Contains("Plato principal") && r.Subcategories.Contains(subcategory)).Select(r => r.Id).Order(StringComparer.Ordinal).ToList();
+        Assert.True(expected.Count >= 10, $"{expected.Count} recipes in {subcategory}");
         using var app = new AppHarness();
         app.StartMain();
         app.ChooseCategory("Plato principal");
