@@ -4,7 +4,7 @@ using System.Text;
 namespace Wuq.Vorla;
 
 /// The app's category or subcategory for the words recipe pages use in Spanish, English and
-/// Italian ("Dessert", "Dolci" → Postres; "Main Course" → Plato Principal; "Pastas y arroces" →
+/// Italian ("Dessert", "Dolci" → Postres; "Main Course" → Plato principal; "Pastas y arroces" →
 /// Arroces y pastas). Compared without case or accents; a name made of two ("Sopas y cremas",
 /// "Pasta & Rice") is also looked up part by part.
 public static class CategorySynonyms
@@ -20,7 +20,7 @@ public static class CategorySynonyms
             "zuppe", "minestra", "minestre", "vellutata", "vellutate", "cremas y sopas", "sopas y cremas", "soups and stews",
             "potaje", "potajes", "gazpacho", "gazpachos", "consome", "puree", "pure", "bisque", "chowder"],
         ["Ensaladas"] = ["ensalada", "ensaladas", "salad", "salads", "insalata", "insalate"],
-        ["Plato Principal"] = ["plato principal", "platos principales", "plato fuerte", "platos fuertes", "main course", "main courses",
+        ["Plato principal"] = ["plato principal", "platos principales", "plato fuerte", "platos fuertes", "main course", "main courses",
             "main dish", "main dishes", "main", "mains", "entree", "entrees", "dinner", "cena", "cenas", "almuerzo", "comida", "comidas",
             "lunch", "segundo", "segundos", "segundo plato", "segundos platos", "secondo", "secondi", "secondo piatto", "secondi piatti",
             "piatto principale", "piatti principali", "piatto unico", "piatti unici", "primo", "primi", "primi piatti", "guiso",

@@ -173,7 +173,7 @@ public static class SchemaRecipeReader
         if (r.Categories.Count == 0 && r.Subcategories.Count == 0)
             foreach (var k in SplitList(Strings(o, "keywords"))) AddCategory(CategorySynonyms.Map(k, keyword: true), vocabulary, r);
         // a dish of meat, fish, rice or pulses with no course named is a main course
-        if (r.Categories.Count == 0 && r.Subcategories.Count > 0 && RecipeVocabulary.Match(vocabulary.Categories, "Plato Principal") is { } main)
+        if (r.Categories.Count == 0 && r.Subcategories.Count > 0 && RecipeVocabulary.Match(vocabulary.Categories, "Plato principal") is { } main)
             r.Categories.Add(main);
     }
 
