@@ -120,9 +120,9 @@ public class ContentRecipesTests
         NoneOf(Recipes.SelectMany(r => r.Categories.Except(known.manualCategoryNameList).Select(c => $"{r.Id}: category '{c}'")));
         NoneOf(Recipes.SelectMany(r => r.Subcategories.Except(known.manualSubCategoryNameList).Select(c => $"{r.Id}: subcategory '{c}'")));
         NoneOf(Recipes.Where(r => r.Categories.Contains(Main) != (r.Subcategories.Count == 1)).Select(r => $"{r.Id}: a main course has one subcategory, other dishes none"));
-        Assert.True(Recipes.Count >= 120, $"{Recipes.Count} recipes");
+        Assert.True(Recipes.Count >= 160, $"{Recipes.Count} recipes");
         var mains = Recipes.Where(r => r.Categories.Contains(Main)).ToList();
-        NoneOf(known.manualCategoryNameList.Where(c => c != Main && Recipes.Count(r => r.Categories.Contains(c)) < 6).Select(c => $"'{c}' has fewer than 6 recipes"));
+        NoneOf(known.manualCategoryNameList.Where(c => c != Main && Recipes.Count(r => r.Categories.Contains(c)) < 12).Select(c => $"'{c}' has fewer than 12 recipes"));
         NoneOf(known.manualSubCategoryNameList.Where(s => mains.Count(r => r.Subcategories.Contains(s)) < 10).Select(s => $"'{Main}: {s}' has fewer than 10 recipes"));
         Assert.True(mains.Count(r => r.Minutes <= 30) >= 15, $"{mains.Count(r => r.Minutes <= 30)} main courses of 30 minutes or less");
         Assert.True(mains.Count(Vegetarian) >= 12, $"{mains.Count(Vegetarian)} vegetarian main courses: " + string.Join(", ", mains.Where(Vegetarian).Select(r => r.Id)));
