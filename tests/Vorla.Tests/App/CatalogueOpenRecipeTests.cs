@@ -39,14 +39,14 @@ public class CatalogueOpenRecipeTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.Search("arroz");
-        app.Host.Tap("ArrozNegro");
+        app.Search("almejas");
+        app.Host.Tap("FabesConAlmejas");
         app.Host.PressEscape();
-        app.Host.Tap("TurronDeChocolate");
+        app.Host.Tap("SopaDeMarisco");
 
-        Assert.Equal("TurronDeChocolate_Receta", app.RecipePageName());
-        Assert.Equal("TurronDeChocolate_Notas", app.NotesPageName());
-        Assert.Equal(new[] { "ArrozNegro_Receta", "TurronDeChocolate_Receta" }, Views(app).Select(v => v.Values["ElementName"]));
+        Assert.Equal("SopaDeMarisco_Receta", app.RecipePageName());
+        Assert.Equal("SopaDeMarisco_Notas", app.NotesPageName());
+        Assert.Equal(new[] { "FabesConAlmejas_Receta", "SopaDeMarisco_Receta" }, Views(app).Select(v => v.Values["ElementName"]));
         Assert.Equal(2, AdsHandler.FULL_ELEMENTS_VIEW);
     }
 
@@ -70,17 +70,23 @@ public class CatalogueOpenRecipeTests
         Assert.True(MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS);
         Assert.Single(Views(app));
         Assert.Equal(1, AdsHandler.FULL_ELEMENTS_VIEW);
-        Assert.Equal(new[] { "MacarronesConChorizo", "HuevosALaFlamenca", "AlbondigasEnSalsa" },
+        Assert.Equal(new[] { "MacarronesConChorizo", "HuevosALaFlamenca", "AlbondigasEnSalsa", "CocidoMadrileno" },
             app.Elements.LinkedList.RowNames());
     }
 
     [Fact]
     public void ARecipeWithoutLinksLeavesTheLinkedListEmpty()
     {
+        // every bundled recipe has related recipes, so the one without is the person's own
         using var app = new AppHarness();
+        var folder = Path.Combine(app.DataDir, "recetas");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "GuisoSolo.yaml"),
+            "id: GuisoSolo\ntitle: Guiso solo\ncategories: [Plato principal]\nsubcategories: [Legumbres]\nminutes: 40\n" +
+            "ingredients: [garbanzos, agua]\nsteps:\n  - heading: Cocer\n    text: Cuece los garbanzos a fuego lento.\n");
         app.StartMain();
-        app.Search("lentejas");
-        app.Host.Tap("LentejasConChorizo");
+        app.Search("guiso solo");
+        app.Host.Tap("GuisoSolo");
         Assert.Empty(app.Elements.LinkedList.RowNames());
         Assert.Equal(0f, app.Elements.LinkedMiniElementsTotalOffset);
     }
@@ -106,7 +112,7 @@ public class CatalogueOpenRecipeTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.Search("calabacín");
+        app.Search("pisto");
         app.Host.Tap("Pisto");
         Assert.Equal("Pisto_Receta", app.RecipePageName());
         Assert.Equal("Pisto", MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.Id);

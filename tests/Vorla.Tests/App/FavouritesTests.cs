@@ -161,7 +161,7 @@ public class FavouritesTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        var items = app.Elements.miniElementList;
+        var items = app.Elements.miniElementList.Take(BookmarkContainer.MAX_MINI_ELEMENTS_PER_BOOKMARK).ToList();
         var list = new BookmarkContainer(3) { bookmarkName = "Todo" };
         foreach (var m in items) list.AddMiniElement(m, "test", true);
         list.AddMiniElement(items[0], "test", true);

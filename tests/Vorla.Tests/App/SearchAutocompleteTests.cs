@@ -11,9 +11,9 @@ public class SearchAutocompleteTests
         .Where(n => n.ActiveSelf).Select(n => n.GetComponent<AutoCompleteText>().GetText()).ToList();
 
     [Theory]
-    [InlineData("to", "tocino tomate tomillo")]
-    [InlineData("TÓ", "tocino tomate tomillo")]
-    [InlineData("tom ", "tomate tomillo")]
+    [InlineData("to", "tocino tomate tomate en conserva tomate frito")]
+    [InlineData("TÓ", "tocino tomate tomate en conserva tomate frito")]
+    [InlineData("tom ", "tomate tomate en conserva tomate frito tomate triturado")]
     [InlineData("", "")]
     [InlineData("zzz", "")]
     public void SuggestionsAreTheTagsThatStartWithTheTypedText(string typed, string expected)

@@ -8,11 +8,11 @@ public class SearchFreeTextTests
 {
     public static TheoryData<string, string[]> Searches => new()
     {
-        // the two with arroz in the title first, then those that only cook with it
-        { "ARRÓZ", new[] { "ArrozNegro", "ArrozConLeche", "PaellaValenciana", "TurronDeChocolate" } },
-        { "arroz", new[] { "ArrozNegro", "ArrozConLeche", "PaellaValenciana", "TurronDeChocolate" } },
-        { "Calabacín", new[] { "CremaDeCalabacin", "Pisto" } },
-        { "CALABACIN ", new[] { "CremaDeCalabacin", "Pisto" } },
+        // the two with almejas in the title first, then the one that only cooks with them
+        { "ALMÉJAS", new[] { "MerluzaEnSalsaVerde", "FabesConAlmejas", "SopaDeMarisco" } },
+        { "almejas", new[] { "MerluzaEnSalsaVerde", "FabesConAlmejas", "SopaDeMarisco" } },
+        { "Calabaza", new[] { "CremaDeCalabaza", "OllaGitana", "Alboronia" } },
+        { "CALABAZA ", new[] { "CremaDeCalabaza", "OllaGitana", "Alboronia" } },
         { "tinta", new[] { "ArrozNegro" } },
         { "xyzzy", new string[0] },
     };
@@ -68,20 +68,19 @@ public class SearchFreeTextTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.Search("arroz");
+        app.Search("almejas");
         var expected = app.ResultNames();
-        app.Host.Tap("ArrozConLeche");
-        Assert.Equal("ArrozConLeche_Receta", app.RecipePageName());
+        app.Host.Tap("SopaDeMarisco");
+        Assert.Equal("SopaDeMarisco_Receta", app.RecipePageName());
 
         app.GoHome();
-        app.Search("arroz");
+        app.Search("almejas");
         Assert.Equal(expected, app.ResultNames());
 
         app.GoHome();
-        app.Search("chorizo");
-        Assert.Equal(new[] { "HuevosALaFlamenca", "CocidoMadrileno", "FabadaAsturiana", "LentejasConChorizo", "MacarronesConChorizo" }.OrderBy(s => s),
-            app.ResultNames().OrderBy(s => s));
-        Assert.Equal(330f * 4, app.Elements.MiniElementsTotalOffset);
+        app.Search("mejillones");
+        Assert.Equal(new[] { "MejillonesALaMarinera", "SopaDeMarisco" }.OrderBy(s => s), app.ResultNames().OrderBy(s => s));
+        Assert.Equal(330f * 1, app.Elements.MiniElementsTotalOffset);
     }
 
     [Fact]
@@ -89,14 +88,14 @@ public class SearchFreeTextTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        app.Search("Arróz");
+        app.Search("Almejas");
         var expected = app.ResultNames();
-        app.Host.Tap("PaellaValenciana");
+        app.Host.Tap("FabesConAlmejas");
         Assert.Equal(new[] { "PageFullElements" }, app.ShownPages());
 
         app.Host.PressEscape();
         Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
         Assert.Equal(expected, app.ResultNames());
-        Assert.Equal("Búsqueda actual: Arróz", app.Elements.FromWhereWeComeText.text);
+        Assert.Equal("Búsqueda actual: Almejas", app.Elements.FromWhereWeComeText.text);
     }
 }

@@ -158,6 +158,9 @@ public class SearchTimeRangeTests
         app.ChooseSubcategory("Legumbres");
         app.Pages.maxTimeToCreateFullElement = 935;
         app.Host.Tap("SearchButton");
-        Assert.Equal(new[] { "CocidoMadrileno", "FabadaAsturiana", "LentejasConChorizo" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
+        var legumes = RecipeFileReader.ReadFolder(Path.Combine(ContentLocator.Root(), "recipes")).Recipes
+            .Where(r => r.Subcategories.Contains("Legumbres")).Select(r => r.Id).Order(StringComparer.Ordinal).ToList();
+        Assert.Contains("CocidoMadrileno", legumes); // over three hours
+        Assert.Equal(legumes, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
     }
 }

@@ -57,8 +57,8 @@ public class ServingsTravelTests : IDisposable
     {
         var r = Open("albondigas", "AlbondigasEnSalsa");
         TapServings("ServingsPlusButton", 4);
-        TickOnShoppingPage(r, "Carne picada mixta de ternera y cerdo (500 g)", "Huevo (1)");
-        Assert.Equal("Carne picada mixta de ternera y cerdo (1 kg)", app.Host.Require("ShopTag_1").FindInSubtree("Text").GetComponent<Text>().text);
+        TickOnShoppingPage(r, "Carne picada mixta (500 g)", "Huevo (1)");
+        Assert.Equal("Carne picada mixta (1 kg)", app.Host.Require("ShopTag_1").FindInSubtree("Text").GetComponent<Text>().text);
 
         app.Host.PressEscape();
         app.Host.Tap("ShareRecipeButton");
@@ -71,18 +71,18 @@ public class ServingsTravelTests : IDisposable
         app.Host.Tap("MenuButton");
         app.Host.Tap("TotalShopButton");
         Assert.Contains("Albóndigas en salsa · 8 raciones", ListTitles());
-        Assert.Equal(new[] { "- Carne picada mixta de ternera y cerdo (1 kg)", "- Huevo (2)" }, ListRows());
+        Assert.Equal(new[] { "- Carne picada mixta (1 kg)", "- Huevo (2)" }, ListRows());
 
         app.Host.Tap("TotalShopMergedButton");
-        Assert.Contains("- Carne picada mixta de ternera y cerdo: 1 kg · Albóndigas en salsa", ListRows());
+        Assert.Contains("- Carne picada mixta: 1 kg · Albóndigas en salsa", ListRows());
         Assert.Contains("- Huevo: 2 · Albóndigas en salsa", ListRows());
         app.Host.Tap("TotalShopCopyButton");
-        Assert.Contains("☐ Carne picada mixta de ternera y cerdo: 1 kg · Albóndigas en salsa", app.Runtime.Machine.Clipboard.GetText());
+        Assert.Contains("☐ Carne picada mixta: 1 kg · Albóndigas en salsa", app.Runtime.Machine.Clipboard.GetText());
 
         app.Host.Tap("TotalShopByRecipeButton");
         app.Host.Tap("TotalShopSaveButton");
         var saved = File.ReadAllText(Path.Combine(docs, "lista-de-la-compra-2026-12-23.md"));
-        Assert.Contains("## Albóndigas en salsa · 8 raciones\n\n- [ ] Carne picada mixta de ternera y cerdo (1 kg)\n- [ ] Huevo (2)\n", saved);
+        Assert.Contains("## Albóndigas en salsa · 8 raciones\n\n- [ ] Carne picada mixta (1 kg)\n- [ ] Huevo (2)\n", saved);
 
         // the servings are stored with the list and come back on the next run; the items keep their keys
         var stored = File.ReadAllText(Path.Combine(app.FilesDir, "dataVorla_Shop_0018.dat"));
@@ -128,7 +128,7 @@ public class ServingsTravelTests : IDisposable
         Assert.Contains("#raciones 2026-12-25 Cena 3\n", File.ReadAllText(planFile));
 
         app.Host.Tap("AddWeekToShopButton");
-        Assert.Contains("- Carne picada mixta de ternera y cerdo: 1,1 kg · Albóndigas en salsa", ListRows());
+        Assert.Contains("- Carne picada mixta: 1,1 kg · Albóndigas en salsa", ListRows());
         Assert.Contains("- Huevo: 2 · Albóndigas en salsa", ListRows());
         Assert.Equal(9, ServingsControl.ListServingsOf(r));
 
