@@ -9,6 +9,10 @@ public class SearchCategoryTests
 {
     private static bool HasLine(string lineList, string entry) => LineList.Split(lineList).Contains(entry);
 
+    private static List<string> InCategory(string category) =>
+        RecipeFileReader.ReadFolder(Path.Combine(ContentLocator.Root(), "recipes")).Recipes
+            .Where(r => r.Categories.Contains(category)).Select(r => r.Id).Order(StringComparer.Ordinal).ToList();
+
     [Fact]
     public void ACategorySearchShowsOnlyThatCategoryWithinTheDefaultTimeRange()
     {
@@ -24,10 +28,12 @@ public class SearchCategoryTests
         Assert.Equal("Postres", e.FromWhereWeComeText.text);
         Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
         // the default range hides nothing: the roscón's five hours are in it
-        Assert.Equal(new[] { "ArrozConLeche", "CremaCatalana", "FlanDeHuevo", "LecheFrita", "Natillas", "Polvorones", "RosconDeReyes", "TartaDeSantiago", "Torrijas", "TurronDeChocolate" }, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
+        var desserts = InCategory("Postres");
+        Assert.Contains("RosconDeReyes", desserts);
+        Assert.Equal(desserts, app.ResultNames().OrderBy(s => s, StringComparer.Ordinal));
         Assert.All(e.filteredMiniElementList, m => Assert.True(HasLine(m.Categories, "Postres"), m.Id));
         Assert.Equal(app.ResultNames(), app.FilteredNames());
-        Assert.Equal(330f * 9, e.MiniElementsTotalOffset);
+        Assert.Equal(330f * (desserts.Count - 1), e.MiniElementsTotalOffset);
         Assert.False(e.NoResultsText.ActiveSelf);
     }
 
@@ -84,7 +90,7 @@ public class SearchCategoryTests
         app.Host.Tap("SearchButton");
         Assert.Equal("Todos", CategoryAndTextsHandler.Singleton.ActualSelectedSubcategory);
         Assert.Equal("Bebidas", app.Elements.FromWhereWeComeText.text);
-        Assert.Equal(7, app.ResultNames().Count);
+        Assert.Equal(InCategory("Bebidas").Count, app.ResultNames().Count);
         Assert.All(app.Elements.filteredMiniElementList, m => Assert.True(HasLine(m.Categories, "Bebidas")));
     }
 }

@@ -251,7 +251,7 @@ public sealed class RecipeEditorTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(dataDir, "recetas"));
         // written by hand, in a file named apart from its id
-        File.WriteAllText(Own("mi horchata.yaml"), "id: Horchata\ntitle: Horchata fresca\ncategories: [Bebidas]\ningredients:\n  - chufas\n");
+        File.WriteAllText(Own("mi horchata.yaml"), "id: Horchata\ntitle: Agua de chufa fresca\ncategories: [Bebidas]\ningredients:\n  - chufas\n");
         using var app = new AppHarness(dataDir);
         app.StartMain();
         app.ChooseCategory("Bebidas");
