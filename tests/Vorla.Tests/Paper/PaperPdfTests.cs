@@ -110,7 +110,7 @@ public sealed class PaperPdfTests : IDisposable
         var list = PopplerTools.PageText(pdf, pages);
         // merged across recipes, by shop section in the shop's order
         Assert.Matches(@"Frutas y verduras[\s\S]*Patatas: 1 kg[\s\S]*Lácteos y huevos[\s\S]*Huevos: 6[\s\S]*Despensa", list);
-        Assert.Contains("Aceite de oliva virgen extra: 350 ml", list);
+        Assert.Contains("Aceite de oliva virgen extra: 450 ml", list);
     }
 
     [SkippableFact]
