@@ -95,6 +95,72 @@ public class WindowFillTests
         Assert.Empty(faults);
     }
 
+    /// A text runs under no control of its own page: a button, a field, a slider or a toggle that is
+    /// seen (not a see-through surface) and that the text does not belong to.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void NoTextRunsUnderAControl(int width, int height)
+    {
+        var faults = new List<string>();
+        foreach (var journey in Journeys)
+        {
+            using var app = Start(width, height);
+            app.TapPath(journey);
+            app.Host.Step(2);
+            var nodes = app.Host.Scene.AllNodes().Where(n => n.ActiveInHierarchy).ToList();
+            var controls = nodes.Where(IsControl).Select(n => (Node: n, Rect: ScreenRects.Visible(app.Runtime, n))).Where(c => c.Rect != null).ToList();
+            foreach (var n in nodes)
+            {
+                if (n.GetComponent<Text>() is not { } t || string.IsNullOrWhiteSpace(t.text)) continue;
+                var seen = VisibleInk(app.Runtime, t);
+                if (seen == null) continue;
+                var page = Top(n);
+                foreach (var (control, rect) in controls)
+                {
+                    if (Top(control) != page || IsWithin(n, control)) continue;
+                    if (ScreenRects.Intersect(seen.Value, rect!.Value) is { Width: > 3, Height: > 3 } over)
+                        faults.Add($"{width}x{height} '{journey}': {n.Path} runs under {control.Path} ({over})");
+                }
+            }
+        }
+        Assert.Empty(faults.Distinct());
+    }
+
+    private static bool IsControl(Node n) =>
+        (n.GetComponent<WuqButtonHandler>() != null && n.GetComponent<Image>() is { color.A: >= 0.05f })
+        || n.GetComponent<InputField>() != null || n.GetComponent<TextArea>() != null || n.GetComponent<Slider>() != null || n.GetComponent<Toggle>() != null;
+
+    private static bool IsWithin(Node n, Node ancestor)
+    {
+        for (var p = n; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    // the page (or the overlay at the top of the tree) a node is drawn with
+    private static Node Top(Node n) => PageOf(n) ?? TopLevel(n);
+
+    private static Node TopLevel(Node n)
+    {
+        while (n.Parent?.Parent != null) n = n.Parent;
+        return n;
+    }
+
+    private static Rect? VisibleInk(Runtime rt, Text t)
+    {
+        Rect? seen = ScreenRects.Ink(rt, t);
+        var screen = rt.Machine.Screen;
+        seen = ScreenRects.Intersect(seen.Value, new Rect(0, 0, screen.Width, screen.Height));
+        for (var p = t.Node.Parent; p != null && seen != null; p = p.Parent)
+            if (p.GetComponent<ClipRect>() is { Enabled: true } clip)
+            {
+                var s = p.WorldScale;
+                float k = rt.Camera.Scale, w = clip.size.X * MathF.Abs(s.X) * k, h = clip.size.Y * MathF.Abs(s.Y) * k;
+                var c = rt.Camera.WorldToScreen(p.WorldPosition);
+                seen = ScreenRects.Intersect(seen.Value, new Rect(c.X - w / 2, c.Y - h / 2, w, h));
+            }
+        return seen;
+    }
+
     private static bool InsideViewport(Node n)
     {
         for (var p = n.Parent; p != null; p = p.Parent)
