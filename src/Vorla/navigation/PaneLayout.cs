@@ -114,6 +114,7 @@ public sealed class PaneLayout : Component
         wasWide = wide;
         for (int i = 0; i < pages.Count; i++) Place(pages[i].Page, pages[i].Box, PaneOf(pages[i].Page));
         PlaceHints(handler, wide);
+        ShowSidebarLinks(wide);
         PlaceBackButton(wide);
         MarkChosenCard(handler, wide);
     }
@@ -198,6 +199,20 @@ public sealed class PaneLayout : Component
         if (page.LayoutOffset != offset) page.LayoutOffset = offset;
         var room = new Vector2(r.Width / k, r.Height / k);
         if (box != null && box.Room != room) box.Room = room;
+    }
+
+    private Node homeBar, homeVersion, wideLinks;
+
+    // the sidebar names every way on, in two rows where home's bar and version stand while narrow
+    private void ShowSidebarLinks(bool wide)
+    {
+        homeBar ??= Scene.FindIncludingInactive("HomeBar");
+        homeVersion ??= Scene.FindIncludingInactive("HomeVersion");
+        wideLinks ??= Scene.FindIncludingInactive("WideLinks");
+        if (wideLinks == null) return;
+        if (wideLinks.ActiveSelf != wide) wideLinks.SetActive(wide);
+        if (homeBar != null && homeBar.ActiveSelf == wide) homeBar.SetActive(!wide);
+        if (homeVersion != null && homeVersion.ActiveSelf == wide) homeVersion.SetActive(!wide);
     }
 
     private void PlaceHints(PageHandler handler, bool wide)

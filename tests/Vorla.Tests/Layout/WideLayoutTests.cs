@@ -79,7 +79,10 @@ public class WideLayoutTests
     {
         using var app = WindowFillTests.Start(1920, 1080);
         var side = Seen(app, app.Pages.PageHome);
-        foreach (var (path, page) in new[] { ("MenuButton", "PageMenu"), ("InfoButton", "PageHelp"), ("SelectCategoryButton", "PageCategories") })
+        // the sidebar's own ways on, each straight from it, and the menu's
+        foreach (var (path, page) in new[] { ("MenuButton", "PageMenu"), ("InfoButton", "PageHelp"), ("SelectCategoryButton", "PageCategories"),
+            ("TotalShopButton", "PageTotalShop"), ("ShowChronometerButton", "PageChronometer"), ("OptionsButton", "PageOptions"),
+            ("BookmarksSelectionButton", "PageBookmarksSelection"), ("WeekPlanButtonFromHome", "PageWeekPlan"), ("NewRecipeButton_Home", "PageRecipeEditor") })
         {
             app.TapPath(path);
             app.Host.Step(2);
