@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorla.Engine;
+using Wuq.Vorla;
 
 namespace Vorla.Desktop;
 
@@ -19,7 +20,7 @@ public sealed class WindowSizeFile(string dataDir)
     {
         try
         {
-            var lines = File.ReadAllLines(PathOf);
+            var lines = RegularFile.ReadText(PathOf, 4096).Replace("\r", "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
             var parts = lines.Length > 0 ? lines[0].Trim().Split('x') : [];
             if (parts.Length == 2 && Whole(parts[0], out var w) && Whole(parts[1], out var h) && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
             {
@@ -51,13 +52,11 @@ public sealed class WindowSizeFile(string dataDir)
         if (p.Width < 100 || p.Height < 100) return;
         try
         {
-            Directory.CreateDirectory(dataDir);
-            var temp = PathOf + ".new";
             var text = string.Create(CultureInfo.InvariantCulture, $"{p.Width}x{p.Height}\n");
             if (p.Position is { } at) text += string.Create(CultureInfo.InvariantCulture, $"position {at.X} {at.Y}\n");
             if (p.Maximised) text += "maximised\n";
-            File.WriteAllText(temp, text);
-            File.Move(temp, PathOf, overwrite: true);
+            // through the atomic writer: a link planted under either name is replaced, never written through
+            AtomicFile.WriteAllText(PathOf, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info($"window: cannot keep its size in {PathOf}: {e.Message}"); }
     }

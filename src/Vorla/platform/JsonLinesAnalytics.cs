@@ -25,7 +25,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             RollingFile.RollIfFull(path);
-            File.AppendAllText(path, line + "\n");
+            AtomicFile.AppendAllText(path, line + "\n");
             return "Ok";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,8 +12,33 @@ internal static class UnixFile
     private const uint STATX_TYPE = 0x1;
     private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000, S_IFCHR = 0x2000, S_IFBLK = 0x6000, S_IFSOCK = 0xC000;
 
+    private const int O_WRONLY = 0x1, O_CREAT = 0x40, O_APPEND = 0x400;
+    private static int O_NOFOLLOW => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "open")]
+    private static extern int open3([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    /// The file opened to append to, made (owner read and write) when missing; null when the name is
+    /// a link, a FIFO or anything but a regular file, which the caller replaces rather than follows.
+    public static SafeFileHandle OpenAppendNoFollow(string path)
+    {
+        int fd = open3(path, O_WRONLY | O_APPEND | O_CREAT | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC, 0x180);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            // ELOOP: a link; ENXIO: a FIFO nobody reads; EISDIR; EACCES on a device
+            if (errno is 40 or 6 or 21) return null;
+            throw errno is 13 or 1 ? new UnauthorizedAccessException($"{path}: permission denied") : new IOException($"{path}: cannot be opened to append (errno {errno})");
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var buffer = new byte[256];
+        if (statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) == 0 && (BitConverter.ToUInt16(buffer, 28) & S_IFMT) == S_IFREG) return handle;
+        handle.Dispose();
+        return null;
+    }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);

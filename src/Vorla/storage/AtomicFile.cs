@@ -33,14 +33,42 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info("NOTE: could not look for temporary files beside " + path + ": " + e.Message); }
     }
 
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+
+    /// Adds a line to a file that only grows (the usage events). A link, FIFO or device planted under
+    /// the name is replaced by a fresh file holding the text, never written through.
+    public static void AppendAllText(string path, string text)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var bytes = Utf8NoBom.GetBytes(text);
+        if (!OperatingSystem.IsLinux())
+        {
+            if (new FileInfo(path).LinkTarget != null) { WriteAllBytes(path, bytes); return; }
+            using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            fs.Write(bytes);
+            return;
+        }
+        using var handle = UnixFile.OpenAppendNoFollow(path);
+        if (handle == null)
+        {
+            Log.Info($"NOTE: {path} was no regular file (a link?); it is replaced, not written through");
+            WriteAllBytes(path, bytes);
+            return;
+        }
+        RandomAccess.Write(handle, bytes, RandomAccess.GetLength(handle));
+    }
+
+    /// Writes the bytes as a new file that takes the place of the old one; a link under the name is
+    /// itself replaced, so the write never lands where a link points.
+    public static void WriteAllBytes(string path, byte[] bytes)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder ?? ".", "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
         try
         {
-            Layer.WriteNew(temp, Utf8NoBom.GetBytes(text));
+            Layer.WriteNew(temp, bytes);
             Layer.Replace(temp, path);
         }
         catch

@@ -290,8 +290,7 @@ public class ChronometerHandler : Component
         try
         {
             var bytes = services.Assets.Read(source);
-            Directory.CreateDirectory(services.DataFolder.Path);
-            File.WriteAllBytes(target, bytes);
+            AtomicFile.WriteAllBytes(target, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -42,6 +42,10 @@ public sealed class UserRecipeFolder
     {
         var path = idOrPath.EndsWith(".yaml", StringComparison.Ordinal) ? idOrPath : PathOf(idOrPath);
         if (!File.Exists(path)) throw new FileNotFoundException($"no file {Path.GetFileName(path)} in {Folder}", path);
+        // a trash that is a link (or a file) could send the recipe anywhere: it is not used
+        var trash = new DirectoryInfo(Trash);
+        if (trash.LinkTarget != null || File.Exists(Trash))
+            throw new IOException($"{Trash} is a link or a file, not the trash folder; the recipe stays where it is");
         Directory.CreateDirectory(Trash);
         var name = Path.GetFileNameWithoutExtension(path);
         var target = Path.Combine(Trash, name + ".yaml");
