@@ -21,6 +21,7 @@ public static class VorlaApp
         runtime.Provide(services);
         services.Bind(runtime);
         AppPaths.PersistentDataPath = services.DataFolder.Path;
+        RemoveLeftovers(services.DataFolder.Path);
         StartNewRun(runtime, services);
         // the recipes are read while the splash and the main scene load
         RecipeFolders.ReadEarly(RecipeLibrary.BundledFolder(contentRoot), RecipeLibrary.OwnFolder);
@@ -31,11 +32,21 @@ public static class VorlaApp
         return runtime;
     }
 
+    /// What a run killed mid-save or mid-tour left: temporary files of the plan, the window size and
+    /// the user's recipes (the three stores clean their own), and a tour's scratch copy.
+    private static void RemoveLeftovers(string dataPath)
+    {
+        AtomicFile.RemoveStaleTemporariesIn(dataPath);
+        AtomicFile.RemoveStaleTemporariesIn(Path.Combine(dataPath, UserRecipeFolder.FolderName));
+        TourScratch.RemoveStale(dataPath);
+    }
+
     /// Process-wide state starts afresh for a run: stores reread their files, flags and registries
     /// go back to their start values.
     private static void StartNewRun(Runtime runtime, VorlaServices services)
     {
         ResetRunState(runtime);
+        SaveFailures.Report = text => services.Notices.Show(text, 4);
         services.Video.Failed += () => PageHandler.Singleton?.Video.ShowFailed();
     }
 

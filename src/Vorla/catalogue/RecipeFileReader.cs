@@ -28,7 +28,7 @@ public static partial class RecipeFileReader
         var problems = new List<string>();
         if (!Directory.Exists(folder))
         {
-            problems.Add($"{folder}: no recipe folder");
+            problems.Add($"{folder}: no hay carpeta de recetas");
             return (recipes, problems);
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -40,7 +40,7 @@ public static partial class RecipeFileReader
         {
             var name = Path.GetFileName(paths[i]);
             var (recipe, problem) = read[i];
-            if (problem == null && !seen.Add(recipe.Id)) problem = $"{name}: id: '{recipe.Id}' is used by another recipe";
+            if (problem == null && !seen.Add(recipe.Id)) problem = $"{name}: id: otra receta ya usa «{recipe.Id}»";
             if (problem != null) problems.Add(problem);
             else
             {
@@ -58,7 +58,7 @@ public static partial class RecipeFileReader
         foreach (var r in recipes)
             foreach (var l in r.Linked.Where(l => !ids.Contains(l)).ToList())
             {
-                problems.Add($"{r.Source}: linked: no recipe with id '{l}', the link is left out");
+                problems.Add($"{r.Source}: linked: no hay ninguna receta con el id «{l}»; el enlace se quita");
                 r.Linked.Remove(l);
             }
     }
@@ -91,19 +91,21 @@ public static partial class RecipeFileReader
         {
             var what = MarkPrefix().Replace(e.InnerException?.Message ?? e.Message, "");
             int line = e.Start.Line + 1;
-            return (null, $"{name}:{line}: {Field(what, text.Split('\n'), line)}{what}");
+            // the person reads it in Spanish; the parser's own words go to the log
+            Log.Detail($"{name}:{line}: {what}");
+            return (null, $"{name}:{line}: {Field(what, text.Split('\n'), line)}{RecipeFileMessages.FromParser(what)}");
         }
-        if (r == null) return (null, $"{name}: the file is empty");
+        if (r == null) return (null, $"{name}: el archivo está vacío");
         r.Source = name;
         string Bad(string field, string why) => $"{name}: {field}: {why}";
-        if (string.IsNullOrWhiteSpace(r.Id) || !IdPattern().IsMatch(r.Id)) return (null, Bad("id", "needs letters and digits only, starting with a letter"));
+        if (string.IsNullOrWhiteSpace(r.Id) || !IdPattern().IsMatch(r.Id)) return (null, Bad("id", "solo puede llevar letras y cifras sin espacios, y empezar por una letra"));
         if (own) return OwnRecipeRules.Check(r, Bad);
-        if (string.IsNullOrWhiteSpace(r.Title)) return (null, Bad("title", "is missing"));
-        if (r.Categories == null || r.Categories.Count == 0 || r.Categories.Any(c => string.IsNullOrWhiteSpace(c))) return (null, Bad("categories", "needs at least one category"));
-        if (r.Minutes <= 0) return (null, Bad("minutes", "needs a whole number of minutes above 0"));
-        if (r.Servings is <= 0) return (null, Bad("servings", "needs a whole number of people above 0"));
-        if (r.Steps == null || r.Steps.Count == 0 || r.Steps.Any(s => s == null || string.IsNullOrWhiteSpace(s.Text))) return (null, Bad("steps", "needs at least one step with a text"));
-        if (r.Ingredients == null || r.Ingredients.Count == 0) return (null, Bad("ingredients", "needs at least one ingredient"));
+        if (string.IsNullOrWhiteSpace(r.Title)) return (null, Bad("title", "falta el título"));
+        if (r.Categories == null || r.Categories.Count == 0 || r.Categories.Any(c => string.IsNullOrWhiteSpace(c))) return (null, Bad("categories", "hace falta al menos una categoría"));
+        if (r.Minutes <= 0) return (null, Bad("minutes", "han de ser minutos enteros, más de 0"));
+        if (r.Servings is <= 0) return (null, Bad("servings", "han de ser personas enteras, más de 0"));
+        if (r.Steps == null || r.Steps.Count == 0 || r.Steps.Any(s => s == null || string.IsNullOrWhiteSpace(s.Text))) return (null, Bad("steps", "hace falta al menos un paso con texto"));
+        if (r.Ingredients == null || r.Ingredients.Count == 0) return (null, Bad("ingredients", "hace falta al menos un ingrediente"));
         r.Subcategories ??= new();
         r.Tags ??= new();
         r.SubTags ??= new();

@@ -33,6 +33,24 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info("NOTE: could not look for temporary files beside " + path + ": " + e.Message); }
     }
 
+    /// The same for every file of a folder (the plan, the window size, the user's recipes): what
+    /// interrupted saves left there, by the name our saves give their temporary files.
+    public static void RemoveStaleTemporariesIn(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                var name = Path.GetFileName(temp);
+                if (name.Length < 15 || name[^13] != '.' || !name[^12..^4].All(Uri.IsHexDigit)) continue; // not one of ours
+                try { File.Delete(temp); Log.Info("removed a temporary file left by an interrupted save: " + temp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info("NOTE: could not remove " + temp + ": " + e.Message); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info("NOTE: could not look for temporary files in " + folder + ": " + e.Message); }
+    }
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
     /// Adds a line to a file that only grows (the usage events). A link, FIFO or device planted under

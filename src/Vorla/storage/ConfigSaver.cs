@@ -63,6 +63,7 @@ public sealed class ConfigSaver
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
+            SaveFailures.Tell("No se pudieron guardar los ajustes en el disco; siguen así mientras la app esté abierta.");
         }
     }
 

@@ -57,6 +57,10 @@ public abstract class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
+            // kept in memory: the next change writes it all
+            SaveFailures.Tell(this is ShopParameterReader
+                ? "No se pudo guardar la lista de la compra en el disco; lo cambiado sigue aquí y se guardará con el próximo cambio."
+                : "No se pudieron guardar tus listas de favoritos en el disco; lo cambiado sigue aquí y se guardará con el próximo cambio.");
         }
     }
 

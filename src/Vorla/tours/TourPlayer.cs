@@ -6,7 +6,8 @@ namespace Wuq.Vorla;
 
 /// Plays a guided tour in the app itself: the real app driven by the tour's gestures, a pointer that
 /// moves where it acts and a caption for each step. The person's own input only stops it (Escape or
-/// "Salir del tour"). The tour works on a scratch copy of the stored files; when it ends the app
+/// "Salir del tour"). The tour works on a private scratch copy of the stored files, the plan and the
+/// user's recipes (see TourScratch); when it ends the app
 /// starts again on the user's own files, so their data are left byte for byte as they were.
 public sealed class TourPlayer : IDisposable
 {
@@ -76,13 +77,14 @@ public sealed class TourPlayer : IDisposable
         foreach (var store in new KeyValueStore[] { ShopParameterReader.Singleton, BookmarkParameterReader.Singleton }) store.Tick();
         userFolder = services.DataFolder;
         userDataPath = AppPaths.PersistentDataPath;
-        scratch = Path.Combine(Path.GetTempPath(), "vorla-tour-" + Guid.NewGuid().ToString("N"));
-        var data = Path.Combine(scratch, "data");
+        (scratch, var data) = TourScratch.Make(userDataPath);
         Directory.CreateDirectory(data);
         foreach (var name in StoredFiles)
             if (File.Exists(userDataPath + name)) File.Copy(userDataPath + name, data + name);
         var plan = WeekPlan.PathIn(userFolder.Path);
         if (File.Exists(plan)) File.Copy(plan, WeekPlan.PathIn(data));
+        // the editor and the recipe bar save into the data folder's recipes: a copy of them too
+        TourScratch.CopyRecipes(userFolder.Path, data);
         services.DataFolder = new DataFolder(data);
         AppPaths.PersistentDataPath = data;
         userAnalytics = services.Analytics;

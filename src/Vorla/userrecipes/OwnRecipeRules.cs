@@ -6,14 +6,14 @@ public static class OwnRecipeRules
 {
     public static (RecipeFile Recipe, string Problem) Check(RecipeFile r, Func<string, string, string> bad)
     {
-        if (string.IsNullOrWhiteSpace(r.Title)) return (null, bad("title", "is missing"));
+        if (string.IsNullOrWhiteSpace(r.Title)) return (null, bad("title", "falta el título"));
         r.Categories = (r.Categories ?? new()).Where(c => !string.IsNullOrWhiteSpace(c)).ToList();
         r.Steps = (r.Steps ?? new()).Where(s => s != null && !string.IsNullOrWhiteSpace(s.Text)).ToList();
         r.Ingredients = (r.Ingredients ?? new()).Where(i => !string.IsNullOrWhiteSpace(i)).ToList();
         foreach (var s in r.Steps) s.Heading ??= "";
-        if (r.Minutes < 0) return (null, bad("minutes", "needs a whole number of minutes, 0 or more"));
-        if (r.Servings is <= 0) return (null, bad("servings", "needs a whole number of people above 0"));
-        if (r.Steps.Count == 0 && r.Ingredients.Count == 0) return (null, bad("ingredients", "needs at least one ingredient or one step"));
+        if (r.Minutes < 0) return (null, bad("minutes", "han de ser minutos enteros, 0 o más"));
+        if (r.Servings is <= 0) return (null, bad("servings", "han de ser personas enteras, más de 0"));
+        if (r.Steps.Count == 0 && r.Ingredients.Count == 0) return (null, bad("ingredients", "hace falta al menos un ingrediente o un paso"));
         r.Subcategories ??= new();
         r.Tags ??= new();
         r.SubTags ??= new();

@@ -14,7 +14,16 @@ public class OwnRecipes : Component
     private RecipeVocabulary vocabulary;
 
     public RecipeFetcher Fetcher { get; set; }
-    public UserRecipeFolder Folder => folder;
+    /// The recipes of the data folder in use: during a tour, the tour's copy.
+    public UserRecipeFolder Folder
+    {
+        get
+        {
+            var data = this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath;
+            if (folder == null || folder.Folder != Path.Combine(data, UserRecipeFolder.FolderName)) folder = new UserRecipeFolder(data);
+            return folder;
+        }
+    }
 
     private static Catalogue Catalogue => ElementHandler.Singleton?.Catalogue;
 
@@ -92,7 +101,7 @@ public class OwnRecipes : Component
     public RecipeFile Save(RecipeFile r)
     {
         var existing = string.IsNullOrEmpty(r.Id) ? null : Catalogue?.Find(r.Id) is { Origin: RecipeOrigin.Own } own ? own.FilePath : null;
-        var path = folder.Save(r, id => Catalogue?.Find(id) != null, existing);
+        var path = Folder.Save(r, id => Catalogue?.Find(id) != null, existing);
         watcher?.Note(path, r.Id);
         Catalogue?.Upsert(r, RecipeOrigin.Own, path);
         Log.Info($"own recipe saved: {Path.GetFileName(path)}");
@@ -104,8 +113,11 @@ public class OwnRecipes : Component
     {
         var record = Catalogue?.Find(id);
         if (record == null || record.Origin != RecipeOrigin.Own) throw new InvalidOperationException($"'{id}' is no own recipe");
-        var trashed = folder.Delete(record.FilePath ?? folder.PathOf(id));
-        watcher?.Note(record.FilePath ?? folder.PathOf(id), null);
+        // a file read from another folder (the user's, while a tour works on its copy) is deleted in this one
+        var path = record.FilePath != null && Path.GetDirectoryName(Path.GetFullPath(record.FilePath)) == Path.GetFullPath(Folder.Folder)
+            ? record.FilePath : Folder.PathOf(record.FilePath != null ? Path.GetFileNameWithoutExtension(record.FilePath) : id);
+        var trashed = Folder.Delete(path);
+        watcher?.Note(path, null);
         Forget(record);
         Log.Info($"own recipe {id} moved to {trashed}");
         return trashed;
