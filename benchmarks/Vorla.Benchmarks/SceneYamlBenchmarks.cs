@@ -1,13 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Vorla.Engine;
-using YamlDotNet.RepresentationModel;
 
 namespace Vorla.Benchmarks;
 
-/// Reading every scene file of the content folder into a tree with line numbers: YamlDotNet's
-/// representation model against SharpYaml's event parser feeding our tree, the first read in a
-/// fresh process (what a start pays) and the steady one.
+/// Reading every scene file of the content folder into a tree with line numbers (SharpYaml's event
+/// parser feeding our tree), the first read in a fresh process (what a start pays) and the steady one.
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1, id: "first read")]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10, id: "steady")]
@@ -19,19 +17,6 @@ public class SceneYamlBenchmarks
     public void Setup() =>
         texts = Directory.GetFiles(Path.Combine(ContentLocator.Root(), "scenes"), "*.yaml", SearchOption.AllDirectories)
             .OrderBy(p => p, StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
-
-    [Benchmark(Baseline = true)]
-    public int YamlDotNet()
-    {
-        int n = 0;
-        foreach (var t in texts)
-        {
-            var stream = new YamlStream();
-            stream.Load(new StringReader(t));
-            n += stream.Documents.Count;
-        }
-        return n;
-    }
 
     [Benchmark]
     public int SharpYaml()
