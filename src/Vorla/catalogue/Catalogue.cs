@@ -10,6 +10,7 @@ public sealed class Catalogue
     private readonly List<string> categoryOrder;
     private readonly List<string> subcategoryOrder;
     private SearchIndex index = new();
+    private WordIndex wordIndex = new();
 
     public Catalogue(IEnumerable<string> categoryOrder = null, IEnumerable<string> subcategoryOrder = null)
     {
@@ -30,7 +31,7 @@ public sealed class Catalogue
 
     /// Fills the catalogue at start: a later record with an id already taken replaces the earlier.
     /// An index built ahead over exactly these records may come with them.
-    public void Load(IEnumerable<RecipeRecord> made, SearchIndex built = null)
+    public void Load(IEnumerable<RecipeRecord> made, SearchIndex built = null, WordIndex builtWords = null)
     {
         foreach (var r in made)
         {
@@ -41,6 +42,8 @@ public sealed class Catalogue
         Reorder();
         if (built != null && built.Count == records.Count) index = built;
         else index.Rebuild(records);
+        if (builtWords != null && builtWords.Count == records.Count) wordIndex = builtWords;
+        else wordIndex.Rebuild(records);
     }
 
     public void Load(IEnumerable<(RecipeFile File, RecipeOrigin Origin, string Path)> recipes) =>
@@ -55,6 +58,7 @@ public sealed class Catalogue
         if (byId.TryGetValue(file.Id, out var r))
         {
             index.Remove(r);
+            wordIndex.Remove(r);
             r.Fill(file, origin, filePath);
             change = CatalogueChange.Replaced;
         }
@@ -66,6 +70,7 @@ public sealed class Catalogue
             change = CatalogueChange.Added;
         }
         index.Add(r);
+        wordIndex.Add(r);
         Reorder();
         Changed?.Invoke(r, change);
         return r;
@@ -78,6 +83,7 @@ public sealed class Catalogue
         byId.Remove(id);
         records.Remove(r);
         index.Remove(r);
+        wordIndex.Remove(r);
         Reorder();
         Changed?.Invoke(r, CatalogueChange.Removed);
         return true;
@@ -112,31 +118,43 @@ public sealed class Catalogue
     }
 
     /// Whether some recipe's text holds this normalised word.
-    internal bool Holds(string word) => index.Find(new[] { word }).Count > 0;
+    internal bool Holds(string word) => Ranked(new[] { word }).Count > 0;
 
-    /// The words of every recipe, made when a search first misses and kept until the recipes change.
-    internal SearchVocabulary Vocabulary => vocabulary ??= SearchVocabulary.Of(records);
-    private SearchVocabulary vocabulary;
+    /// The recipes' words nearest to a typed (normalised) one.
+    internal List<SearchVocabulary.Near> Nearest(string word, int most) => SearchVocabulary.Nearest(wordIndex, word, most);
 
     internal List<RecipeRecord> Ranked(string[] words)
     {
         if (words.Length == 0) return new List<RecipeRecord>(records);
-        var found = index.Find(words);
-        if (found.Count == 0) return found;
         // a counting sort by tier over list places: ties stay in list order, nothing is compared
         int buckets = Math.Min(SearchRanker.Tiers * words.Length, 254) + 1;
-        var tierAt = System.Buffers.ArrayPool<byte>.Shared.Rent(records.Count);
+        var tierAt = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(1, records.Count));
         Array.Clear(tierAt, 0, records.Count);
         var starts = new int[buckets + 1];
-        foreach (var r in found)
+        int count = 0;
+        void Put(RecipeRecord r, int t)
         {
-            int t = SearchRanker.Score(r, words);
             if (t < 0 || t >= buckets) t = buckets - 1;
             tierAt[r.Position] = (byte)(t + 1);
             starts[t + 1]++;
+            count++;
         }
+        if (words.All(WordIndex.Answers))
+        {
+            // the words' index knows every record and tier without reading the texts
+            var scores = wordIndex.Score(words);
+            for (int s = 0; s < wordIndex.Slots; s++)
+            {
+                if (scores[s] == 0) continue;
+                var r = wordIndex.At(s);
+                if (r != null) Put(r, scores[s] - 1);
+            }
+            WordIndex.Return(scores);
+        }
+        else
+            foreach (var r in index.Find(words)) Put(r, SearchRanker.Score(r, words));
         for (int b = 1; b <= buckets; b++) starts[b] += starts[b - 1];
-        var ranked = new RecipeRecord[found.Count];
+        var ranked = new RecipeRecord[count];
         for (int p = 0; p < records.Count; p++)
         {
             int t = tierAt[p];
@@ -148,7 +166,6 @@ public sealed class Catalogue
 
     private void Reorder()
     {
-        vocabulary = null;
         var keys = new (int Cat, int Sub, string Title)[records.Count];
         Parallel.For(0, records.Count, i =>
         {

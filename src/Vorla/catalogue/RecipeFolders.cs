@@ -9,6 +9,8 @@ public sealed class RecipeFolders
     public required List<RecipeRecord> Records { get; init; }
     /// The search index over the records, built with them.
     public required SearchIndex Index { get; init; }
+    /// The index of their words, built with them.
+    public required WordIndex Words { get; init; }
     public required List<string> Problems { get; init; }
     /// Folder times when the reading began, to tell whether a read made early is still true.
     public required DateTime BundledStamp { get; init; }
@@ -43,9 +45,11 @@ public sealed class RecipeFolders
         });
         var index = new SearchIndex();
         index.Rebuild(records);
+        var words = new WordIndex();
+        words.Rebuild(records);
         return new RecipeFolders
         {
-            BundledFolder = bundledFolder, OwnFolder = ownFolder, Records = records.ToList(), Index = index, Problems = problems,
+            BundledFolder = bundledFolder, OwnFolder = ownFolder, Records = records.ToList(), Index = index, Words = words, Problems = problems,
             BundledStamp = bundledStamp, OwnStamp = ownStamp,
         };
     }

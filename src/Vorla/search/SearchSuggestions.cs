@@ -16,12 +16,11 @@ public static class SearchSuggestions
             if (!catalogue.Holds(words[i])) missing.Add(i);
         // every word is there, only not together: no spelling to mend
         if (missing.Count == 0) return null;
-        var vocabulary = catalogue.Vocabulary;
         var near = new List<SearchVocabulary.Near>[words.Length];
         bool clear = true;
         foreach (var i in missing)
         {
-            near[i] = vocabulary.Nearest(words[i], Most + 1);
+            near[i] = catalogue.Nearest(words[i], Most + 1);
             if (near[i].Count == 0) return null;
             clear &= near[i].Count == 1 || near[i][1].Distance > near[i][0].Distance;
         }

@@ -45,6 +45,29 @@ public class SearchIndexTests
         Assert.Equal(Plain(c, query), c.Search(query).OrderBy(c.PositionOf).Select(r => r.Id));
     }
 
+    [Theory]
+    [InlineData("a")]
+    [InlineData("ajo")]
+    [InlineData("de")]
+    [InlineData("jamon")]
+    [InlineData("tomate ajo")]
+    [InlineData("pimentón")]
+    [InlineData("o, s")]
+    [InlineData("huevo")]
+    [InlineData("arroz")]
+    public void TheRankingIsThatOfReadingEveryText(string query)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var c = app.Elements.Catalogue;
+        var words = SearchNormaliser.Words(query);
+        // every text read word by word, best tier first, ties in list order
+        var expected = c.Records.Select(r => (r.Id, Score: SearchRanker.Score(r, words))).Where(x => x.Score >= 0)
+            .Select((x, i) => (x.Id, x.Score, i)).OrderBy(x => x.Score).ThenBy(x => x.i).Select(x => x.Id).ToList();
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, c.Search(query).Select(r => r.Id));
+    }
+
     [Fact]
     public void TheIndexFollowsRecipesReplacedAndRemoved()
     {
