@@ -154,14 +154,16 @@ public sealed class Catalogue
         else
             foreach (var r in index.Find(words)) Put(r, SearchRanker.Score(r, words));
         for (int b = 1; b <= buckets; b++) starts[b] += starts[b - 1];
-        var ranked = new RecipeRecord[count];
+        var list = new List<RecipeRecord>(count);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, count);
+        var ranked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int p = 0; p < records.Count; p++)
         {
             int t = tierAt[p];
             if (t != 0) ranked[starts[t - 1]++] = records[p];
         }
         System.Buffers.ArrayPool<byte>.Shared.Return(tierAt);
-        return new List<RecipeRecord>(ranked);
+        return list;
     }
 
     private void Reorder()
