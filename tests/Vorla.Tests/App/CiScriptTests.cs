@@ -5,6 +5,7 @@ namespace Vorla.Tests.App;
 
 /// .ci/run on a machine that lacks packages and cannot get them: it says what is missing and how to
 /// install it, and fails, rather than running fewer tests or stopping without a word.
+[Collection("CI script processes")]
 public sealed class CiScriptTests : IDisposable
 {
     private readonly string fakes = Path.Combine(Path.GetTempPath(), "vorla-ci-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ namespace Vorla.Tests.App;
 /// packaging/install.sh as a person runs it, twice, into a scratch home whose name needs quoting;
 /// the program it leaves starts, the launcher and the description pass their validators, and
 /// packaging/uninstall.sh takes it all away again, the person's data only when asked.
+[Collection("Install processes")]
 public sealed class InstallTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "vorla-install-" + Guid.NewGuid().ToString("N"));

@@ -4,10 +4,12 @@ using Xunit;
 
 namespace Vorla.Tests.App;
 
+/// Real windows in processes of their own: they run beside the in-process tests.
+[Collection("Window processes")]
 public class WindowTests
 {
     /// Where no display can be made the window tests are skipped, not passed; CI must be able to.
-    private static string RequireOnPath(string name)
+    internal static string RequireOnPath(string name)
     {
         var path = FindOnPath(name);
         if (path == null && Environment.GetEnvironmentVariable("CI") == "true")
@@ -17,7 +19,7 @@ public class WindowTests
     }
 
     /// Runs a process to its end, or kills it and its children when it takes too long.
-    private static async Task<(int Code, string Error)> RunToEnd(ProcessStartInfo psi, TimeSpan limit)
+    internal static async Task<(int Code, string Error)> RunToEnd(ProcessStartInfo psi, TimeSpan limit)
     {
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;
@@ -35,7 +37,7 @@ public class WindowTests
         return (p.ExitCode, await err);
     }
 
-    private static Raylib_cs.Color Pixel(Raylib_cs.Image image, int x, int y) => Raylib_cs.Raylib.GetImageColor(image, x, y);
+    internal static Raylib_cs.Color Pixel(Raylib_cs.Image image, int x, int y) => Raylib_cs.Raylib.GetImageColor(image, x, y);
 
     /// The real program in a real window under Xvfb: a script waits, dumps the scene and takes a
     /// picture that shows the home page, not a blank or a one-colour window.
@@ -88,7 +90,7 @@ public class WindowTests
         finally { Directory.Delete(dir, true); }
     }
 
-    private static async Task WaitForFile(string path, TimeSpan limit)
+    internal static async Task WaitForFile(string path, TimeSpan limit)
     {
         var end = DateTime.UtcNow + limit;
         while (!File.Exists(path))
@@ -98,81 +100,20 @@ public class WindowTests
         }
     }
 
-    private static string TextOf(string dumpFile, string node)
+    internal static string TextOf(string dumpFile, string node)
     {
         using var dump = JsonDocument.Parse(File.ReadAllText(dumpFile));
         return dump.RootElement.GetProperty("nodes").EnumerateArray()
             .First(n => n.GetProperty("name").GetString() == node).GetProperty("text").GetString();
     }
 
-    private static async Task Xdotool(string xdotool, string display, params string[] args)
+    internal static async Task Xdotool(string xdotool, string display, params string[] args)
     {
         var psi = new ProcessStartInfo(xdotool);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         var (code, err) = await RunToEnd(psi, TimeSpan.FromSeconds(30));
         Assert.True(code == 0, "xdotool " + string.Join(' ', args) + ": " + err);
-    }
-
-    /// Quick clicks and key taps as a tool gives them (press and release at once) in a real window:
-    /// all ten clicks on the time "+" count, and typed keys and a BackSpace reach the search field.
-    [SkippableFact]
-    public async Task EveryQuickClickAndKeyInARealWindowRegisters()
-    {
-        RequireOnPath("xvfb-run");
-        var xvfbServer = RequireOnPath("Xvfb");
-        var xdotool = FindOnPath("xdotool");
-        Skip.If(xdotool == null, "no xdotool here to click in the window");
-
-        // where a person would click, from the same app run headless at the same size
-        System.Numerics.Vector2 plus, field;
-        string expected;
-        using (var app = new Support.AppHarness())
-        {
-            var host = app.StartMain();
-            host.Tap("SelectByTimeButton");
-            plus = host.ScreenCentre(host.Require("IncreaseMinTimeButton"));
-            for (int i = 0; i < 10; i++) host.QuickClickAt(plus);
-            expected = host.Require("MinTimeValueText").GetComponent<Vorla.Engine.Text>().text;
-            host.Tap("HideTimeSelectionButton");
-            field = host.ScreenCentre(host.Require("BasicSearchInputField"));
-        }
-
-        var dir = Path.Combine(Path.GetTempPath(), "vorla-clicks-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        using var x = Support.XServer.Start(xvfbServer);
-        var display = x.Display;
-        try
-        {
-            // the first-run notice is taken as read, so nothing covers home
-            File.WriteAllText(Path.Combine(dir, "dataVorla_Config_0018.dat"), "180\n0\n1\n1\n1\n");
-            File.WriteAllText(Path.Combine(dir, "steps.txt"), string.Join("\n",
-                "wait 1", "tap SelectByTimeButton", "dump ready1.json", "wait 10", "dump clicks.json",
-                "tap HideTimeSelectionButton", "tap BasicSearchInputField", "dump ready2.json", "wait 6", "dump keys.json", "quit", ""));
-            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = display;
-            await Task.Delay(500);
-            var run = RunToEnd(psi, TimeSpan.FromMinutes(2));
-
-            await WaitForFile(Path.Combine(dir, "ready1.json"), TimeSpan.FromSeconds(60));
-            await Xdotool(xdotool, display, "search", "--sync", "--name", "^Vorla$", "windowfocus", "--sync");
-            // ten clicks a third of a second apart, each a press and release at once
-            await Xdotool(xdotool, display, "search", "--name", "^Vorla$", "mousemove", "--window", "%1", ((int)plus.X).ToString(), ((int)plus.Y).ToString(),
-                "click", "--repeat", "10", "--delay", "330", "1");
-            await WaitForFile(Path.Combine(dir, "ready2.json"), TimeSpan.FromSeconds(30));
-            await Xdotool(xdotool, display, "type", "--delay", "30", "ajos");
-            await Xdotool(xdotool, display, "key", "BackSpace");
-
-            var (code, err) = await run;
-            Assert.True(code == 0, "exit " + code + ": " + err);
-            Assert.True(expected == TextOf(Path.Combine(dir, "clicks.json"), "MinTimeValueText"),
-                $"after ten clicks: {TextOf(Path.Combine(dir, "clicks.json"), "MinTimeValueText")}, not {expected}; {err}");
-            Assert.True("ajo" == TextOf(Path.Combine(dir, "keys.json"), "BasicSearchInputField"),
-                $"typed: '{TextOf(Path.Combine(dir, "keys.json"), "BasicSearchInputField")}'; {err}");
-        }
-        finally { Directory.Delete(dir, true); }
     }
 
     /// Fifty single letters tapped with no hold, a fifth to half a second apart, so that the window
@@ -277,6 +218,6 @@ public class WindowTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
-    private static string FindOnPath(string name) =>
+    internal static string FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }
