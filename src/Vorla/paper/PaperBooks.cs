@@ -50,7 +50,7 @@ public static class PaperBooks
                 items.Add(new ShopItem(r.File.Id, r.File.Title, r.Factor != 1 ? QuantityScaler.Scale(text.Trim(), r.Factor) : text.Trim(), 1));
         var merged = ShopItemMerger.Merge(items, sections ?? ShopSections.None);
         return merged.GroupBy(m => m.Section)
-            .Select(g => new PaperShopSection(g.Key, g.Select(m => (m.Quantity.Length > 0 ? m.Name + ": " + m.Quantity : m.Name) + "  ·  " + string.Join(", ", m.RecipeTitles)).ToList()))
+            .Select(g => new PaperShopSection(g.Key, g.Select(m => m.Text + "  ·  " + string.Join(", ", m.RecipeTitles)).ToList()))
             .ToList();
     }
 }

@@ -17,5 +17,8 @@ public sealed class MergedShopItem
     /// Ticked off once it is ticked off in every recipe it comes from.
     public bool Ticked => Sources.All(s => s.Ticked);
 
-    public string Line => (Quantity.Length > 0 ? Name + ": " + Quantity : Name) + (Also.Length > 0 ? "; " + Also : "") + " · " + string.Join(", ", RecipeTitles);
+    /// What to buy, without the recipes: "Leche: 50 ml; Leche entera: 120 ml".
+    public string Text => (Quantity.Length > 0 ? Name + ": " + Quantity : Name) + (Also.Length > 0 ? "; " + Also : "");
+
+    public string Line => Text + " · " + string.Join(", ", RecipeTitles);
 }

@@ -166,6 +166,16 @@ public sealed class PaperPdfTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_printed_list_keeps_each_near_name_with_its_own_amount()
+    {
+        RecipeFile Recipe(string id, string item) => new() { Id = id, Title = id, Shopping = { item } };
+        var sections = PaperBooks.ShoppingOf(new[] { new PaperRecipe(Recipe("Flan", "Leche (50 ml)")), new PaperRecipe(Recipe("Natillas", "Leche entera (120 ml)"), 2) },
+            new ShopSections(new Dictionary<string, string> { ["leche"] = "Lácteos y huevos" }));
+        var line = Assert.Single(Assert.Single(sections).Items);
+        Assert.Equal("Leche: 50 ml; Leche entera: 250 ml  ·  Flan, Natillas", line);
+    }
+
     [Theory]
     [InlineData("es_ES.UTF-8", "A4")]
     [InlineData("es_MX.UTF-8", "Letter")]
