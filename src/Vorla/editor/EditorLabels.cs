@@ -12,6 +12,14 @@ public static class EditorLabels
         if (text != null) text.text = RichText.Escape(label ?? "");
     }
 
+    /// Sets the labels to the smallest size among them.
+    public static void Match(IReadOnlyList<Text> labels)
+    {
+        float size = float.MaxValue;
+        foreach (var l in labels) if (l != null) size = Math.Min(size, l.fontSize);
+        foreach (var l in labels) if (l != null) l.fontSize = size;
+    }
+
     /// Fits every button label under `root` inside its button, a little smaller than the tallest
     /// that fits, so long words never run under the edge.
     public static void FitAll(Node root, FontSet fonts)

@@ -59,6 +59,8 @@ public partial class RecipeEditor : Component
         tabLabels = Tabs.Select(t => Node.FindInSubtree(t)?.FindInSubtree("Label")?.GetComponent<Text>()).ToArray();
         confirm = new ConfirmBox(Scene);
         EditorLabels.FitAll(Node, Runtime.Fonts);
+        // the tabs read as one row: every tab's label at the size the longest one fits
+        EditorLabels.Match(tabLabels);
         if (Scene.FindIncludingInactive("PageOwnRecipeConfirm") is { } box) EditorLabels.FitAll(box, Runtime.Fonts);
         if (linkedSearch != null) linkedSearch.ValueChanged += _ => ShowResults();
         Node.LocalPosition = PageHandler.TOO_FAR_POSITION;
