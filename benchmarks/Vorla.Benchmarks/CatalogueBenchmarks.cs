@@ -26,7 +26,7 @@ public class CatalogueBenchmarks
         runtime = Start(content);
         elements = ElementHandler.Singleton;
         elements.BasicSearchInputField.Text = "tomate";
-        PageHandler.Singleton.GoToPageMiniElements("bench", true, true, true, "Búsqueda actual: tomate");
+        PageHandler.Singleton.GoToPageMiniElements(true, true, true, "Búsqueda actual: tomate");
         runtime.Step(1 / 60f);
     }
 
@@ -44,7 +44,7 @@ public class CatalogueBenchmarks
     public int BuildCatalogue()
     {
         var rt = Start(content);
-        return ElementHandler.Singleton.miniElementList.Count + (rt.Scene != null ? 0 : 1);
+        return ElementHandler.Singleton.Records.Count + (rt.Scene != null ? 0 : 1);
     }
 
     [IterationCleanup(Target = nameof(BuildCatalogue))]
@@ -53,7 +53,7 @@ public class CatalogueBenchmarks
     [Benchmark]
     public int FreeTextSearch()
     {
-        ElementHandler.Singleton.ApplyFilters(true, "Búsqueda actual: tomate", "bench");
+        ElementHandler.Singleton.ApplyFilters(true, "Búsqueda actual: tomate");
         return ElementHandler.Singleton.filteredMiniElementList.Count;
     }
 
@@ -64,7 +64,7 @@ public class CatalogueBenchmarks
         tags.tagToHaveList.Clear();
         tags.tagToHaveList.AddRange(new[] { "tomate", "ajo", "arroz" });
         CategoryAndTextsHandler.Singleton.ActualSelectedCategory = "Plato principal";
-        ElementHandler.Singleton.ApplyFilters(false, "Plato principal", "bench");
+        ElementHandler.Singleton.ApplyFilters(false, "Plato principal");
         tags.tagToHaveList.Clear();
         CategoryAndTextsHandler.Singleton.ActualSelectedCategory = "Todas";
         return ElementHandler.Singleton.filteredMiniElementList.Count;

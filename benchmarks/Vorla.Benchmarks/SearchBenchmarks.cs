@@ -101,7 +101,7 @@ public class SearchBenchmarks
     public int App()
     {
         var e = ElementHandler.Singleton;
-        PageHandler.Singleton.GoToPageMiniElements("benchmark", true, true, true, "Búsqueda actual: " + Query);
+        PageHandler.Singleton.GoToPageMiniElements(true, true, true, "Búsqueda actual: " + Query);
         host.Step();
         return e.MainList.Shown.Count;
     }

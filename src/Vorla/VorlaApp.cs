@@ -60,13 +60,13 @@ public static class VorlaApp
     private static void ResetRunState(Runtime runtime)
     {
         WuqCrossPlatformInputManager.StartNewRun(() => runtime.Time.FrameCount);
-        BookmarkParameterReader.Unload();
-        ShopParameterReader.Unload();
+        BookmarkStore.Unload();
+        ShopStore.Unload();
         ConfigSaver.Unload();
-        MiniElementContainer.ResetStatics();
+        RecipeRow.ResetStatics();
         PageHandler.ResetStatics();
         PaneLayout.ResetStatics();
-        AdsHandler.ResetStatics();
+        UsageCounters.ResetStatics();
         DragHandler.ResetStatics();
         DraggableObject.DraggableObjectList.Clear();
         DraggableObject.SENSIBILITY = 1;

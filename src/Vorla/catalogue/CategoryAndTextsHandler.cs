@@ -26,7 +26,6 @@ public class CategoryAndTextsHandler : TextsHandler
     protected override void OnCreated()
     {
         Singleton = this;
-        var timing = LoadingTime.Start();
         actualSelectedCategory = BasicCategory;
         actualSelectedSubcategory = BasicSubcategory;
         AddNewCategory(BasicCategory);
@@ -38,7 +37,6 @@ public class CategoryAndTextsHandler : TextsHandler
         if (ActualCategory != null) ActualCategory_OriginalLocalPosition = ActualCategory.Node.LocalPosition;
         Collect("CategoryPlaceholderButton_", categoryButtonList);
         Collect("SubcategoryPlaceholderButton_", subcategoryButtonList);
-        PageHandler.AddDebugLine(timing.Line("CategoryAndTextsHandler LoadingTime: "));
     }
 
     protected override void OnDestroyed()

@@ -34,7 +34,7 @@ public partial class ElementHandler : Component
     private Node removeButtonTemplate;
 
     /// Every record, in list order.
-    public IReadOnlyList<RecipeRecord> miniElementList => Catalogue.Records;
+    public IReadOnlyList<RecipeRecord> Records => Catalogue.Records;
 
     protected override void OnCreated() => Singleton = this;
 
@@ -46,9 +46,7 @@ public partial class ElementHandler : Component
     protected override void OnFirstFrame()
     {
         Singleton = this;
-        var timing = LoadingTime.Start();
         CreateAllElements();
-        PageHandler.AddDebugLine(timing.Line("ElementHandler LoadingTime: "));
     }
 
     private void FindNodes()
@@ -75,7 +73,6 @@ public partial class ElementHandler : Component
         firstTime = false;
         Singleton ??= this;
         FindNodes();
-        var timing = LoadingTime.Start();
         var templates = Scene.Templates;
         if (templates != null && templates.Has("RecipeCard"))
         {
@@ -92,7 +89,6 @@ public partial class ElementHandler : Component
         }
         RegisterVocabularies();
         Catalogue.Changed += OnCatalogueChanged;
-        PageHandler.AddDebugLine(timing.Line("ElementHandler Creation LoadingTime: "));
     }
 
     private static Dictionary<string, string> CardParameters() => new() { ["id"] = "Row", ["title"] = "", ["meta"] = "" };
@@ -141,34 +137,34 @@ public partial class ElementHandler : Component
     public List<RecipeRecord> GetLastFilteredList() => filteredMiniElementList;
 
     /// The record with this id (the name its rows and favourites use).
-    public RecipeRecord GetMiniElementContainerByName(string name) => Catalogue.Find(name);
+    public RecipeRecord FindRecipe(string name) => Catalogue.Find(name);
 
     public void SetLastLinkedElement(RecipeRecord e) => lastLinkedElement = e;
     public RecipeRecord GetLastLinkedElement() => lastLinkedElement;
 
     /// Opens a recipe from a list: the recipe page and its notes show it, and its linked recipes
     /// fill the linked list.
-    public void GoToLinkedElement(RecipeRecord record)
+    public void OpenRecipe(RecipeRecord record)
     {
         if (PageHandler.CounterBeforeAllowingClicks > 0 || record == null) return;
         var pages = PageHandler.Singleton;
         if (CategoryAndTextsHandler.Singleton == null || pages == null) return;
         if (pages.GetPageManualElementsEnabled())
         {
-            MiniElementContainer.WE_COME_FROM_BOOKMARKS = false;
-            MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = true;
-            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER = record;
+            RecipeRow.WE_COME_FROM_BOOKMARKS = false;
+            RecipeRow.WE_COME_FROM_MANUAL_ELEMENTS = true;
+            RecipeRow.LAST_OPENED_RECIPE = record;
         }
         else if (pages.GetPageLinkedElementsEnabled())
         {
-            MiniElementContainer.WE_COME_FROM_BOOKMARKS = false;
-            MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = true;
+            RecipeRow.WE_COME_FROM_BOOKMARKS = false;
+            RecipeRow.WE_COME_FROM_LINKED_ELEMENTS = true;
         }
         else
         {
-            AdsHandler.FULL_ELEMENTS_VIEW++;
+            UsageCounters.FULL_ELEMENTS_VIEW++;
             AnalyticsHandler.Singleton?.SendNewFullElementView(record.PageName);
-            MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER = record;
+            RecipeRow.LAST_OPENED_RECIPE = record;
         }
         if (RecipePage == null || NotesPage == null)
         {
@@ -179,14 +175,14 @@ public partial class ElementHandler : Component
         NotesPage.Show(record);
         ShowLinkedElements(record);
         lastLinkedElement = record;
-        MiniElementContainer.ON_SCREEN = record;
-        pages.GoToPageFullElements("GoToLinkedElements");
+        RecipeRow.ON_SCREEN = record;
+        pages.GoToPageFullElements();
     }
 
     /// Shows the given records on the main list, in catalogue order.
     public void ShowMiniElementsListManually(List<RecipeRecord> actualMiniElementList, string bookmarkName)
     {
-        PageHandler.Singleton?.GoToPageMiniElements("ShowMiniElementsListManually B", false, true, true, "SHOWING...");
+        PageHandler.Singleton?.GoToPageMiniElements(false, true, true, "SHOWING...");
         var wanted = new HashSet<string>(actualMiniElementList.Select(r => r.Id), StringComparer.Ordinal);
         var list = Catalogue.Records.Where(r => wanted.Contains(r.Id)).ToList();
         MainList?.Show(list);
@@ -205,7 +201,7 @@ public partial class ElementHandler : Component
     public void ShowBookmarkedElements(BookmarkContainer actualBookmark)
     {
         shownBookmark = actualBookmark;
-        SetFromWhereWeComeTextForBookmarkedElementsText("ShowBookmarkedElements", "Favorita: " + RichText.Escape(actualBookmark.bookmarkName ?? ""));
+        SetFromWhereWeComeTextForBookmarkedElementsText("Favorita: " + RichText.Escape(actualBookmark.bookmarkName ?? ""));
         BookmarkedList?.SetRemovable(actualBookmark.canBeRemoved);
         BookmarkedList?.Show(actualBookmark.MiniElementList);
         BookmarkedMiniElementsTotalOffset = BookmarkedList?.TotalOffset ?? 0;
@@ -224,18 +220,18 @@ public partial class ElementHandler : Component
         ManualList?.Show(list);
     }
 
-    public void CreateRemoveButtonFroAllBookmarkedMiniElements(Node RemoveButtonTemplate)
+    public void CreateRemoveButtonForAllBookmarkedRecipes(Node RemoveButtonTemplate)
     {
         removeButtonTemplate = RemoveButtonTemplate;
         BookmarkedList?.UseRemoveButtons(RemoveButtonTemplate);
     }
 
-    public void SetFromWhereWeComeTextForLinkedElementsText(string zone, string t)
+    public void SetFromWhereWeComeTextForLinkedElementsText(string t)
     {
         if (FromWhereWeComeTextForLinkedElements != null) FromWhereWeComeTextForLinkedElements.text = t;
     }
 
-    public void SetFromWhereWeComeTextForBookmarkedElementsText(string zone, string t)
+    public void SetFromWhereWeComeTextForBookmarkedElementsText(string t)
     {
         if (FromWhereWeComeTextForBookmarkedElements != null) FromWhereWeComeTextForBookmarkedElements.text = t;
     }
@@ -275,9 +271,9 @@ public partial class ElementHandler : Component
 
         if (MainList != null)
         {
-            if (MiniElementContainer.LAST_SEARCH_WAS_SIMPLE) RepeatSearch();
+            if (RecipeRow.LAST_SEARCH_WAS_SIMPLE) RepeatSearch();
             else filteredMiniElementList = AdvancedResults();
-            ShowFiltered(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+            ShowFiltered(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
         }
         if (lastLinkedElement != null) ShowLinkedElements(lastLinkedElement);
         if (shownBookmark != null) ShowBookmarkedElements(shownBookmark);

@@ -22,7 +22,6 @@ public class ManualTagHandler : Component
     protected override void OnCreated()
     {
         Singleton = this;
-        var timing = LoadingTime.Start();
         var template = Scene.Find("ManualTagTemplate");
         if (template == null)
         {
@@ -45,7 +44,6 @@ public class ManualTagHandler : Component
             labels.Add(clone.GetComponentInChildren<Text>(includeInactive: true));
         }
         template.SetActive(false);
-        _ = timing.Line("ManualTagHandler LoadingTime: ");
     }
 
     protected override void OnDestroyed()
@@ -62,7 +60,7 @@ public class ManualTagHandler : Component
         var tags = TagHandler.Singleton;
         var pages = PageHandler.Singleton;
         if (tags == null || pages == null || !pages.GePageManualTagSelectionEnabled()) return;
-        var list = tags.GetActualNotShowingTagsList(WE_WANT_TO_ADD_A_TAG, "ManualTagHandler");
+        var list = tags.GetActualNotShowingTagsList(WE_WANT_TO_ADD_A_TAG);
         for (int k = 0; k < manualTagList.Count; k++)
         {
             if (k >= list.Count)

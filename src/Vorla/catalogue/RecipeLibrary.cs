@@ -27,7 +27,6 @@ public class RecipeLibrary : Component
     {
         var elements = Node.GetComponent<ElementHandler>() ?? Scene.FindComponent<ElementHandler>();
         if (elements == null) { Log.Error("RecipeLibrary: no ElementHandler in the scene"); return; }
-        var timing = LoadingTime.Start();
         var read = RecipeFolders.Take(BundledFolder(Runtime.ContentRoot, folder), OwnFolder);
         problems = read.Problems;
         foreach (var p in problems) Log.Error("recipe left out or mended: " + p);
@@ -36,13 +35,12 @@ public class RecipeLibrary : Component
         elements.Catalogue = catalogue;
         loaded = catalogue.Count;
         longestMinutes = read.Records.Count > 0 ? read.Records.Max(r => r.Minutes) : 0;
-        PageHandler.AddDebugLine(timing.Line("RecipeLibrary LoadingTime: "));
     }
 
     protected override void OnFirstFrame()
     {
         if (problems.Count == 0) return;
         var text = problems.Count == 1 ? "No se pudo leer una receta: " + RichText.Escape(problems[0]) : $"No se pudieron leer {problems.Count} recetas; el registro dice cuáles.";
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll(text, 4, "RecipeLibrary");
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll(text, 4);
     }
 }

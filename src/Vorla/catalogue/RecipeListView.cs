@@ -14,7 +14,7 @@ public sealed class RecipeListView
 
     private readonly Func<Node> buildRow;
     private readonly List<RecipeRecord> shown = new();
-    private readonly List<MiniElementContainer> rows = new();
+    private readonly List<RecipeRow> rows = new();
     private readonly float rowTop, rowX;
     private bool removable;
     private Node removeTemplate;
@@ -33,20 +33,20 @@ public sealed class RecipeListView
     public Node Zone { get; }
     public IReadOnlyList<RecipeRecord> Shown => shown;
     /// Every row node of the pool, bound or not.
-    public IReadOnlyList<MiniElementContainer> Rows => rows;
+    public IReadOnlyList<RecipeRow> Rows => rows;
     public float RowTop => rowTop;
 
     /// The bound rows, top first.
-    public List<MiniElementContainer> BoundRows()
+    public List<RecipeRow> BoundRows()
     {
-        var list = new List<MiniElementContainer>();
+        var list = new List<RecipeRow>();
         foreach (var r in rows) if (r.Node.ActiveSelf && r.record != null) list.Add(r);
         list.Sort((a, b) => b.Node.LocalPosition.Y.CompareTo(a.Node.LocalPosition.Y));
         return list;
     }
 
     /// The bound row showing this recipe, if it is in view.
-    public MiniElementContainer RowOf(string id)
+    public RecipeRow RowOf(string id)
     {
         foreach (var r in rows) if (r.Node.ActiveSelf && r.record?.Id == id) return r;
         return null;
@@ -133,10 +133,10 @@ public sealed class RecipeListView
         return last < first ? (0, 0) : (first, last - first + 1);
     }
 
-    private MiniElementContainer NewRow()
+    private RecipeRow NewRow()
     {
         var node = buildRow();
-        var row = node.GetComponent<MiniElementContainer>() ?? node.AddComponent<MiniElementContainer>();
+        var row = node.GetComponent<RecipeRow>() ?? node.AddComponent<RecipeRow>();
         node.SetActive(false);
         row.PrepareButton();
         if (removeTemplate != null) row.CreateBookmarksButtons(removeTemplate, true);
@@ -144,7 +144,7 @@ public sealed class RecipeListView
         return row;
     }
 
-    private void Bind(MiniElementContainer row, RecipeRecord record, int place)
+    private void Bind(RecipeRow row, RecipeRecord record, int place)
     {
         var node = row.Node;
         if (!ReferenceEquals(row.record, record) || row.boundVersion != record.Version || !ReferenceEquals(row.boundMarks, Marks))

@@ -26,7 +26,7 @@ public sealed class RecipeShopping
         get
         {
             if (states != null) return states;
-            var store = ShopParameterReader.Singleton;
+            var store = ShopStore.Singleton;
             var read = new List<int>(items.Count);
             foreach (var item in items)
             {
@@ -47,11 +47,11 @@ public sealed class RecipeShopping
     /// Kept under a key of its own that older versions pass over.
     public int ListServings
     {
-        get => listServings ??= ShopParameterReader.Singleton.ReadInt(owner + ServingsKeySuffix, 0);
+        get => listServings ??= ShopStore.Singleton.ReadInt(owner + ServingsKeySuffix, 0);
         set
         {
             listServings = Math.Max(0, value);
-            ShopParameterReader.Singleton.AddNewParameter(owner + ServingsKeySuffix, listServings.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ShopStore.Singleton.AddNewParameter(owner + ServingsKeySuffix, listServings.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
@@ -59,11 +59,11 @@ public sealed class RecipeShopping
     /// replaces it rather than adding the week again.
     public int PlannedServings
     {
-        get => plannedServings ??= ShopParameterReader.Singleton.ReadInt(owner + PlannedKeySuffix, 0);
+        get => plannedServings ??= ShopStore.Singleton.ReadInt(owner + PlannedKeySuffix, 0);
         set
         {
             plannedServings = Math.Max(0, value);
-            ShopParameterReader.Singleton.AddNewParameter(owner + PlannedKeySuffix, plannedServings.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ShopStore.Singleton.AddNewParameter(owner + PlannedKeySuffix, plannedServings.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

@@ -64,7 +64,7 @@ public class ServingsControl : Component
     {
         var pages = PageHandler.Singleton;
         if (pages == null || ServingsBar == null || !pages.GetPageFullElementsEnabled()) return;
-        var r = MiniElementContainer.ON_SCREEN;
+        var r = RecipeRow.ON_SCREEN;
         ServingsBar.SetActive(BaseOf(r) > 0);
         if (BaseOf(r) <= 0) return;
         // a recipe opened anew (or edited) is drawn by the page at its own servings
@@ -80,7 +80,7 @@ public class ServingsControl : Component
         if (r.Shopping.HasSomethingToBuy())
         {
             r.Shopping.ListServings = chosen[r.Id];
-            ShopParameterReader.Singleton.SaveConfig("ServingsControl");
+            ShopStore.Singleton.SaveConfig();
         }
         Show(r);
     }

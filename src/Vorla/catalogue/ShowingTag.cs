@@ -14,7 +14,7 @@ public class ShowingTag : Component
         text = Node.Children.Count > 0 ? Node.Children[0].GetComponent<Text>() : null;
     }
 
-    protected override void OnFirstFrame() => Reset("Start");
+    protected override void OnFirstFrame() => Reset();
 
     public void SetText(string t)
     {
@@ -32,7 +32,7 @@ public class ShowingTag : Component
 
     public string GetText() => realText;
 
-    public void Reset(string zone)
+    public void Reset()
     {
         realText = "";
         if (text != null) text.text = "";

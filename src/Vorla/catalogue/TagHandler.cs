@@ -21,13 +21,11 @@ public class TagHandler : Component
     protected override void OnCreated()
     {
         Singleton = this;
-        var timing = LoadingTime.Start();
         Showing = Scene.Find("Showing");
         TagsToHave = BasicFunctions.GetTransformInChildsByName(Showing, "TagsToHave");
         TagsToDiscard = BasicFunctions.GetTransformInChildsByName(Showing, "TagsToDiscard");
         if (TagsToHave != null) showingTagToHaveList = TagsToHave.GetComponentsInChildren<ShowingTag>();
         if (TagsToDiscard != null) showingTagToDiscardList = TagsToDiscard.GetComponentsInChildren<ShowingTag>();
-        _ = timing.Line("TagHandler LoadingTime: ");
     }
 
     protected override void OnDestroyed()
@@ -64,7 +62,7 @@ public class TagHandler : Component
 
     private static void ShowSelection(List<ShowingTag> labels, List<string> tags)
     {
-        foreach (var l in labels) l.Reset("Update");
+        foreach (var l in labels) l.Reset();
         for (int i = 0; i < Math.Min(tags.Count, labels.Count); i++) labels[i].SetText(tags[i]);
     }
 
@@ -113,20 +111,20 @@ public class TagHandler : Component
         totalTagListWithSubTags.Add(c);
     }
 
-    public int GetTotalTagNumber(bool toAdd, string zone) => (toAdd ? totalTagListWithSubTags : totalTagListJust).Count;
-    public string GetTagByIndex(int i, bool toAdd, string zone) => (toAdd ? totalTagListWithSubTags : totalTagListJust)[i];
+    public int GetTotalTagNumber(bool toAdd) => (toAdd ? totalTagListWithSubTags : totalTagListJust).Count;
+    public string GetTagByIndex(int i, bool toAdd) => (toAdd ? totalTagListWithSubTags : totalTagListJust)[i];
 
     public void AddNewTagToHaveGivingText(string t) => tagToHaveList.Add(t);
     public void AddNewTagToDiscardGivingText(string t) => tagToDiscardList.Add(t);
 
-    public int GetNumberOfTagsToHave(string zone) => tagToHaveList.Count;
-    public int GetNumberOfTagsToDiscard(string zone) => tagToDiscardList.Count;
+    public int GetNumberOfTagsToHave() => tagToHaveList.Count;
+    public int GetNumberOfTagsToDiscard() => tagToDiscardList.Count;
 
-    public List<string> GetActualShowingTagsList(bool toAdd, string zone) => tagToHaveList.Concat(tagToDiscardList).ToList();
+    public List<string> GetActualShowingTagsList(bool toAdd) => tagToHaveList.Concat(tagToDiscardList).ToList();
 
-    public List<string> GetActualNotShowingTagsList(bool toAdd, string zone)
+    public List<string> GetActualNotShowingTagsList(bool toAdd)
     {
-        var selected = GetActualShowingTagsList(toAdd, zone).Select(BasicFunctions.ToLowerWithoutAccents).ToHashSet();
+        var selected = GetActualShowingTagsList(toAdd).Select(BasicFunctions.ToLowerWithoutAccents).ToHashSet();
         return (toAdd ? totalTagListWithSubTags : totalTagListJust).Where(t => !selected.Contains(BasicFunctions.ToLowerWithoutAccents(t))).ToList();
     }
 

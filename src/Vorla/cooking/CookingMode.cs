@@ -97,7 +97,7 @@ public class CookingMode : Component
         if (PageCooking == null) return;
         if (!Showing)
         {
-            if (WantsToOpen()) Open(MiniElementContainer.ON_SCREEN);
+            if (WantsToOpen()) Open(RecipeRow.ON_SCREEN);
             return;
         }
         CookingFrame();
@@ -106,7 +106,7 @@ public class CookingMode : Component
     private bool WantsToOpen()
     {
         var pages = PageHandler.Singleton;
-        if (pages == null || !pages.GetPageFullElementsEnabled() || MiniElementContainer.ON_SCREEN == null) return false;
+        if (pages == null || !pages.GetPageFullElementsEnabled() || RecipeRow.ON_SCREEN == null) return false;
         if (WuqCrossPlatformInputManager.GetButtonUp("CookButton", false)) return true;
         var input = Input;
         return input.GetKeyPressed(Key.C) && !input.Control && Runtime.Events.Focused == null
@@ -191,7 +191,7 @@ public class CookingMode : Component
         var rt = Runtime;
         timers.Add(new CookingTimer(label, time.Seconds, services.TimerClock,
             t => rt.Post(() => Ended(t)),
-            t => rt.Post(() => ChronometerHandler.Singleton?.PlayAndroidAlertSound())));
+            t => rt.Post(() => ChronometerHandler.Singleton?.RingAlarm())));
         Log.Info($"cooking timer for {label}: {time.Seconds} s");
         ShowStrip();
     }

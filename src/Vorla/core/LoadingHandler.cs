@@ -22,7 +22,6 @@ public class LoadingHandler : Component
 
     protected override void OnCreated()
     {
-        var timing = LoadingTime.Start();
         LoadingHUD = Scene.Find("LoadingHUD");
         LoadingBG = Scene.Find("LoadingBG")?.GetComponent<Fadeable>();
         LoadingAnimation = Scene.Find("LoadingAnimation")?.GetComponent<Fadeable>();
@@ -31,7 +30,6 @@ public class LoadingHandler : Component
         float m = loadingAnimationScaleMultiplier;
         if (LoadingAnimation != null) LoadingAnimation.Node.LocalScale = new Vector3(m, m, m);
         if (disableAlways) loadingTime = 0;
-        _ = timing.Line("LoadingHandler LoadingTime: ");
     }
 
     protected override void OnFrame()
@@ -68,8 +66,7 @@ public class LoadingHandler : Component
     {
         if (LoadingBG == null || LoadingBG.fading <= 0)
         {
-            this.Services()?.StatusBar.Show();
-            if (LoadingHUD != null && LoadingHUD.ActiveSelf && showAddOnLoading) AdsHandler.SHOW_REWARDED_ADD = true;
+            if (LoadingHUD != null && LoadingHUD.ActiveSelf && showAddOnLoading) UsageCounters.SHOW_REWARDED_ADD = true;
             LoadingHUD?.SetActive(false);
             Node.SetActive(false);
         }

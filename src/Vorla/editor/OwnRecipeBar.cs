@@ -19,7 +19,7 @@ public class OwnRecipeBar : Component
     }
 
     /// The recipe the recipe page shows.
-    public static RecipeRecord Current => MiniElementContainer.ON_SCREEN;
+    public static RecipeRecord Current => RecipeRow.ON_SCREEN;
 
     // after every update of the frame, so the buttons match the recipe opened in it
     protected override void OnAfterFrame()
@@ -56,7 +56,7 @@ public class OwnRecipeBar : Component
             try
             {
                 OwnRecipes.Singleton.Delete(r.Id);
-                PageHandler.Singleton?.GoToPageHome("OwnRecipeBar delete", true, true);
+                PageHandler.Singleton?.GoToPageHome(true, true);
                 this.Services()?.Notices.Show("Receta movida a la papelera (recetas/papelera).", 3);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -75,7 +75,7 @@ public partial class RecipeEditor : Component
     /// new file. `then` runs when the editor closes (back to where the cook came from).
     public void Open(RecipeFile recipe, bool own, string pageTitle, Action then)
     {
-        PageHandler.Singleton?.ResetAllPages("RecipeEditor", false, false);
+        PageHandler.Singleton?.ResetAllPages(false, false);
         editingId = own ? recipe?.Id : null;
         editingWasNew = editingId == null;
         afterClose = openedFrom = then;
@@ -156,7 +156,7 @@ public partial class RecipeEditor : Component
         Node.LocalPosition = PageHandler.TOO_FAR_POSITION;
         var then = afterClose;
         afterClose = null;
-        (then ?? (() => PageHandler.Singleton?.GoToPageHome("RecipeEditor", true, true)))();
+        (then ?? (() => PageHandler.Singleton?.GoToPageHome(true, true)))();
     }
 
     public void ShowTab(int index)
@@ -196,7 +196,7 @@ public partial class RecipeEditor : Component
             editingId = saved.Id;
             savedSnapshot = Snapshot();
             // a new recipe's page steps back to where the editor was opened from
-            var back = editingWasNew ? openedFrom ?? (() => PageHandler.Singleton?.GoToPageHome("RecipeEditor", true, true)) : null;
+            var back = editingWasNew ? openedFrom ?? (() => PageHandler.Singleton?.GoToPageHome(true, true)) : null;
             afterClose = () =>
             {
                 OwnRecipes.Singleton.ShowRecipe(saved.Id);

@@ -40,15 +40,15 @@ public sealed class BookmarkContainer
 
     private int N => index + 1;
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
-    private static BookmarkParameterReader Store => BookmarkParameterReader.Singleton;
+    private static BookmarkStore Store => BookmarkStore.Singleton;
 
     public bool Contains(RecipeRecord item) => item != null && ids.Contains(item.Id);
 
-    public void AddMiniElement(RecipeRecord miniElement, string zone, bool itsAManualBookmark)
+    public void AddMiniElement(RecipeRecord miniElement, bool itsAManualBookmark)
     {
         if (miniElement == null) return;
         forbidRemoving = itsAManualBookmark;
-        if (Contains(miniElement)) RemoveMiniElementFromBookmark(miniElement, zone);
+        if (Contains(miniElement)) RemoveMiniElementFromBookmark(miniElement);
         else if (ids.Count < MAX_MINI_ELEMENTS_PER_BOOKMARK)
         {
             ids.Add(miniElement.Id);
@@ -56,11 +56,11 @@ public sealed class BookmarkContainer
             Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(ids.Count));
             WriteItems();
         }
-        else PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Demasiadas recetas en esta favorita", 1, "AddMiniElement");
+        else PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Demasiadas recetas en esta favorita", 1);
         forbidRemoving = false;
     }
 
-    public void RemoveMiniElementFromBookmark(RecipeRecord miniElement, string zone)
+    public void RemoveMiniElementFromBookmark(RecipeRecord miniElement)
     {
         if (forbidRemoving || miniElement == null) return;
         for (int m = 1; m <= ids.Count; m++) Store.RemoveParameter("Bookmark_" + Num(N) + "_miniElement_" + Num(m));

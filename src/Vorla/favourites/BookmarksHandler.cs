@@ -43,7 +43,7 @@ public class BookmarksHandler : Component
         }
         return slotButtons[i];
     }
-    private static void Notice(string text) => PageHandler.Singleton?.ShowNewSpecialInfoOverAll(text, 1, "BookmarksHandler");
+    private static void Notice(string text) => PageHandler.Singleton?.ShowNewSpecialInfoOverAll(text, 1);
 
     protected override void OnFirstFrame() => SetUp();
 
@@ -56,9 +56,8 @@ public class BookmarksHandler : Component
     {
         if (alreadyStarted) return;
         Singleton = this;
-        var timing = LoadingTime.Start();
         ConfigSaver.LoadIfNotExists();
-        BookmarkParameterReader.LoadIfNotExists();
+        BookmarkStore.LoadIfNotExists();
         CreateNewBookmarkInputField_1 = Scene.Find("CreateNewBookmarkInputField_1")?.GetComponent<InputField>();
         CreateNewBookmarkInputField_2 = Scene.Find("CreateNewBookmarkInputField_2")?.GetComponent<InputField>();
         BookmarkSelectionButtonTemplate = Scene.Find("BookmarkSelectionButtonTemplate");
@@ -66,7 +65,6 @@ public class BookmarksHandler : Component
         CloneButtons(BookmarkSelectionButtonTemplate, "BookmarkSelectionButtonTemplate", "BookmarkSelectionButton_", BookmarkSelectionButtonList);
         CloneButtons(AddToBookmarkButtonTemplate, "AddToBookmarkButtonTemplate", "AddToBookmarkButton_", AddToBookmarkButtonList);
         for (int i = 0; i < maxBookmarkNumber; i++) bookmarkList.Add(new BookmarkContainer(i));
-        PageHandler.AddDebugLine(timing.Line("BookmarksHandler LoadingTime: "));
         alreadyStarted = true;
     }
 
@@ -136,17 +134,15 @@ public class BookmarksHandler : Component
     private void FirstLoading(ElementHandler elements)
     {
         firstTime = false;
-        var timing = LoadingTime.Start();
         AddManualBookmarks();
         ReadFromDisk();
-        elements.CreateRemoveButtonFroAllBookmarkedMiniElements(RemoveButtonTemplate);
+        elements.CreateRemoveButtonForAllBookmarkedRecipes(RemoveButtonTemplate);
         for (int i = 0; i < BookmarkSelectionButtonList.Count; i++)
         {
             Rename(BookmarkSelectionButtonList[i], "RemoveBookmarkListButton", "RemoveBookmarkListButton_" + Num(i + 1), RemoveBookmarkListButtonList);
             Rename(BookmarkSelectionButtonList[i], "EditBookmarkNameButton", "EditBookmarkNameButton_" + Num(i + 1), EditBookmarkNameButtonList);
         }
         ReorderBookmarkPositions();
-        PageHandler.AddDebugLine(timing.Line("BookmarksHandler FT LoadingTime: "));
     }
 
     private static void Rename(Node button, string child, string name, List<Node> into)
@@ -163,11 +159,11 @@ public class BookmarksHandler : Component
     {
         var released = WuqButtonHandler.lastButtonInUpState?.Node;
         var link = released?.GetComponent<LinkedElement>();
-        var item = link?.linkedElement?.GetComponent<MiniElementContainer>()?.record;
+        var item = link?.linkedElement?.GetComponent<RecipeRow>()?.record;
         if (lastSelectedBookmark == null) { Log.Info("WARNING: there is no lastSelectedBookmark"); return; }
-        if (item == null) { Log.Info("WARNING: there is no actualMiniElementContainer to remove from bookmark"); return; }
-        lastSelectedBookmark.RemoveMiniElementFromBookmark(item, "RemoveMiniElementFromBookmarkButton");
-        pages.GoToPageBookmarkedElements(lastSelectedBookmark, "RemoveMiniElementFromBookmarkButton");
+        if (item == null) { Log.Info("WARNING: there is no recipe to remove from bookmark"); return; }
+        lastSelectedBookmark.RemoveMiniElementFromBookmark(item);
+        pages.GoToPageBookmarkedElements(lastSelectedBookmark);
     }
 
     public void AddManualBookmarks()
@@ -184,15 +180,15 @@ public class BookmarksHandler : Component
             var names = manual.Names();
             for (int j = 0; j < names.Count; j++)
             {
-                var item = ElementHandler.Singleton?.GetMiniElementContainerByName(names[manual.reversed ? names.Count - 1 - j : j]);
-                if (item != null) slot.AddMiniElement(item, "AddManualBookmarks A", true);
+                var item = ElementHandler.Singleton?.FindRecipe(names[manual.reversed ? names.Count - 1 - j : j]);
+                if (item != null) slot.AddMiniElement(item, true);
             }
         }
     }
 
     public void ReadFromDisk()
     {
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         foreach (var slot in bookmarkList)
         {
             string n = Num(slot.Index + 1);
@@ -206,8 +202,8 @@ public class BookmarksHandler : Component
             for (int m = 1; m <= count; m++)
             {
                 var name = store.ReadString("Bookmark_" + n + "_miniElement_" + Num(m), BookmarkContainer.UNDEFINED_BOOKMARK);
-                var item = ElementHandler.Singleton?.GetMiniElementContainerByName(name);
-                if (item != null) slot.AddMiniElement(item, "ReadFromDisk A", true);
+                var item = ElementHandler.Singleton?.FindRecipe(name);
+                if (item != null) slot.AddMiniElement(item, true);
             }
         }
     }
@@ -251,14 +247,14 @@ public class BookmarksHandler : Component
                 {
                     free.bookmarkName = name;
                     UpdateBookmarkNameByIndex(free.Index);
-                    BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(free.Index + 1), name);
+                    BookmarkStore.Singleton.AddNewParameter("BookmarkName_" + Num(free.Index + 1), name);
                     Notice("Nueva lista creada: <b>" + RichText.Escape(name) + "</b>");
                     result = free.Index;
                 }
             }
         }
         ReorderBookmarkPositions();
-        BookmarkParameterReader.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
+        BookmarkStore.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
         return result;
     }
 
@@ -276,7 +272,7 @@ public class BookmarksHandler : Component
         if (NameIsTaken(name, slot)) { Notice("<b>" + RichText.Escape(name) + "</b> ya existe como lista"); return false; }
         slot.bookmarkName = name;
         UpdateBookmarkNameByIndex(slot.Index);
-        BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), name);
+        BookmarkStore.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), name);
         Notice("Nombre cambiado a " + RichText.Escape(name));
         return true;
     }
@@ -290,10 +286,10 @@ public class BookmarksHandler : Component
             removed = slot.bookmarkName;
             slot.bookmarkName = BookmarkContainer.UNDEFINED_BOOKMARK;
             slot.ClearMiniElementList();
-            BookmarkParameterReader.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), BookmarkContainer.UNDEFINED_BOOKMARK);
+            BookmarkStore.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), BookmarkContainer.UNDEFINED_BOOKMARK);
         }
         ReorderBookmarkPositions();
-        BookmarkParameterReader.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
+        BookmarkStore.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
         if (removed != null) Notice("<b>" + RichText.Escape(removed) + "</b> eliminada!");
     }
 
@@ -310,7 +306,7 @@ public class BookmarksHandler : Component
 
     public void HandleSelectedBookmarkImages()
     {
-        var current = MiniElementContainer.ON_SCREEN;
+        var current = RecipeRow.ON_SCREEN;
         if (current == null) return;
         for (int i = 0; i < bookmarkList.Count && i < AddToBookmarkButtonList.Count; i++)
         {
@@ -324,12 +320,12 @@ public class BookmarksHandler : Component
         if (i < 0) return;
         var item = ElementHandler.Singleton?.lastLinkedElement;
         if (item == null) return;
-        bookmarkList[i].AddMiniElement(item, "AddToBookmarkButton_" + Num(i + 1), false);
+        bookmarkList[i].AddMiniElement(item, false);
     }
 
     public void GoToLastSelectedBookmark()
     {
-        if (lastSelectedBookmark != null) PageHandler.Singleton?.GoToPageBookmarkedElements(lastSelectedBookmark, "GoToLastSelectedBookmark");
+        if (lastSelectedBookmark != null) PageHandler.Singleton?.GoToPageBookmarkedElements(lastSelectedBookmark);
     }
 
     public void GoToBookmarkByName(string name)
@@ -346,7 +342,7 @@ public class BookmarksHandler : Component
         var pages = PageHandler.Singleton;
         if (pages == null) return;
         pages.Drags.Reset(true, true);
-        pages.GoToPageBookmarkedElements(slot, "BookmarksHandler");
+        pages.GoToPageBookmarkedElements(slot);
         lastSelectedBookmark = slot;
     }
 }

@@ -42,7 +42,7 @@ public class KeyboardShortcuts : Component
         var pages = PageHandler.Singleton;
         if (pages == null) return;
         if (pages.Video.IsOpen) pages.Video.Close();
-        if (!pages.GetPageHomeEnabled()) pages.GoToPageHome("Ctrl+F", true, true);
+        if (!pages.GetPageHomeEnabled()) pages.GoToPageHome(true, true);
         // the home page wakes at the end of this frame; its field takes the focus in the next
         focusSearchIn = 1;
     }

@@ -50,6 +50,6 @@ public class OptionsHandler : Component
         if (FontSizeSlider != null) p.fontSize = (int)FontSizeSlider.Value;
         if (ContrastModeToggle != null) p.contrastMode = ContrastModeToggle.IsOn ? 1 : 0;
         if (InputSensibilitySlider != null) p.inputSensibility = InputSensibilitySlider.Value;
-        ConfigSaver.Singleton.SaveConfig("ValueChangeCheck");
+        ConfigSaver.Singleton.SaveConfig();
     }
 }

@@ -23,20 +23,20 @@ public partial class PageHandler
         if (editor != null && (editor.IsOpen || editor.Confirm.IsOpen || editor.Confirm.AnsweredInFrame == Time.FrameCount || editor.ClosedInFrame == Time.FrameCount)) return;
         if (escape && EscapeOneStep()) return;
 
-        if (IsShown(PageCategories)) GoToPageHome("HandleBackButton A", true, true);
-        else if (IsShown(PageSubcategories)) GoToPageCategories("HandleBackButton");
+        if (IsShown(PageCategories)) GoToPageHome(true, true);
+        else if (IsShown(PageSubcategories)) GoToPageCategories();
         // wide: the list stays beside the recipe, so back from the recipe is looked at first, and the
         // list itself, beside the sidebar, has nothing to go back to
         else if (Wide && IsShown(PageFullElements)) { if (WeekPlanHandler.Singleton?.BackToPlan() != true) BackFromRecipe(); }
-        else if (IsShown(PageMiniElements)) { if (!Wide) GoToPageHome("HandleBackButton B", true, true); }
+        else if (IsShown(PageMiniElements)) { if (!Wide) GoToPageHome(true, true); }
         else if (IsShown(PageFullElements)) { if (WeekPlanHandler.Singleton?.BackToPlan() != true) BackFromRecipe(); }
-        else if (IsShown(PageManualElements)) GoToPageHome("HandleBackButton C", true, true);
+        else if (IsShown(PageManualElements)) GoToPageHome(true, true);
 
-        if (MiniElementContainer.WE_COME_FROM_BOOKMARKS)
+        if (RecipeRow.WE_COME_FROM_BOOKMARKS)
         {
-            GoToPageBookmarksSelection("HandleBackButton -> WE_COME_FROM_BOOKMARKS");
+            GoToPageBookmarksSelection();
             BookmarksHandler.Singleton?.GoToLastSelectedBookmark();
-            MiniElementContainer.WE_COME_FROM_BOOKMARKS = false;
+            RecipeRow.WE_COME_FROM_BOOKMARKS = false;
         }
     }
 
@@ -50,29 +50,29 @@ public partial class PageHandler
     {
         var once = backFromShownRecipe;
         backFromShownRecipe = null;
-        if (once is { } o && MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER?.Id == o.Id
-            && !MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS && !MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS)
+        if (once is { } o && RecipeRow.LAST_OPENED_RECIPE?.Id == o.Id
+            && !RecipeRow.WE_COME_FROM_MANUAL_ELEMENTS && !RecipeRow.WE_COME_FROM_LINKED_ELEMENTS)
         {
             o.Back();
             return;
         }
-        if (MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS)
+        if (RecipeRow.WE_COME_FROM_MANUAL_ELEMENTS)
         {
-            MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = false;
-            ElementHandler.Singleton?.GoToLinkedElement(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
-            GoToPageManualElements("HandleBackButton -> WE_COME_FROM_MANUAL_ELEMENTS");
+            RecipeRow.WE_COME_FROM_MANUAL_ELEMENTS = RecipeRow.WE_COME_FROM_LINKED_ELEMENTS = false;
+            ElementHandler.Singleton?.OpenRecipe(RecipeRow.LAST_OPENED_RECIPE);
+            GoToPageManualElements();
         }
-        else if (MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS)
+        else if (RecipeRow.WE_COME_FROM_LINKED_ELEMENTS)
         {
-            MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS = MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS = false;
-            ElementHandler.Singleton?.GoToLinkedElement(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
-            GoToPageLinkedElements("HandleBackButton -> WE_COME_FROM_LINKED_ELEMENTS", "");
+            RecipeRow.WE_COME_FROM_MANUAL_ELEMENTS = RecipeRow.WE_COME_FROM_LINKED_ELEMENTS = false;
+            ElementHandler.Singleton?.OpenRecipe(RecipeRow.LAST_OPENED_RECIPE);
+            GoToPageLinkedElements("");
         }
-        else if (MiniElementContainer.LAST_SEARCH_WAS_SIMPLE)
-            GoToPageMiniElements("HandleBackButton -> LAST_SEARCH_WAS_SIMPLE", true, false, true, "Búsqueda actual: " + RichText.Escape(MiniElementContainer.LAST_SIMPLE_SEARCH_STRING));
-        else if (MiniElementContainer.WE_COME_FROM_BOOKMARKS)
-            GoToPageHome("HandleBackButton D", true, false);
+        else if (RecipeRow.LAST_SEARCH_WAS_SIMPLE)
+            GoToPageMiniElements(true, false, true, "Búsqueda actual: " + RichText.Escape(RecipeRow.LAST_SIMPLE_SEARCH_STRING));
+        else if (RecipeRow.WE_COME_FROM_BOOKMARKS)
+            GoToPageHome(true, false);
         else
-            GoToPageMiniElements("HandleBackButton -> NormalBack", false, false, true, CategoryAndTextsHandler.Singleton?.GetCategoryAndSubcategoryText() ?? "");
+            GoToPageMiniElements(false, false, true, CategoryAndTextsHandler.Singleton?.GetCategoryAndSubcategoryText() ?? "");
     }
 }

@@ -33,7 +33,7 @@ public partial class PageHandler
         if (SelectedTagsNumberText != null)
         {
             var tags = TagHandler.Singleton;
-            int have = tags?.GetNumberOfTagsToHave("Update") ?? 0, discard = tags?.GetNumberOfTagsToDiscard("Update") ?? 0;
+            int have = tags?.GetNumberOfTagsToHave() ?? 0, discard = tags?.GetNumberOfTagsToDiscard() ?? 0;
             // the label's text is made again only when a count changes, not every frame
             if (have != shownTagCounts.Have || discard != shownTagCounts.Discard || SelectedTagsNumberText.text != shownTagCounts.Text)
                 shownTagCounts = (have, discard, SelectedTagsNumberText.text = TagCountsText(have, discard));
@@ -51,54 +51,54 @@ public partial class PageHandler
     {
         var elements = ElementHandler.Singleton;
         var cats = CategoryAndTextsHandler.Singleton;
-        if (RP("BasicSearchButton")) GoToPageMiniElements("Update SearchButton A", true, true, true, "Búsqueda actual: " + RichText.Escape(elements?.GetBasicSearchInputFieldText() ?? ""));
-        else if (RP("SearchButton")) GoToPageMiniElements("Update SearchButton B", false, true, true, cats?.GetCategoryAndSubcategoryText() ?? "");
-        else if (R("MenuButton")) GoToPageMenu("Update MenuButton");
-        else if (R("InfoButton") || R("HideInfoButton")) GoToPageHelp("Update InfoButton");
-        else if (RP("SelectCategoryButton")) GoToPageCategories("Update SelectCategoryButton");
-        else if (RP("HomeButton_1")) GoToPageHome("Update HomeButton_1", true, true);
+        if (RP("BasicSearchButton")) GoToPageMiniElements(true, true, true, "Búsqueda actual: " + RichText.Escape(elements?.GetBasicSearchInputFieldText() ?? ""));
+        else if (RP("SearchButton")) GoToPageMiniElements(false, true, true, cats?.GetCategoryAndSubcategoryText() ?? "");
+        else if (R("MenuButton")) GoToPageMenu();
+        else if (R("InfoButton") || R("HideInfoButton")) GoToPageHelp();
+        else if (RP("SelectCategoryButton")) GoToPageCategories();
+        else if (RP("HomeButton_1")) GoToPageHome(true, true);
         else if (RP("CloseButton_1")) QuitFromMenu();
-        else if (RP("SelectTagsButton")) GoToPageSelectionTags("SelectTagsButton");
+        else if (RP("SelectTagsButton")) GoToPageSelectionTags();
         else if (RP("HideSelectionTagsButton")) HidePageSelectionTags();
-        else if (RP("SelectByTimeButton")) GoToPageTimeSelection("SelectByTimeButton");
+        else if (RP("SelectByTimeButton")) GoToPageTimeSelection();
         else if (RP("HideTimeSelectionButton")) HidePageTimeSelection();
         else if (R("ReduzeMinTimeButton")) minTimeToCreateFullElement -= 5;
         else if (R("IncreaseMinTimeButton")) minTimeToCreateFullElement += 5;
         else if (R("ReduzeMaxTimeButton")) maxTimeToCreateFullElement -= 5;
         else if (R("IncreaseMaxTimeButton")) maxTimeToCreateFullElement += 5;
-        else if (RP("HideMenuButton")) HidePageMenu("Update HideMenuButton");
+        else if (RP("HideMenuButton")) HidePageMenu();
         else if (RP("WarningsButton")) EnableWarningInfo(true);
         else if (RP("HideWarningInfoButton")) HideWarningInfo();
         else if (RP("SuperNotificationButton")) EnableSuperNotification(true);
         else if (RP("HideSuperNotificationButton")) HideSuperNotification();
-        else if (RP("GoToManualBookmark_1a") || RP("GoToManualBookmark_1b")) { BookmarksHandler.Singleton?.GoToBookmarkByName("Especial Navidad"); HideSuperNotification(); }
+        else if (RP("GoToManualBookmark_1a")) { BookmarksHandler.Singleton?.GoToBookmarkByName("Especial Navidad"); HideSuperNotification(); }
         else if (RP("ShareNetworksButton")) EnableShareNetworks();
         else if (RP("HideShareNetworksButton")) HideShareNetworks();
         else if (RP("ShareRecipeButton")) ShareOpenRecipe();
-        else if (RP("NotesButton")) GoToPageNotes("Update NotesButton");
-        else if (RP("HideNotesButton")) HidePageNotes("Update HideNotesButton");
-        else if (RP("ShowChronometerButton")) GoToPageChronometer("Update ShowChronometerButton");
-        else if (RP("HideChronometerButton")) HidePageChronometer("Update HideChronometerButton");
+        else if (RP("NotesButton")) GoToPageNotes();
+        else if (RP("HideNotesButton")) HidePageNotes();
+        else if (RP("ShowChronometerButton")) GoToPageChronometer();
+        else if (RP("HideChronometerButton")) HidePageChronometer();
         else if (RP("ShopButton")) GoToPageShopTags();
-        else if (RP("HideShopTagsButton")) HidePageShopTags("HideShopTagsButton");
+        else if (RP("HideShopTagsButton")) HidePageShopTags();
         else if (RP("TotalShopButton")) GoToPageTotalShop();
-        else if (RP("HideTotalShopButton")) { HidePageTotalShop("HideTotalShopButton"); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
-        else if (RP("SpecialInfoButton")) GoToPageSpecialInfo("Update SpecialInfoButton");
-        else if (RP("HideSpecialInfoButton")) HidePageSpecialInfo("Update HideSpecialInfoButton");
-        else if (RP("LinkedElementsButton")) GoToPageLinkedElements("Update LinkedElementsButton", "");
-        else if (RP("HideLinkedElementsButton")) HidePageLinkedElements("Update HideLinkedElementsButton");
-        else if (RP("OptionsButton")) GoToPageOptions("Update OptionsButton");
-        else if (RP("HideOptionsButton")) HidePageOptions("Update HideOptionsButton");
-        else if (RP("BookmarksSelectionButton")) GoToPageBookmarksSelection("Update BookmarksSelectionButton");
-        else if (RP("HideBookmarksSelectionButton")) HidePageBookmarksSelection("Update HideBookmarksSelectionButton");
-        else if (RP("BookmarksCreationButton")) GoToPageBookmarksCreation("Update BookmarksButtonCreation");
-        else if (RP("HideBookmarksCreationButton")) HidePageBookmarksCreation("Update HideBookmarksCreationButton");
-        else if (RP("HideBookmarkedElementsButton")) HidePageBookmarkedElements("Update HideBookmarkedElementsButton");
-        else if (RP("ManualElementsButton")) GoToPageManualElements("Update ManualElementsButton");
-        else if (RP("HideManualElementsButton")) HidePageManualElements("Update HideManualElementsButton");
-        else if (RP("ManualSelectionButtonToAdd")) GoToPageManualTagSelection("Update ManualSelectionButtonToAdd", true);
-        else if (RP("ManualSelectionButtonToDiscard")) GoToPageManualTagSelection("Update ManualSelectionButtonToDiscard", false);
-        else if (RP("HideManualTagSelectionButton")) HidePageManualTagSelection("Update HideManualTagSelectionButton");
+        else if (RP("HideTotalShopButton")) { HidePageTotalShop(); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
+        else if (RP("SpecialInfoButton")) GoToPageSpecialInfo();
+        else if (RP("HideSpecialInfoButton")) HidePageSpecialInfo();
+        else if (RP("LinkedElementsButton")) GoToPageLinkedElements("");
+        else if (RP("HideLinkedElementsButton")) HidePageLinkedElements();
+        else if (RP("OptionsButton")) GoToPageOptions();
+        else if (RP("HideOptionsButton")) HidePageOptions();
+        else if (RP("BookmarksSelectionButton")) GoToPageBookmarksSelection();
+        else if (RP("HideBookmarksSelectionButton")) HidePageBookmarksSelection();
+        else if (RP("BookmarksCreationButton")) GoToPageBookmarksCreation();
+        else if (RP("HideBookmarksCreationButton")) HidePageBookmarksCreation();
+        else if (RP("HideBookmarkedElementsButton")) HidePageBookmarkedElements();
+        else if (RP("ManualElementsButton")) GoToPageManualElements();
+        else if (RP("HideManualElementsButton")) HidePageManualElements();
+        else if (RP("ManualSelectionButtonToAdd")) GoToPageManualTagSelection(true);
+        else if (RP("ManualSelectionButtonToDiscard")) GoToPageManualTagSelection(false);
+        else if (RP("HideManualTagSelectionButton")) HidePageManualTagSelection();
         else if (RP("ShowSpecialBarButtons")) showingSpecialBarButtons = true;
         else if (RP("HideSpecialBarButton")) showingSpecialBarButtons = false;
         else
@@ -130,11 +130,11 @@ public partial class PageHandler
             if (!RP(name) || cats == null) continue;
             cats.SetactualCategoryByButtonName(name);
             if (BasicFunctions.ToLowerWithoutAccents(cats.ActualSelectedCategory) == BasicFunctions.ToLowerWithoutAccents("Plato principal"))
-                GoToPageSubcategories("Update " + name);
+                GoToPageSubcategories();
             else
             {
                 cats.ActualSelectedSubcategory = cats.BasicSubcategory;
-                GoToPageHome("Update " + name, true, true);
+                GoToPageHome(true, true);
             }
         }
     }
@@ -146,7 +146,7 @@ public partial class PageHandler
             var name = SubcategoryButtons[n - 1];
             if (!RP(name) || cats == null) continue;
             cats.SetactualSubcategoryByButtonName(name);
-            GoToPageHome("Update " + name, true, true);
+            GoToPageHome(true, true);
         }
     }
 }

@@ -17,20 +17,20 @@ public partial class PageHandler
         if (WarningInfo is { ActiveSelf: true }) { HideWarningInfo(); return true; }
         if (SuperNotification is { ActiveSelf: true }) { HideSuperNotification(); return true; }
 
-        if (IsShown(PageBookmarkedElements)) HidePageBookmarkedElements("Escape");
-        else if (IsShown(PageBookmarksCreation)) HidePageBookmarksCreation("Escape");
-        else if (IsShown(PageBookmarksSelection)) HidePageBookmarksSelection("Escape");
-        else if (IsShown(PageOptions)) HidePageOptions("Escape");
-        else if (IsShown(PageTotalShop)) { HidePageTotalShop("Escape"); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
-        else if (IsShown(PageShopTags)) HidePageShopTags("Escape");
-        else if (IsShown(PageChronometer)) HidePageChronometer("Escape");
-        else if (IsShown(PageTutorials)) HidePageTutorials("Escape");
-        else if (IsShown(PageSpecialInfo)) HidePageSpecialInfo("Escape");
+        if (IsShown(PageBookmarkedElements)) HidePageBookmarkedElements();
+        else if (IsShown(PageBookmarksCreation)) HidePageBookmarksCreation();
+        else if (IsShown(PageBookmarksSelection)) HidePageBookmarksSelection();
+        else if (IsShown(PageOptions)) HidePageOptions();
+        else if (IsShown(PageTotalShop)) { HidePageTotalShop(); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
+        else if (IsShown(PageShopTags)) HidePageShopTags();
+        else if (IsShown(PageChronometer)) HidePageChronometer();
+        else if (IsShown(PageTutorials)) HidePageTutorials();
+        else if (IsShown(PageSpecialInfo)) HidePageSpecialInfo();
         else if (IsShown(PageHelp)) Hide(PageHelp);
-        else if (IsShown(PageMenu)) HidePageMenu("Escape");
-        else if (IsShown(PageLinkedElements)) HidePageLinkedElements("Escape");
-        else if (IsShown(PageNotes)) HidePageNotes("Escape");
-        else if (IsShown(PageManualTagSelection)) HidePageManualTagSelection("Escape");
+        else if (IsShown(PageMenu)) HidePageMenu();
+        else if (IsShown(PageLinkedElements)) HidePageLinkedElements();
+        else if (IsShown(PageNotes)) HidePageNotes();
+        else if (IsShown(PageManualTagSelection)) HidePageManualTagSelection();
         else if (IsShown(PageTimeSelection)) HidePageTimeSelection();
         else if (IsShown(PageSelectionTags)) HidePageSelectionTags();
         else return false;

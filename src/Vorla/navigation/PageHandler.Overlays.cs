@@ -91,7 +91,7 @@ public partial class PageHandler
         var p = ConfigSaver.Singleton.parameters;
         if (!force && p.lastWarningInfoIndex >= actualWarningInfoIndex) return;
         p.lastWarningInfoIndex = actualWarningInfoIndex;
-        ConfigSaver.Singleton.SaveConfig("EnableWarningInfo");
+        ConfigSaver.Singleton.SaveConfig();
         WarningInfo?.SetActive(true);
     }
 
@@ -107,7 +107,7 @@ public partial class PageHandler
         ConfigSaver.LoadIfNotExists();
         if (!force) return;
         ConfigSaver.Singleton.parameters.lastSuperNotificationIndex = actualSuperNotificationIndex;
-        ConfigSaver.Singleton.SaveConfig("EnableSuperNotification");
+        ConfigSaver.Singleton.SaveConfig();
         SuperNotification?.SetActive(true);
     }
 
@@ -124,14 +124,14 @@ public partial class PageHandler
     /// Copies the recipe on screen to the clipboard as plain text and says so.
     public void ShareOpenRecipe()
     {
-        var recipe = MiniElementContainer.ON_SCREEN;
+        var recipe = RecipeRow.ON_SCREEN;
         if (recipe == null) return;
         this.Services().Clipboard.SetText(RecipePlainText.Of(recipe.File, ServingsControl.Singleton?.ServingsOf(recipe) ?? 0));
-        ShowNewSpecialInfoOverAll(RecipeCopiedText, 2, "ShareOpenRecipe");
+        ShowNewSpecialInfoOverAll(RecipeCopiedText, 2);
     }
 
     /// A short message over every page for some seconds.
-    public void ShowNewSpecialInfoOverAll(string text, float time, string zone)
+    public void ShowNewSpecialInfoOverAll(string text, float time)
     {
         if (SpecialInfoOverAll == null) return;
         SpecialInfoOverAllCounter = time;
@@ -205,7 +205,7 @@ public partial class PageHandler
 
     public void HandleSpecialBar()
     {
-        var recipe = MiniElementContainer.ON_SCREEN;
+        var recipe = RecipeRow.ON_SCREEN;
         SetSpecialBarButtonsTexture(BookmarksHandler.Singleton?.GetThisMiniElementIsBookmarked(recipe) ?? false);
         ShowVideoAvailable(recipe != null && recipe.VideoUrl != "NO_VIDEO" && !string.IsNullOrEmpty(recipe.VideoUrl));
     }

@@ -11,7 +11,7 @@ public partial class PageHandler
     public int minTimeToCreateFullElement = 5;
     public int maxTimeToCreateFullElement = 180;
     public float timeBetweenTimeButtonsInAuto;
-    public float ReduzeMinTimeButtonTimer, IncreaseMinTimeButtonTimer, ReduzeMaxTimeButtonTimer, IncreaseMaxTimeButtonTimer;
+    public float ReduceMinTimeButtonTimer, IncreaseMinTimeButtonTimer, ReduceMaxTimeButtonTimer, IncreaseMaxTimeButtonTimer;
     public Text MinTimeValueText, MaxTimeValueText, SelectedTagsNumberText, SelectedTimeTypeText;
     private bool upperBoundStarted;
 
@@ -25,9 +25,9 @@ public partial class PageHandler
 
     private void HandleTimeButtonsHold()
     {
-        if (Hold("ReduzeMinTimeButton", ref ReduzeMinTimeButtonTimer)) minTimeToCreateFullElement = HeldStep(minTimeToCreateFullElement, false);
+        if (Hold("ReduzeMinTimeButton", ref ReduceMinTimeButtonTimer)) minTimeToCreateFullElement = HeldStep(minTimeToCreateFullElement, false);
         if (Hold("IncreaseMinTimeButton", ref IncreaseMinTimeButtonTimer)) minTimeToCreateFullElement = HeldStep(minTimeToCreateFullElement, true);
-        if (Hold("ReduzeMaxTimeButton", ref ReduzeMaxTimeButtonTimer)) maxTimeToCreateFullElement = HeldStep(maxTimeToCreateFullElement, false);
+        if (Hold("ReduzeMaxTimeButton", ref ReduceMaxTimeButtonTimer)) maxTimeToCreateFullElement = HeldStep(maxTimeToCreateFullElement, false);
         if (Hold("IncreaseMaxTimeButton", ref IncreaseMaxTimeButtonTimer)) maxTimeToCreateFullElement = HeldStep(maxTimeToCreateFullElement, true);
         timeBetweenTimeButtonsInAuto -= Time.DeltaTime;
     }

@@ -16,7 +16,6 @@ public partial class PageHandler : Component, INoticeSink
 
     public TextureRef SpecialBarButtonsNotBookmarkedTexture, SpecialBarButtonsBookmarkedTexture;
     public float timeToAutoIncreaseDecreaseElementsTime = 0.5f;
-    public bool showDebug;
     public bool alreadyUpdatedOneTime;
 
     public Node PageHome, PageCategories, PageSubcategories, PageSelectionTags, PageTimeSelection, PageMiniElements,
@@ -49,13 +48,11 @@ public partial class PageHandler : Component, INoticeSink
         CounterBeforeAllowingClicks = 0;
     }
 
-    public static void AddDebugLine(string t) { }
 
     protected override void OnCreated()
     {
         Singleton = this;
         this.Services()?.Notices.Attach(this);
-        var timing = LoadingTime.Start();
         var general = Scene.Find("General");
         if (general != null) general.LocalPosition = Vector3.Zero;
 
@@ -78,10 +75,9 @@ public partial class PageHandler : Component, INoticeSink
         Video = new VideoController(this, Scene);
         Culling = new PageCulling(this);
 
-        GoToPageHome("PageHandler Awake", true, true);
+        GoToPageHome(true, true);
         EnableWarningInfo(false);
         ConfigSaver.LoadIfNotExists();
-        AddDebugLine(timing.Line("PageHandler LoadingTime: "));
     }
 
     protected override void OnAfterFrame() => Drags.Clamp();
@@ -92,12 +88,7 @@ public partial class PageHandler : Component, INoticeSink
         this.Services()?.Notices.Detach(this);
     }
 
-    void INoticeSink.Show(string text, float seconds) => ShowNewSpecialInfoOverAll(text, seconds, "notice");
-
-    private void NavLog(string operation, string zone)
-    {
-        if (showDebug) Log.Info(operation + " from -> " + zone);
-    }
+    void INoticeSink.Show(string text, float seconds) => ShowNewSpecialInfoOverAll(text, seconds);
 
     private static void Show(Node page) { if (page != null) page.LocalPosition = Vector3.Zero; }
     private static void Hide(Node page) { if (page != null) page.LocalPosition = TOO_FAR_POSITION; }
@@ -115,7 +106,7 @@ public partial class PageHandler : Component, INoticeSink
     /// A page is shown when it stands at its parent's origin.
     public static bool IsShown(Node page) => page != null && page.LocalPosition.Length() < 0.00001f;
 
-    public void ResetAllPages(string zone, bool resetMiniElementsDrags, bool resetManualBookmarksDrags)
+    public void ResetAllPages(bool resetMiniElementsDrags, bool resetManualBookmarksDrags)
     {
         // a list that stays beside the new page keeps its scroll
         if (StaysInWide(PageMiniElements)) resetMiniElementsDrags = false;
@@ -130,93 +121,84 @@ public partial class PageHandler : Component, INoticeSink
         Drags.Reset(resetMiniElementsDrags, resetManualBookmarksDrags);
     }
 
-    public void GoToPageHome(string zone, bool resetMiniElementsPage, bool resetManualBookmarksPage)
+    public void GoToPageHome(bool resetMiniElementsPage, bool resetManualBookmarksPage)
     {
-        NavLog("GoToPageHome", zone);
-        ResetAllPages(zone, resetMiniElementsPage, resetManualBookmarksPage);
+        ResetAllPages(resetMiniElementsPage, resetManualBookmarksPage);
         Show(PageHome);
     }
 
-    public void GoToPageCategories(string zone)
+    public void GoToPageCategories()
     {
-        NavLog("GoToPageCategories", zone);
-        ResetAllPages("GoToPageCategories", true, true);
+        ResetAllPages(true, true);
         Show(PageCategories);
     }
 
-    public void GoToPageSubcategories(string zone)
+    public void GoToPageSubcategories()
     {
-        NavLog("GoToPageSubcategories", zone);
-        ResetAllPages("GoToPageSubcategories", true, true);
+        ResetAllPages(true, true);
         Show(PageSubcategories);
     }
 
-    public void GoToPageSelectionTags(string zone)
+    public void GoToPageSelectionTags()
     {
-        NavLog("GoToPageSelectionTags", zone);
-        ResetAllPages("GoToPageSelectionTags", true, true);
+        ResetAllPages(true, true);
         Show(PageSelectionTags);
     }
 
     public void HidePageSelectionTags()
     {
-        ResetAllPages("HidePageSelectionTags", true, true);
+        ResetAllPages(true, true);
         Hide(PageSelectionTags);
-        GoToPageHome("HidePageSelectionTags", true, true);
+        GoToPageHome(true, true);
     }
 
-    public void GoToPageTimeSelection(string zone)
+    public void GoToPageTimeSelection()
     {
-        NavLog("GoToPageTimeSelection", zone);
-        ResetAllPages("GoToPageTimeSelection", true, true);
+        ResetAllPages(true, true);
         Show(PageTimeSelection);
     }
 
     public void HidePageTimeSelection()
     {
-        ResetAllPages("HidePageTimeSelection", true, true);
+        ResetAllPages(true, true);
         Hide(PageTimeSelection);
-        GoToPageHome("HidePageTimeSelection", true, true);
+        GoToPageHome(true, true);
     }
 
-    public void GoToPageMiniElements(string zone, bool simpleSearch, bool resetMiniElementsDrags, bool resetManualBookmarksDrags, string fromWhereWeCome)
+    public void GoToPageMiniElements(bool simpleSearch, bool resetMiniElementsDrags, bool resetManualBookmarksDrags, string fromWhereWeCome)
     {
-        NavLog("GoToPageMiniElements", zone);
         ElementHandler.Singleton?.CreateAllElements();
-        MiniElementContainer.LAST_SEARCH_WAS_SIMPLE = simpleSearch;
-        ResetAllPages("GoToPageMiniElements in " + zone, resetMiniElementsDrags, resetManualBookmarksDrags);
+        RecipeRow.LAST_SEARCH_WAS_SIMPLE = simpleSearch;
+        ResetAllPages(resetMiniElementsDrags, resetManualBookmarksDrags);
         if (resetMiniElementsDrags && Wide) Drags.Reset(true, resetManualBookmarksDrags);
         Show(PageMiniElements);
         ResultsListed = true;
-        ElementHandler.Singleton?.ApplyFilters(simpleSearch, fromWhereWeCome, zone);
+        ElementHandler.Singleton?.ApplyFilters(simpleSearch, fromWhereWeCome);
     }
 
-    public void GoToPageFullElements(string zone)
+    public void GoToPageFullElements()
     {
-        NavLog("GoToPageFullElements", zone);
         HideWarningInfo();
         HideSuperNotification();
-        if (GetPageBookmarkedElementsActive()) MiniElementContainer.WE_COME_FROM_BOOKMARKS = true;
-        ResetAllPages("GoToPageFullElements", false, false);
+        if (GetPageBookmarkedElementsActive()) RecipeRow.WE_COME_FROM_BOOKMARKS = true;
+        ResetAllPages(false, false);
         DragHandler.lastTouchPosition = Vector2.Zero;
         timeBeforeAllowLastPressedPositionBG = 0.5f;
         LastPressedPositionBG?.SetActive(false);
         Show(PageFullElements);
     }
 
-    public void GoToPageTutorials(string zone)
+    public void GoToPageTutorials()
     {
-        NavLog("GoToPageTutorials", zone);
-        GoToPageHome("GoToPageTutorials in zone", true, true);
+        GoToPageHome(true, true);
         if (IsShown(PageTutorials)) Hide(PageTutorials);
         else Show(PageTutorials);
     }
 
-    public void HidePageTutorials(string zone) { NavLog("HidePageTutorials", zone); Hide(PageTutorials); }
+    public void HidePageTutorials() { Hide(PageTutorials); }
 
-    public void GoToPageHelp(string zone)
+    public void GoToPageHelp()
     {
-        NavLog("GoToPageHelp", zone);
         if (IsShown(PageHelp)) Hide(PageHelp);
         else
         {
@@ -225,25 +207,23 @@ public partial class PageHandler : Component, INoticeSink
         }
     }
 
-    public void GoToPageMenu(string zone)
+    public void GoToPageMenu()
     {
-        NavLog("GoToPageMenu", zone);
         if (IsShown(PageMenu)) Hide(PageMenu);
         else Show(PageMenu);
     }
 
-    public void HidePageMenu(string zone) { NavLog("HidePageMenu", zone); Hide(PageMenu); }
-    public void GoToPageNotes(string zone) { NavLog("GoToPageNotes", zone); Show(PageNotes); }
-    public void HidePageNotes(string zone) { NavLog("HidePageNotes", zone); Hide(PageNotes); }
+    public void HidePageMenu() { Hide(PageMenu); }
+    public void GoToPageNotes() { Show(PageNotes); }
+    public void HidePageNotes() { Hide(PageNotes); }
 
-    public void GoToPageChronometer(string zone)
+    public void GoToPageChronometer()
     {
-        NavLog("GoToPageChronometer", zone);
-        HidePageMenu("GoToPageChronometer");
+        HidePageMenu();
         Show(PageChronometer);
     }
 
-    public void HidePageChronometer(string zone) { NavLog("HidePageChronometer", zone); Hide(PageChronometer); }
+    public void HidePageChronometer() { Hide(PageChronometer); }
 
     public const string ShopNotAvailableText = "Listas de la compra disponibles en próximas actualizaciones!";
 
@@ -256,102 +236,94 @@ public partial class PageHandler : Component, INoticeSink
             Show(PageShopTags);
             shop.ShowActualFullElementShopTags();
         }
-        else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2, "GoToPageShopTags");
+        else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2);
     }
 
-    public void HidePageShopTags(string zone) { NavLog("HidePageShopTags", zone); Hide(PageShopTags); }
+    public void HidePageShopTags() { Hide(PageShopTags); }
 
     public void GoToPageTotalShop()
     {
         var shop = ShopTagsHandler.Singleton;
         if (shop == null) return;
-        HidePageMenu("GoToPageTotalShop");
+        HidePageMenu();
         if (shop.shopAvailable)
         {
-            GoToPageHome("GoToPageTotalShop", true, true);
+            GoToPageHome(true, true);
             Show(PageTotalShop);
             TotalShopHandler.Singleton?.CreateActualTotalShop();
         }
-        else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2, "GoToPageTotalShop");
+        else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2);
     }
 
-    public void HidePageTotalShop(string zone) { NavLog("HidePageTotalShop", zone); Hide(PageTotalShop); }
-    public void GoToPageSpecialInfo(string zone) { NavLog("GoToPageSpecialInfo", zone); Show(PageSpecialInfo); }
-    public void HidePageSpecialInfo(string zone) { NavLog("HidePageSpecialInfo", zone); Hide(PageSpecialInfo); }
+    public void HidePageTotalShop() { Hide(PageTotalShop); }
+    public void GoToPageSpecialInfo() { Show(PageSpecialInfo); }
+    public void HidePageSpecialInfo() { Hide(PageSpecialInfo); }
 
-    public void GoToPageLinkedElements(string zone, string fromWhereWeCome)
+    public void GoToPageLinkedElements(string fromWhereWeCome)
     {
-        NavLog("GoToPageLinkedElements", zone);
-        ElementHandler.Singleton?.SetFromWhereWeComeTextForLinkedElementsText("GoToPageLinkedElements", "Recetas adjuntas");
+        ElementHandler.Singleton?.SetFromWhereWeComeTextForLinkedElementsText("Recetas adjuntas");
         Show(PageLinkedElements);
     }
 
-    public void HidePageLinkedElements(string zone) { NavLog("HidePageLinkedElements", zone); Hide(PageLinkedElements); }
+    public void HidePageLinkedElements() { Hide(PageLinkedElements); }
 
-    public void GoToPageOptions(string zone)
+    public void GoToPageOptions()
     {
-        NavLog("GoToPageOptions", zone);
-        HidePageMenu("GoToPageOptions");
+        HidePageMenu();
         Show(PageOptions);
     }
 
-    public void HidePageOptions(string zone) { NavLog("HidePageOptions", zone); Hide(PageOptions); }
+    public void HidePageOptions() { Hide(PageOptions); }
 
-    public void GoToPageBookmarksSelection(string zone)
+    public void GoToPageBookmarksSelection()
     {
-        NavLog("GoToPageBookmarksSelection", zone);
-        GoToPageHome("GoToPageBookmarksSelection", true, false);
-        HidePageMenu("GoToPageBookmarksSelection");
-        HidePageBookmarksCreation("GoToPageBookmarksSelection");
+        GoToPageHome(true, false);
+        HidePageMenu();
+        HidePageBookmarksCreation();
         Show(PageBookmarksSelection);
     }
 
-    public void HidePageBookmarksSelection(string zone) { NavLog("HidePageBookmarksSelection", zone); Hide(PageBookmarksSelection); }
+    public void HidePageBookmarksSelection() { Hide(PageBookmarksSelection); }
 
-    public void GoToPageBookmarksCreation(string zone)
+    public void GoToPageBookmarksCreation()
     {
-        NavLog("GoToPageBookmarksCreation", zone);
-        HidePageMenu("GoToPageBookmarksCreation");
-        HidePageBookmarksSelection("GoToPageBookmarksCreation");
+        HidePageMenu();
+        HidePageBookmarksSelection();
         Show(PageBookmarksCreation);
     }
 
-    public void HidePageBookmarksCreation(string zone) { NavLog("HidePageBookmarksCreation", zone); Hide(PageBookmarksCreation); }
+    public void HidePageBookmarksCreation() { Hide(PageBookmarksCreation); }
 
-    public void GoToPageBookmarkedElements(BookmarkContainer actualBookmark, string zone)
+    public void GoToPageBookmarkedElements(BookmarkContainer actualBookmark)
     {
-        NavLog("GoToPageBookmarkedElements", zone);
-        HidePageMenu("GoToPageBookmarkedElements");
-        HidePageBookmarksCreation("GoToPageBookmarkedElements");
+        HidePageMenu();
+        HidePageBookmarksCreation();
         if (actualBookmark != null) ElementHandler.Singleton?.ShowBookmarkedElements(actualBookmark);
         Show(PageBookmarkedElements);
     }
 
-    public void HidePageBookmarkedElements(string zone) { NavLog("HidePageBookmarkedElements", zone); Hide(PageBookmarkedElements); }
+    public void HidePageBookmarkedElements() { Hide(PageBookmarkedElements); }
 
-    public void GoToPageManualElements(string zone)
+    public void GoToPageManualElements()
     {
-        NavLog("GoToPageManualElements", zone);
-        HidePageMenu("GoToPageManualElements");
+        HidePageMenu();
         Show(PageManualElements);
     }
 
-    public void HidePageManualElements(string zone) { NavLog("HidePageManualElements", zone); Hide(PageManualElements); }
+    public void HidePageManualElements() { Hide(PageManualElements); }
 
-    public void GoToPageManualTagSelection(string zone, bool weWantToAdd)
+    public void GoToPageManualTagSelection(bool weWantToAdd)
     {
-        NavLog("GoToPageManualTagSelection", zone);
         ManualTagHandler.WE_WANT_TO_ADD_A_TAG = weWantToAdd;
         ManualTagHandler.WE_WANT_TO_DISCARD_A_TAG = !weWantToAdd;
-        HidePageMenu("GoToPageManualTagSelection");
+        HidePageMenu();
         Show(PageManualTagSelection);
         TagHandler.Singleton?.SortAllTagLists();
         ManualTagHandler.Singleton?.UpdateButtons();
     }
 
-    public void HidePageManualTagSelection(string zone)
+    public void HidePageManualTagSelection()
     {
-        NavLog("HidePageManualTagSelection", zone);
         Drags.Reset(false, false);
         Hide(PageManualTagSelection);
         ManualTagHandler.WE_WANT_TO_ADD_A_TAG = ManualTagHandler.WE_WANT_TO_DISCARD_A_TAG = false;
@@ -360,7 +332,6 @@ public partial class PageHandler : Component, INoticeSink
     public bool GetPageHomeEnabled() => IsShown(PageHome);
     public bool GetPagePageCategoriesEnabled() => IsShown(PageCategories);
     public bool GetPageSubcategoriesEnabled() => IsShown(PageSubcategories);
-    public bool GePageSelectionTagsEnabled() => IsShown(PageSelectionTags);
     public bool GetPageFullElementsEnabled() => IsShown(PageFullElements);
     public bool GetPageTutorialsEnabled() => IsShown(PageTutorials);
     public bool GetPageLinkedElementsEnabled() => IsShown(PageLinkedElements);

@@ -134,7 +134,7 @@ public sealed class PaneLayout : Component
             cardFaces = new Image[rows.Count];
             for (int i = 0; i < rows.Count; i++) cardFaces[i] = rows[i].Node.FindInSubtree("Card")?.GetComponent<Image>();
         }
-        var open = wide && PageHandler.IsShown(handler.PageFullElements) ? MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER : null;
+        var open = wide && PageHandler.IsShown(handler.PageFullElements) ? RecipeRow.LAST_OPENED_RECIPE : null;
         for (int i = 0; i < rows.Count; i++)
         {
             var face = cardFaces[i];
@@ -146,7 +146,7 @@ public sealed class PaneLayout : Component
 
     /// The record whose card is marked as open beside the list; null when none is.
     public RecipeRecord ChosenRecord() =>
-        Wide && PageHandler.Singleton is { } h && PageHandler.IsShown(h.PageFullElements) ? MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER : null;
+        Wide && PageHandler.Singleton is { } h && PageHandler.IsShown(h.PageFullElements) ? RecipeRow.LAST_OPENED_RECIPE : null;
 
     /// The pages that show in the right pane while wide: every page but home and the list.
     public bool PagePaneOpen()

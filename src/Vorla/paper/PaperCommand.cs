@@ -61,8 +61,8 @@ public sealed class PaperCommand(string contentRoot, string dataDir, TextWriter 
     private List<string> FavouriteList(string name)
     {
         AppPaths.PersistentDataPath = dataDir;
-        BookmarkParameterReader.Unload();
-        var store = BookmarkParameterReader.Singleton;
+        BookmarkStore.Unload();
+        var store = BookmarkStore.Singleton;
         for (int n = 1; n <= 9; n++)
         {
             var listName = store.ReadString("BookmarkName_" + n, null);

@@ -41,7 +41,7 @@ public class PaperHandler : Component
         var pages = PageHandler.Singleton;
         if (pages == null) return;
         if (Showing) { PageFrame(); return; }
-        if (pages.GetPageFullElementsEnabled() && MiniElementContainer.ON_SCREEN is { } r)
+        if (pages.GetPageFullElementsEnabled() && RecipeRow.ON_SCREEN is { } r)
         {
             if (Up("ExportPdfButton")) Export(RecipeBook(r), "receta-" + r.Id);
             else if (Up("PrintRecipeButton")) Print(RecipeBook(r), "receta-" + r.Id);
@@ -52,7 +52,7 @@ public class PaperHandler : Component
     public void Open()
     {
         if (PagePaper == null) return;
-        PageHandler.Singleton?.HidePageMenu("Paper");
+        PageHandler.Singleton?.HidePageMenu();
         PagePaper.LocalPosition = Vector3.Zero;
         foreach (var kind in Kinds)
         {
@@ -108,8 +108,8 @@ public class PaperHandler : Component
 
     private static string ResultsTitle()
     {
-        if (MiniElementContainer.LAST_SEARCH_WAS_SIMPLE && MiniElementContainer.LAST_SIMPLE_SEARCH_STRING.Length > 0)
-            return "Búsqueda «" + MiniElementContainer.LAST_SIMPLE_SEARCH_STRING + "»";
+        if (RecipeRow.LAST_SEARCH_WAS_SIMPLE && RecipeRow.LAST_SIMPLE_SEARCH_STRING.Length > 0)
+            return "Búsqueda «" + RecipeRow.LAST_SIMPLE_SEARCH_STRING + "»";
         var category = RichText.PlainText(CategoryAndTextsHandler.Singleton?.GetCategoryAndSubcategoryText() ?? "").Trim();
         return category.Length > 0 ? category : "Recetas de la última lista";
     }
@@ -128,7 +128,7 @@ public class PaperHandler : Component
             case Kind.Plan:
                 var plan = WeekPlanHandler.Singleton?.plan;
                 if (plan == null) return null;
-                return PaperBooks.Plan(plan, id => elements?.GetMiniElementContainerByName(id) is { } r ? Paper(r) : null, TotalShopHandler.Sections);
+                return PaperBooks.Plan(plan, id => elements?.FindRecipe(id) is { } r ? Paper(r) : null, TotalShopHandler.Sections);
             case Kind.List:
                 return LastList() is { } l ? PaperBooks.Collection(l.Name, l.Recipes.Select(Paper)) : null;
             case Kind.Results:

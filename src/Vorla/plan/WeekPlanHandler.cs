@@ -119,8 +119,8 @@ public class WeekPlanHandler : Component
         Refresh();
         undo = null;
         choosingFor = null;
-        PageHandler.Singleton?.HidePageMenu("WeekPlan");
-        PageHandler.Singleton?.GoToPageHome("WeekPlan", true, true);
+        PageHandler.Singleton?.HidePageMenu();
+        PageHandler.Singleton?.GoToPageHome(true, true);
         Show(PageWeekPlan);
         Fill("Plan", null);
     }
@@ -138,11 +138,11 @@ public class WeekPlanHandler : Component
         Fill("PlanPick", picked);
     }
 
-    private static string OpenRecipeId() => MiniElementContainer.ON_SCREEN?.Id;
+    private static string OpenRecipeId() => RecipeRow.ON_SCREEN?.Id;
 
     public static string TitleOf(string id)
     {
-        var r = ElementHandler.Singleton?.GetMiniElementContainerByName(id);
+        var r = ElementHandler.Singleton?.FindRecipe(id);
         return r == null ? null : RichText.PlainText(r.Title).Replace("\n", " ").Trim();
     }
 
@@ -189,7 +189,7 @@ public class WeekPlanHandler : Component
 
     private void Save()
     {
-        if (!plan.Save(PlanPath)) PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar el plan", 3, "WeekPlan");
+        if (!plan.Save(PlanPath)) PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar el plan", 3);
     }
 
     protected override void OnFrame()
@@ -208,7 +208,7 @@ public class WeekPlanHandler : Component
     public int ServingsAt(DateOnly day, Meal meal)
     {
         var id = plan.RecipeAt(day, meal);
-        var r = id == null ? null : ElementHandler.Singleton?.GetMiniElementContainerByName(id);
+        var r = id == null ? null : ElementHandler.Singleton?.FindRecipe(id);
         if (r?.File.Servings is not > 0) return 0;
         int own = plan.ServingsAt(day, meal);
         return own > 0 ? own : r.File.Servings.Value;
@@ -217,7 +217,7 @@ public class WeekPlanHandler : Component
     /// What a meal planned now stores: the servings shown on the recipe, or 0 when they are its own.
     private static int ChosenServings(string id)
     {
-        var r = ElementHandler.Singleton?.GetMiniElementContainerByName(id);
+        var r = ElementHandler.Singleton?.FindRecipe(id);
         int n = ServingsControl.Singleton?.ServingsOf(r) ?? 0;
         return r?.File.Servings is { } own && n != own ? n : 0;
     }
@@ -226,9 +226,9 @@ public class WeekPlanHandler : Component
     private void ChooseFor(DateOnly day, Meal meal)
     {
         Hide(PageWeekPlan);
-        PageHandler.Singleton?.GoToPageHome("WeekPlan", true, true);
+        PageHandler.Singleton?.GoToPageHome(true, true);
         choosingFor = (day, meal);
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Busca y abre la receta para el " + SlotWords(day, meal), 3, "WeekPlan");
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Busca y abre la receta para el " + SlotWords(day, meal), 3);
     }
 
     private void PlanChosen((DateOnly Day, Meal Meal) slot, string id)
@@ -240,7 +240,7 @@ public class WeekPlanHandler : Component
         Save();
         OpenPage();
         reopenedInFrame = Time.FrameCount;
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(slot.Day, slot.Meal), 2, "WeekPlan");
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(slot.Day, slot.Meal), 2);
     }
 
     private static string SlotWords(DateOnly day, Meal meal) => Calendar.DayName(day) + ", " + (meal == Meal.Comida ? "comida" : "cena");
@@ -305,7 +305,7 @@ public class WeekPlanHandler : Component
                 bool less = WuqCrossPlatformInputManager.GetButtonUp(PlanLess[k, m], false);
                 if ((less || WuqCrossPlatformInputManager.GetButtonUp(PlanMore[k, m], false)) && ServingsAt(day, meal) is var n and > 0)
                 {
-                    int own = ElementHandler.Singleton.GetMiniElementContainerByName(plan.RecipeAt(day, meal)).File.Servings.Value;
+                    int own = ElementHandler.Singleton.FindRecipe(plan.RecipeAt(day, meal)).File.Servings.Value;
                     int to = Math.Clamp(n + (less ? -1 : 1), ServingsControl.Min, ServingsControl.Max);
                     plan.SetServings(day, meal, to == own ? 0 : to);
                     Save();
@@ -322,10 +322,10 @@ public class WeekPlanHandler : Component
 
     private void OpenRecipe(string id)
     {
-        var item = ElementHandler.Singleton?.GetMiniElementContainerByName(id);
+        var item = ElementHandler.Singleton?.FindRecipe(id);
         if (item == null) return;
         Hide(PageWeekPlan);
-        ElementHandler.Singleton.GoToLinkedElement(item);
+        ElementHandler.Singleton.OpenRecipe(item);
         openedFromPlan = true;
     }
 
@@ -336,7 +336,7 @@ public class WeekPlanHandler : Component
         {
             if (picked is not { } p)
             {
-                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Elige primero un día y una comida", 2, "PlanDialog");
+                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Elige primero un día y una comida", 2);
                 return;
             }
             var id = OpenRecipeId();
@@ -344,14 +344,14 @@ public class WeekPlanHandler : Component
             {
                 // a meal already planned there is replaced only once the person says so
                 AskToReplace(p);
-                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El " + SlotWords(p.Day, p.Meal) + " ya tiene «" + RichText.Escape(TitleOf(taken) ?? taken) + "». Pulsa «Reemplazar» para cambiarla o elige otro hueco", 4, "PlanDialog");
+                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El " + SlotWords(p.Day, p.Meal) + " ya tiene «" + RichText.Escape(TitleOf(taken) ?? taken) + "». Pulsa «Reemplazar» para cambiarla o elige otro hueco", 4);
                 return;
             }
             if (id != null)
             {
                 plan.Set(p.Day, p.Meal, id, ChosenServings(id));
                 Save();
-                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(p.Day, p.Meal), 2, "PlanDialog");
+                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(p.Day, p.Meal), 2);
             }
             AskToReplace(null);
             Hide(PlanDialog);
@@ -373,7 +373,7 @@ public class WeekPlanHandler : Component
     public void AddWeekToShopping()
     {
         var elements = ElementHandler.Singleton;
-        var store = ShopParameterReader.Singleton;
+        var store = ShopStore.Singleton;
         int recipes = 0;
         var meals = new List<(DateOnly Day, Meal Meal, string Id)>();
         foreach (var day in plan.Week)
@@ -381,7 +381,7 @@ public class WeekPlanHandler : Component
                 if (plan.RecipeAt(day, meal) is { } planned) meals.Add((day, meal, planned));
         foreach (var group in meals.GroupBy(m => m.Id))
         {
-            var record = elements?.GetMiniElementContainerByName(group.Key);
+            var record = elements?.FindRecipe(group.Key);
             var r = record?.Shopping;
             if (r == null) continue;
             recipes++;
@@ -401,15 +401,15 @@ public class WeekPlanHandler : Component
         }
         if (recipes == 0)
         {
-            PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El plan está vacío: añade recetas desde su página", 2, "AddWeekToShopButton");
+            PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El plan está vacío: añade recetas desde su página", 2);
             return;
         }
-        store.SaveConfig("AddWeekToShopping");
+        store.SaveConfig();
         Hide(PageWeekPlan);
         var total = TotalShopHandler.Singleton;
         if (total != null) total.mergedView = true;
         PageHandler.Singleton?.GoToPageTotalShop();
         listFromPlan = true;
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll(recipes == 1 ? "Una receta del plan en la lista" : recipes + " recetas del plan en la lista", 2, "AddWeekToShopButton");
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll(recipes == 1 ? "Una receta del plan en la lista" : recipes + " recetas del plan en la lista", 2);
     }
 }

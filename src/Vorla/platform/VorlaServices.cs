@@ -28,7 +28,6 @@ public sealed class VorlaServices : IDisposable
     public IDocumentsFolder Documents { get; set; } = new DocumentsFolder();
     public IScreenSaverInhibitor ScreenSaver { get; set; } = new DBusScreenSaverInhibitor();
     public IPdfPrinter Printer { get; set; } = new MachinePdfPrinter();
-    public StatusBarChanger StatusBar { get; } = new();
     /// Notices from platform code; the page controller shows them.
     public NoticeBoard Notices { get; } = new();
 

@@ -32,7 +32,7 @@ public class AutoCompleteSearch : Component
     protected override void OnFirstFrame()
     {
         if (inputField != null) inputField.ValueChanged += _ => ValueChangeCheck();
-        possibleWords = new List<int>(TagHandler.Singleton?.GetTotalTagNumber(searchType == SearchType.toAdd, "AutoCompleteSearch") ?? 0);
+        possibleWords = new List<int>(TagHandler.Singleton?.GetTotalTagNumber(searchType == SearchType.toAdd) ?? 0);
         EmtpyAutocompletedTexts();
     }
 
@@ -81,14 +81,14 @@ public class AutoCompleteSearch : Component
         bool toAdd = searchType == SearchType.toAdd;
         var typed = inputField.Text;
         // worked out again only when what it depends on changed: a still page allocates nothing
-        var key = (typed, tags.GetTotalTagNumber(toAdd, "UpdateCompletition"), SelectionHash(tags), ShownSuggestions());
+        var key = (typed, tags.GetTotalTagNumber(toAdd), SelectionHash(tags), ShownSuggestions());
         if (key == shownFor) return;
         possibleWords.Clear();
         var prefix = caseSensetive ? typed : BasicFunctions.ToLowerWithoutAccents(typed);
-        int total = tags.GetTotalTagNumber(toAdd, "UpdateCompletition");
+        int total = tags.GetTotalTagNumber(toAdd);
         for (int i = 0; i < total; i++)
         {
-            var tag = tags.GetTagByIndex(i, toAdd, "UpdateCompletition");
+            var tag = tags.GetTagByIndex(i, toAdd);
             var candidate = caseSensetive ? tag : BasicFunctions.ToLowerWithoutAccents(tag);
             if (candidate.StartsWith(prefix, StringComparison.Ordinal)) possibleWords.Add(i);
         }
@@ -99,10 +99,10 @@ public class AutoCompleteSearch : Component
             shownFor = (typed, key.Item2, key.Item3, 0);
             return;
         }
-        var selected = tags.GetActualShowingTagsList(toAdd, "UpdateCompletition");
+        var selected = tags.GetActualShowingTagsList(toAdd);
         for (int k = 0; k < Math.Min(AutocompleteList.Count, possibleWords.Count); k++)
         {
-            var t = tags.GetTagByIndex(possibleWords[k], toAdd, "UpdateCompletition");
+            var t = tags.GetTagByIndex(possibleWords[k], toAdd);
             if (!selected.Contains(t)) AutocompleteList[k].SetText(t);
         }
         shownFor = (typed, key.Item2, key.Item3, ShownSuggestions());

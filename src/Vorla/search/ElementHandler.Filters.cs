@@ -9,7 +9,7 @@ public partial class ElementHandler
     public SearchOutcome LastSearch { get; private set; }
     private SearchSuggestionButtons suggestionButtons;
 
-    public void ApplyFilters(bool BasicSearch, string fromWhereWeCome, string zone)
+    public void ApplyFilters(bool BasicSearch, string fromWhereWeCome)
     {
         if (BasicSearch) ApplyBasicFilters();
         else ApplyAdvancedFilters();
@@ -37,8 +37,8 @@ public partial class ElementHandler
     public void ApplyBasicFilters()
     {
         var s = GetBasicSearchInputFieldText();
-        MiniElementContainer.LAST_SIMPLE_SEARCH_STRING = s;
-        AdsHandler.SIMPLE_SEARCH_NUMBER++;
+        RecipeRow.LAST_SIMPLE_SEARCH_STRING = s;
+        UsageCounters.SIMPLE_SEARCH_NUMBER++;
         AnalyticsHandler.Singleton?.SendNewBasicSearchMessage(s);
         LastSearch = Catalogue.SearchFor(s);
         filteredMiniElementList = LastSearch.Results;
@@ -48,19 +48,19 @@ public partial class ElementHandler
     public void SearchAgain(string query)
     {
         if (BasicSearchInputField != null) BasicSearchInputField.Text = query;
-        PageHandler.Singleton?.GoToPageMiniElements("SearchSuggestion", true, true, true, "Búsqueda actual: " + RichText.Escape(query));
+        PageHandler.Singleton?.GoToPageMiniElements(true, true, true, "Búsqueda actual: " + RichText.Escape(query));
     }
 
     /// The last free-text search again over the recipes as they are now.
     private void RepeatSearch()
     {
-        LastSearch = Catalogue.SearchFor(MiniElementContainer.LAST_SIMPLE_SEARCH_STRING);
+        LastSearch = Catalogue.SearchFor(RecipeRow.LAST_SIMPLE_SEARCH_STRING);
         filteredMiniElementList = LastSearch.Results;
     }
 
     public void ApplyAdvancedFilters()
     {
-        AdsHandler.ADVANCED_SEARCH_NUMBER++;
+        UsageCounters.ADVANCED_SEARCH_NUMBER++;
         var cats = CategoryAndTextsHandler.Singleton;
         AnalyticsHandler.Singleton?.SendNewAdvancedSearch(cats?.ActualSelectedCategory ?? "", cats?.ActualSelectedSubcategory ?? "");
         filteredMiniElementList = AdvancedResults();

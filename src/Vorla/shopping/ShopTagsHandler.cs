@@ -26,7 +26,7 @@ public class ShopTagsHandler : Component
     {
         Singleton = this;
         ConfigSaver.LoadIfNotExists();
-        ShopParameterReader.LoadIfNotExists();
+        ShopStore.LoadIfNotExists();
         hint = Scene.Find("ShopTagsHint")?.GetComponent<Text>();
         hintText = hint?.text ?? "";
         ShopTagTemplate = Scene.Find("ShopTagTemplate");
@@ -52,7 +52,7 @@ public class ShopTagsHandler : Component
         if (Singleton == this) Singleton = null;
     }
 
-    private static RecipeRecord CurrentRecipe => MiniElementContainer.ON_SCREEN;
+    private static RecipeRecord CurrentRecipe => RecipeRow.ON_SCREEN;
 
     public void ShowActualFullElementShopTags()
     {
@@ -97,7 +97,7 @@ public class ShopTagsHandler : Component
         if (pages == null || !shopAvailable || !pages.GetShopTagsPageIsShowing()) return;
         var recipe = CurrentRecipe;
         if (recipe == null) return;
-        var store = ShopParameterReader.Singleton;
+        var store = ShopStore.Singleton;
         for (int i = 0; i < shopTagList.Count; i++)
         {
             var items = recipe.Shopping.Items;
@@ -114,6 +114,6 @@ public class ShopTagsHandler : Component
             shopCheckList[i]?.SetActive(s > 0);
             store.AddNewParameter(recipe.Shopping.ShopKey(t), s.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        if (force) store.SaveConfig("HandleShopTags");
+        if (force) store.SaveConfig();
     }
 }

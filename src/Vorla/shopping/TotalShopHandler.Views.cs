@@ -31,7 +31,7 @@ public partial class TotalShopHandler
         var items = new List<ShopItem>();
         var elements = ElementHandler.Singleton;
         if (elements == null) return items;
-        foreach (var m in elements.miniElementList)
+        foreach (var m in elements.Records)
         {
             var r = m.Shopping;
             var title = RichText.PlainText(m.Title).Replace("\n", " ").Trim();
@@ -68,12 +68,12 @@ public partial class TotalShopHandler
                 title.SetActive(true);
                 title.LocalPosition = new Vector3(start.X, b, start.Z);
                 title.LocalScale = TotalShopTitleTemplate.LocalScale;
-                totalShopInstancieList.Add(title);
+                TotalShopTitles.Add(title);
                 var sep = Runtime.Clone(TotalShopSeparatorTemplate, TotalShopSeparatorTemplate.Parent, TotalShopSeparatorTemplate.Name);
                 sep.SetActive(true);
                 sep.LocalPosition = new Vector3(start.X, b - 60, start.Z);
                 sep.LocalScale = TotalShopSeparatorTemplate.LocalScale;
-                TotalShopSeparatorInstancieList.Add(sep);
+                TotalShopSeparators.Add(sep);
                 b -= 150;
             }
             var rowName = MergedRowName(k);
@@ -92,7 +92,7 @@ public partial class TotalShopHandler
                 card.size = new Vector2(card.size.X, cardH = label.PreferredHeight + 20);
             float s = row.LocalScale.Y;
             row.LocalPosition = new Vector3(start.X, b - (cardH - standard) / 2 * s, start.Z);
-            TotalShopTagInstancieList.Add(row);
+            TotalShopItemRows.Add(row);
             b -= (cardH + 4) * s;
             if (k + 1 < mergedRows.Count && mergedRows[k + 1].Section != section) b -= 70;
         }
@@ -110,7 +110,7 @@ public partial class TotalShopHandler
         if (elements == null) return;
         foreach (var s in m.Sources)
         {
-            var r = elements.GetMiniElementContainerByName(s.RecipeId)?.Shopping;
+            var r = elements.FindRecipe(s.RecipeId)?.Shopping;
             int i = r?.Items.IndexOf(s.Text) ?? -1;
             if (i >= 0 && r.States[i] > 0) r.States[i] = to;
         }
@@ -156,7 +156,7 @@ public partial class TotalShopHandler
     private bool ListIsEmpty(List<ShoppingListText.Group> groups)
     {
         if (groups.Count > 0) return false;
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("La lista de la compra está vacía", 2, "TotalShop");
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("La lista de la compra está vacía", 2);
         return true;
     }
 
@@ -165,7 +165,7 @@ public partial class TotalShopHandler
         var groups = ViewGroups();
         if (ListIsEmpty(groups)) return;
         Runtime.Machine.Clipboard.SetText(ShoppingListText.Plain(groups, this.Services().Calendar.Today));
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista copiada: pégala donde quieras", 2, "TotalShopCopyButton");
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista copiada: pégala donde quieras", 2);
     }
 
     /// Writes the list as a Markdown checklist into the documents folder and says where.
@@ -184,11 +184,11 @@ public partial class TotalShopHandler
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Info($"NOTE: the shopping list could not be saved to {path ?? folder ?? "the documents folder"}: {e.Message}");
-            PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar la lista en " + RichText.Escape(folder ?? "la carpeta de documentos"), 3, "TotalShopSaveButton");
+            PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar la lista en " + RichText.Escape(folder ?? "la carpeta de documentos"), 3);
             return null;
         }
         Log.Info("saved the shopping list to " + path);
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista guardada en " + RichText.Escape(path), 3, "TotalShopSaveButton");
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("Lista guardada en " + RichText.Escape(path), 3);
         return path;
     }
 

@@ -13,15 +13,15 @@ public partial class TotalShopHandler : Component
     public Node TotalShopTitleTemplate;
     public Node TotalShopSeparatorTemplate;
     public Node TotalShopTagTemplate;
-    public List<Node> totalShopInstancieList = new();
-    public List<Node> TotalShopSeparatorInstancieList = new();
-    public List<Node> TotalShopTagInstancieList = new();
+    public List<Node> TotalShopTitles = new();
+    public List<Node> TotalShopSeparators = new();
+    public List<Node> TotalShopItemRows = new();
 
     protected override void OnFirstFrame()
     {
         Singleton = this;
         ConfigSaver.LoadIfNotExists();
-        ShopParameterReader.LoadIfNotExists();
+        ShopStore.LoadIfNotExists();
         TotalShopTitleTemplate = Scene.Find("TotalShopTitleTemplate");
         TotalShopSeparatorTemplate = Scene.Find("TotalShopSeparatorTemplate");
         TotalShopTagTemplate = Scene.Find("TotalShopTagTemplate");
@@ -47,18 +47,18 @@ public partial class TotalShopHandler : Component
 
     public void CreateActualTotalShop()
     {
-        foreach (var list in new[] { totalShopInstancieList, TotalShopSeparatorInstancieList, TotalShopTagInstancieList })
+        foreach (var list in new[] { TotalShopTitles, TotalShopSeparators, TotalShopItemRows })
         {
             foreach (var n in list) Runtime.DestroyImmediate(n);
             list.Clear();
         }
         var elements = ElementHandler.Singleton;
         if (elements == null || TotalShopTitleTemplate == null || TotalShopSeparatorTemplate == null || TotalShopTagTemplate == null) return;
-        var store = ShopParameterReader.Singleton;
+        var store = ShopStore.Singleton;
         var start = TotalShopTitleTemplate.LocalPosition;
         float b = start.Y;
         ShowViewTabs();
-        foreach (var item in elements.miniElementList)
+        foreach (var item in elements.Records)
         {
             var recipe = item.Shopping;
             var things = recipe.Items;
@@ -81,7 +81,7 @@ public partial class TotalShopHandler : Component
             title.SetActive(true);
             title.LocalPosition = new System.Numerics.Vector3(start.X, b, start.Z);
             title.LocalScale = TotalShopTitleTemplate.LocalScale;
-            totalShopInstancieList.Add(title);
+            TotalShopTitles.Add(title);
             float th = (titleLabel?.PreferredHeight ?? 0) * title.LocalScale.Y;
 
             var sep = Runtime.Clone(TotalShopSeparatorTemplate, TotalShopSeparatorTemplate.Parent, TotalShopSeparatorTemplate.Name);
@@ -89,7 +89,7 @@ public partial class TotalShopHandler : Component
             float d = th > 200 ? -100 : -60;
             sep.LocalPosition = new System.Numerics.Vector3(start.X, b + d, start.Z);
             sep.LocalScale = TotalShopSeparatorTemplate.LocalScale;
-            TotalShopSeparatorInstancieList.Add(sep);
+            TotalShopSeparators.Add(sep);
             b = b + d - 90;
 
             for (int i = 0; i < things.Count; i++)
@@ -106,14 +106,14 @@ public partial class TotalShopHandler : Component
                 row.SetActive(true);
                 row.LocalPosition = new System.Numerics.Vector3(start.X, b, start.Z);
                 row.LocalScale = TotalShopTagTemplate.LocalScale;
-                TotalShopTagInstancieList.Add(row);
+                TotalShopItemRows.Add(row);
                 float rh = (label?.PreferredHeight ?? 0) * row.LocalScale.Y;
                 b -= rh > 300 ? 220 : rh > 200 ? 140 : 80;
             }
             b -= 110;
         }
         if (mergedView) BuildMergedRows(start);
-        store.SaveConfig("CreateActualTotalShop");
+        store.SaveConfig();
     }
 
     protected override void OnFrame()
@@ -125,9 +125,9 @@ public partial class TotalShopHandler : Component
         if (HandleUndo()) return;
         if (mergedView) return;
         // only recipes with something on the list have rows to tap
-        for (int k = 0; k < elements.miniElementList.Count; k++)
+        for (int k = 0; k < elements.Records.Count; k++)
         {
-            var item = elements.miniElementList[k];
+            var item = elements.Records[k];
             var recipe = item.Shopping;
             if (!recipe.HasSomethingToBuy()) continue;
             var r = item.PageName;

@@ -18,7 +18,7 @@ public sealed class ConfigSaver
         configFileName = "Vorla_Config_0018.dat";
         parameters = new ConfigParameters();
         AtomicFile.RemoveStaleTemporaries(GetConfigFilePath());
-        ReadConfig("ReadConfig");
+        ReadConfig();
     }
 
     public static void LoadIfNotExists() => Singleton ??= new ConfigSaver();
@@ -27,7 +27,7 @@ public sealed class ConfigSaver
 
     public string GetConfigFilePath() => AppPaths.PersistentDataPath + configFileName;
 
-    public void ReadConfig(string zone)
+    public void ReadConfig()
     {
         try
         {
@@ -46,10 +46,10 @@ public sealed class ConfigSaver
             if (e is FileNotFoundException or DirectoryNotFoundException) Log.Detail(line);
             else Log.Info(line);
         }
-        SaveConfig("ReadConfig");
+        SaveConfig();
     }
 
-    public void SaveConfig(string zone)
+    public void SaveConfig()
     {
         var p = parameters;
         var text = new StringBuilder()

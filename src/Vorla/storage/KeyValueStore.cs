@@ -16,13 +16,13 @@ public abstract class KeyValueStore
     {
         configFileName = fileName;
         AtomicFile.RemoveStaleTemporaries(GetConfigFilePath());
-        ReadConfig("Constructor");
+        ReadConfig();
     }
 
     /// The data directory's path string with the file name appended directly.
     public string GetConfigFilePath() => AppPaths.PersistentDataPath + configFileName;
 
-    public void ReadConfig(string zone)
+    public void ReadConfig()
     {
         try
         {
@@ -47,7 +47,7 @@ public abstract class KeyValueStore
         }
     }
 
-    public void SaveConfig(string zone)
+    public void SaveConfig()
     {
         var sb = new StringBuilder();
         foreach (var (k, v) in parameterDictionary) sb.Append(k).Append(Separator).Append(v).Append('\n');
@@ -58,7 +58,7 @@ public abstract class KeyValueStore
         {
             Log.Info("NOTE: something is wrong when ReadConfig -> " + e.Message);
             // kept in memory: the next change writes it all
-            SaveFailures.Tell(this is ShopParameterReader
+            SaveFailures.Tell(this is ShopStore
                 ? "No se pudo guardar la lista de la compra en el disco; lo cambiado sigue aquí y se guardará con el próximo cambio."
                 : "No se pudieron guardar tus listas de favoritos en el disco; lo cambiado sigue aquí y se guardará con el próximo cambio.");
         }
@@ -81,6 +81,6 @@ public abstract class KeyValueStore
     {
         if (!changeDetected) return;
         changeDetected = false;
-        SaveConfig("Tick");
+        SaveConfig();
     }
 }

@@ -20,7 +20,7 @@ public class ChronometerHandler : Component
     public string numbers = "0123456789";
     public string soundName = "sound_4.mp3";
     public ThreadCounter tc;
-    public DevicePlugin toastExample;
+    public AlarmDevice alarmDevice;
     private AlarmStop alarmStop;
 
     /// The page state; the worker thread sets it to finished, so it is read and written atomically.
@@ -33,7 +33,6 @@ public class ChronometerHandler : Component
     protected override void OnCreated()
     {
         Singleton = this;
-        var timing = LoadingTime.Start();
         HoursField = Field("HoursField", HoursValueChangeCheck);
         MinutesField = Field("MinutesField", MinutesValueChangeCheck);
         SecondsField = Field("SecondsField", SecondsValueChangeCheck);
@@ -48,10 +47,9 @@ public class ChronometerHandler : Component
         TimeUpText = Scene.Find("TimeUpText");
         TimeUpText?.SetActive(false);
         DeviceSetUp();
-        tc = new ThreadCounter(AlertTimeIsOver, PlayAndroidAlertSound, this.Services().TimerClock);
+        tc = new ThreadCounter(AlertTimeIsOver, RingAlarm, this.Services().TimerClock);
         Reset();
         alarmStop = new AlarmStop(Runtime, Scene, () => chronometerStates == ChronometerStates.finished, StopAlarm);
-        PageHandler.AddDebugLine(timing.Line("ChronometerHandler LoadingTime: "));
     }
 
     protected override void OnDestroyed()
@@ -276,10 +274,9 @@ public class ChronometerHandler : Component
     private void DeviceSetUp()
     {
         CopyFileNormal();
-        toastExample = DevicePlugin.instance(Runtime);
-        toastExample.setContext(Runtime);
+        alarmDevice = new AlarmDevice(this.Services());
         var path = Path.Combine(this.Services().DataFolder.Path, soundName);
-        Runtime.Post(() => toastExample.LoadSound(path));
+        Runtime.Post(() => alarmDevice.LoadSound(path));
     }
 
     public void CopyFileNormal()
@@ -299,9 +296,9 @@ public class ChronometerHandler : Component
     }
 
     /// From the worker thread: the sound and the shake are posted to the frame thread.
-    public void PlayAndroidAlertSound()
+    public void RingAlarm()
     {
-        var plugin = toastExample;
+        var plugin = alarmDevice;
         Runtime?.Post(() => { plugin?.PlaySound(); plugin?.Vibrate(); });
     }
 
@@ -322,7 +319,7 @@ public class ChronometerHandler : Component
 
     public void ShowToastMessage(string text)
     {
-        var plugin = toastExample;
-        Runtime?.Post(() => plugin?.showMessage(text));
+        var plugin = alarmDevice;
+        Runtime?.Post(() => plugin?.ShowMessage(text));
     }
 }

@@ -36,7 +36,7 @@ public sealed class SidebarTimer : Component
             (shownSeconds, shownPaused) = (left, paused);
             label.text = Text(left, paused);
         }
-        if (WuqCrossPlatformInputManager.GetButtonUp("SidebarTimerButton", true)) PageHandler.Singleton?.GoToPageChronometer("SidebarTimerButton");
+        if (WuqCrossPlatformInputManager.GetButtonUp("SidebarTimerButton", true)) PageHandler.Singleton?.GoToPageChronometer();
     }
 
     /// "Temporizador 4:05", "En pausa 1:02:03".

@@ -19,7 +19,7 @@ public class StepTimerLinkHandler : Component
         if (!input.MouseReleasedThisFrame || pressedAt is not { } from) return;
         pressedAt = null;
         if (Vector2.Distance(from, input.MousePosition) > clickSlop) return;
-        var recipe = MiniElementContainer.ON_SCREEN;
+        var recipe = RecipeRow.ON_SCREEN;
         var text = ElementHandler.Singleton?.RecipePage?.Node.GetComponent<TextSummaryCreator>()?.MainText;
         if (recipe == null || text == null || !text.Node.ActiveInHierarchy) return;
         var id = text.LinkAt(Runtime.Camera.ScreenToWorld(input.MousePosition));
@@ -30,6 +30,6 @@ public class StepTimerLinkHandler : Component
         var heading = step < steps.Count ? steps[step].Heading ?? "" : "";
         var title = recipe.File.Title;
         timer.SetFromStep(seconds, string.IsNullOrWhiteSpace(heading) ? title : (step + 1) + ". " + heading);
-        pages.GoToPageChronometer("StepTimerLink");
+        pages.GoToPageChronometer();
     }
 }

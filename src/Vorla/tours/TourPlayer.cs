@@ -74,7 +74,7 @@ public sealed class TourPlayer : IDisposable
 
     private void MakeScratch(VorlaServices services)
     {
-        foreach (var store in new KeyValueStore[] { ShopParameterReader.Singleton, BookmarkParameterReader.Singleton }) store.Tick();
+        foreach (var store in new KeyValueStore[] { ShopStore.Singleton, BookmarkStore.Singleton }) store.Tick();
         userFolder = services.DataFolder;
         userDataPath = AppPaths.PersistentDataPath;
         (scratch, var data) = TourScratch.Make(userDataPath);
@@ -235,7 +235,7 @@ public sealed class TourPlayer : IDisposable
         runtime.KeepAnimating();
         if (loading == null || loading.ActiveSelf || pages == null || !pages.GetPageHomeEnabled()) return;
         reopenToursPage = false;
-        pages.GoToPageTutorials("tour ended");
+        pages.GoToPageTutorials();
     }
 
     private Node Overlay() => runtime.Scene?.FindIncludingInactive("TourOverlay");

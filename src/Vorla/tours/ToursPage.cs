@@ -40,7 +40,7 @@ public class ToursPage : Component
     public void Play(int n)
     {
         if (n < 1 || n > tours.Count) return;
-        PageHandler.Singleton?.GoToPageHome("tour", true, true);
+        PageHandler.Singleton?.GoToPageHome(true, true);
         TourPlayer.For(Runtime).Start(tours[n - 1]);
     }
 }

@@ -141,7 +141,7 @@ public class OwnRecipes : Component
     public void ShowRecipe(string id)
     {
         var record = Catalogue?.Find(id);
-        if (record == null) { PageHandler.Singleton?.GoToPageHome("OwnRecipes", true, true); return; }
-        ElementHandler.Singleton?.GoToLinkedElement(record);
+        if (record == null) { PageHandler.Singleton?.GoToPageHome(true, true); return; }
+        ElementHandler.Singleton?.OpenRecipe(record);
     }
 }

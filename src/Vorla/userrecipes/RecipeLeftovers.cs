@@ -9,9 +9,9 @@ public static class RecipeLeftovers
         var bookmarks = BookmarksHandler.Singleton;
         if (bookmarks != null)
             foreach (var slot in bookmarks.bookmarkList.Where(s => s.HoldsAList && s.Contains(record)).ToList())
-                slot.RemoveMiniElementFromBookmark(record, "RecipeLeftovers");
+                slot.RemoveMiniElementFromBookmark(record);
         var shopping = record.Shopping;
-        var store = ShopParameterReader.Singleton;
+        var store = ShopStore.Singleton;
         if (shopping == null || store == null) return;
         shopping.ResetStates();
         foreach (var item in shopping.Items)

@@ -15,7 +15,6 @@ public sealed class VideoController
 
     public string lastYoutubeVideoURL = NoVideoYet;
     public bool firstVideoShowed = true;
-    public bool showVideoOptionsButton = true;
     public int videoVolumeLevel = 1;
 
     private readonly PageHandler pages;
@@ -53,32 +52,30 @@ public sealed class VideoController
     /// The overlay's part of the frame: its buttons, then the first reported video command.
     public void OnFrame()
     {
-        VideoButtons?.SetActive(showVideoOptionsButton);
+        VideoButtons?.SetActive(true);
         // the player's own controls show themselves only where it can stream
         Dispatch();
     }
 
     private void Dispatch()
     {
-        if (R("TutorialButtonFromHome") || R("TutorialButtonFromHelp")) pages.GoToPageTutorials("TutorialButton");
-        else if (R("HideTutorialsButton")) pages.HidePageTutorials("HideTutorialsButton");
+        if (R("TutorialButtonFromHome") || R("TutorialButtonFromHelp")) pages.GoToPageTutorials();
+        else if (R("HideTutorialsButton")) pages.HidePageTutorials();
         else if (WuqCrossPlatformInputManager.GetButtonUp("VideoButton", false) || P("VideoButton")) StartRecipeVideo();
         else if (RP("CloseVideoButton")) Close();
-        else if (P("ShowVideoOptionsButton")) showVideoOptionsButton = !showVideoOptionsButton;
         else if (P("VideoVolumeButtonOn")) videoVolumeLevel = 0;
         else if (P("VideoVolumeButtonOff")) videoVolumeLevel = 1;
         else if (P("ShowInYoutubeButton")) pages.Services()?.Urls.Open(WatchAddress(lastYoutubeVideoURL));
-
     }
 
     private void StartRecipeVideo()
     {
-        var item = MiniElementContainer.ON_SCREEN;
+        var item = RecipeRow.ON_SCREEN;
         if (item == null || item.VideoUrl == "NO_VIDEO")
-            pages.ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2, "VideoButton");
+            pages.ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2);
         else
         {
-            var ads = AdsHandler.Singleton;
+            var ads = UsageCounters.Singleton;
             if (ads != null && ads.showBeforeYoutubeVideos)
             {
                 if (!firstVideoShowed) ads.ShowSimpleAd();
@@ -90,7 +87,6 @@ public sealed class VideoController
             lastYoutubeVideoURL = item.VideoUrl;
         }
         ScreenOrientation = "Portrait";
-        showVideoOptionsButton = true;
     }
 
     public void Close()
@@ -102,7 +98,6 @@ public sealed class VideoController
         Log.Info("StopYoutubeVideo");
         pages.Services()?.Video.Pause();
         ScreenOrientation = "AutoRotation";
-        showVideoOptionsButton = true;
     }
 
     private void OpenPlayer()

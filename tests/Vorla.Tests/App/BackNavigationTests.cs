@@ -70,7 +70,7 @@ public class BackNavigationTests
         Assert.Equal("PageMiniElements", app.Shown());
         Assert.Equal("Búsqueda actual: gazpacho", app.TextOf("FromWhereWeComeText"));
         Assert.Equal(albondigas, app.ResultNames());
-        Assert.Equal("albóndigas", MiniElementContainer.LAST_SIMPLE_SEARCH_STRING);
+        Assert.Equal("albóndigas", RecipeRow.LAST_SIMPLE_SEARCH_STRING);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class BackNavigationTests
         Assert.Equal("PageMiniElements", app.Shown());
         Assert.Equal("Plato principal: Carnes", app.TextOf("FromWhereWeComeText"));
         Assert.Equal(results, app.ResultNames());
-        Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+        Assert.False(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
     }
 
     [Fact]
@@ -105,14 +105,14 @@ public class BackNavigationTests
         // the linked item's own button, released as its node would
         app.ReleaseTogether(linked.ButtonName);
         Assert.Equal("PageFullElements", app.Shown());
-        Assert.True(MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS);
+        Assert.True(RecipeRow.WE_COME_FROM_LINKED_ELEMENTS);
         Assert.Equal("EnsaladaMixta_Receta", app.RecipePageName());
 
         app.Host.PressEscape();
         Assert.Equal("PageFullElements PageLinkedElements", app.Shown());
         Assert.Equal("AlbondigasEnSalsa_Receta", app.RecipePageName());
         Assert.Equal("AlbondigasEnSalsa", app.Elements.lastLinkedElement.Id);
-        Assert.False(MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS);
+        Assert.False(RecipeRow.WE_COME_FROM_LINKED_ELEMENTS);
         Assert.Equal("Recetas adjuntas", app.TextOf("FromWhereWeComeTextForLinkedElements"));
     }
 
@@ -125,11 +125,11 @@ public class BackNavigationTests
         using var app = new AppHarness();
         app.StartMain();
         app.TapPath(path);
-        MiniElementContainer.LAST_SEARCH_WAS_SIMPLE = false;
-        MiniElementContainer.WE_COME_FROM_BOOKMARKS = true;
+        RecipeRow.LAST_SEARCH_WAS_SIMPLE = false;
+        RecipeRow.WE_COME_FROM_BOOKMARKS = true;
         app.Host.PressEscape();
         Assert.Equal("PageHome PageBookmarksSelection", app.Shown());
-        Assert.False(MiniElementContainer.WE_COME_FROM_BOOKMARKS);
+        Assert.False(RecipeRow.WE_COME_FROM_BOOKMARKS);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class CatalogueChangesTests
     };
 
     // what the card reads; the searched words are marked in it
-    private static string CardTitle(MiniElementContainer row) => RichText.PlainText(row.Node.FindInSubtree("CardTitle").GetComponent<Text>().text);
+    private static string CardTitle(RecipeRow row) => RichText.PlainText(row.Node.FindInSubtree("CardTitle").GetComponent<Text>().text);
 
     [Fact]
     public void AnAddedRecipeShowsInTheOpenResultsAndItsCategoryOnTheCategoryPage()
@@ -52,7 +52,7 @@ public class CatalogueChangesTests
         app.Search("membrillo");
         app.Host.Tap("QuesoConMembrillo");
         var favourites = new BookmarkContainer(0) { bookmarkName = "Meriendas" };
-        favourites.AddMiniElement(first, "test", false);
+        favourites.AddMiniElement(first, false);
 
         var second = app.Elements.Catalogue.Upsert(Membrillo("Queso manchego con membrillo"), RecipeOrigin.Own);
         app.Host.Step();
@@ -71,7 +71,7 @@ public class CatalogueChangesTests
         app.StartMain();
         var record = app.Elements.Catalogue.Upsert(Membrillo(), RecipeOrigin.Own);
         var favourites = new BookmarkContainer(0) { bookmarkName = "Meriendas" };
-        favourites.AddMiniElement(record, "test", false);
+        favourites.AddMiniElement(record, false);
         app.Search("membrillo");
 
         Assert.True(app.Elements.Catalogue.Remove("QuesoConMembrillo"));

@@ -6,7 +6,7 @@ namespace Vorla.Tests.App;
 
 public class CatalogueListsTests
 {
-    private static RecipeRecord Item(AppHarness app, string name) => app.Elements.GetMiniElementContainerByName(name);
+    private static RecipeRecord Item(AppHarness app, string name) => app.Elements.FindRecipe(name);
 
     [Fact]
     public void AGivenSetIsShownInCatalogueOrderUnderTheShowingHeader()
@@ -15,7 +15,7 @@ public class CatalogueListsTests
         app.StartMain();
         var e = app.Elements;
         var wanted = new[] { "Torrijas", "Gazpacho", "PaellaValenciana" };
-        var inCatalogueOrder = e.miniElementList.Select(m => m.Id).Where(wanted.Contains).ToList();
+        var inCatalogueOrder = e.Records.Select(m => m.Id).Where(wanted.Contains).ToList();
 
         e.ShowMiniElementsListManually(wanted.Reverse().Select(n => Item(app, n)).ToList(), "ignored");
         app.Host.Step();
@@ -52,8 +52,8 @@ public class CatalogueListsTests
         app.StartMain();
         var e = app.Elements;
         var list = new BookmarkContainer(0) { bookmarkName = "para el domingo", canBeRemoved = false };
-        list.AddMiniElement(Item(app, "Pisto"), "test", true);
-        list.AddMiniElement(Item(app, "Gazpacho"), "test", true);
+        list.AddMiniElement(Item(app, "Pisto"), true);
+        list.AddMiniElement(Item(app, "Gazpacho"), true);
         e.ShowBookmarkedElements(list);
 
         Assert.Equal("Favorita: para el domingo", e.FromWhereWeComeTextForBookmarkedElements.text);

@@ -30,11 +30,11 @@ public class CatalogueLongListTests
     {
         using var app = WithOwnRecipes();
         var e = app.Elements;
-        var own = e.miniElementList.Where(r => r.Origin == RecipeOrigin.Own).ToList();
+        var own = e.Records.Where(r => r.Origin == RecipeOrigin.Own).ToList();
         Assert.Equal(Generated, own.Count);
         Assert.All(own, r => Assert.Equal(Path.Combine(app.DataDir, "recetas", r.Id + ".yaml"), r.FilePath));
         Assert.Contains(app.Host.Scene.FindComponent<RecipeLibrary>().problems, p => p.StartsWith("Rota.yaml:"));
-        Assert.DoesNotContain(e.miniElementList, r => r.Id == "Rota");
+        Assert.DoesNotContain(e.Records, r => r.Id == "Rota");
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class CatalogueLongListTests
         float at = zone.LocalPosition.Y;
         var inView = e.MainList.RowsInView().Select(r => r.Node.Name).ToList();
         app.TapItem(e.MainList.RowsInView()[1]);
-        Assert.Equal(inView[1], MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.Id);
+        Assert.Equal(inView[1], RecipeRow.LAST_OPENED_RECIPE.Id);
         app.Host.PressEscape();
         Assert.Equal("PageMiniElements", app.Shown());
         Assert.Equal(at, zone.LocalPosition.Y, 1f);

@@ -22,9 +22,9 @@ public class CatalogueOpenRecipeTests
         Assert.Equal("AlbondigasEnSalsa_Receta", app.RecipePageName());
         Assert.Equal("AlbondigasEnSalsa_Notas", app.NotesPageName());
         Assert.Equal("Albóndigas en salsa", app.TextOf("Titulo"));
-        Assert.Same(e.GetMiniElementContainerByName("AlbondigasEnSalsa"), MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
-        Assert.Same(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER, e.lastLinkedElement);
-        Assert.Equal(1, AdsHandler.FULL_ELEMENTS_VIEW);
+        Assert.Same(e.FindRecipe("AlbondigasEnSalsa"), RecipeRow.LAST_OPENED_RECIPE);
+        Assert.Same(RecipeRow.LAST_OPENED_RECIPE, e.lastLinkedElement);
+        Assert.Equal(1, UsageCounters.FULL_ELEMENTS_VIEW);
         var view = Assert.Single(Views(app));
         Assert.Equal(new Dictionary<string, object> { ["ElementName"] = "AlbondigasEnSalsa_Receta" }, view.Values);
 
@@ -47,7 +47,7 @@ public class CatalogueOpenRecipeTests
         Assert.Equal("SopaDeMarisco_Receta", app.RecipePageName());
         Assert.Equal("SopaDeMarisco_Notas", app.NotesPageName());
         Assert.Equal(new[] { "FabesConAlmejas_Receta", "SopaDeMarisco_Receta" }, Views(app).Select(v => v.Values["ElementName"]));
-        Assert.Equal(2, AdsHandler.FULL_ELEMENTS_VIEW);
+        Assert.Equal(2, UsageCounters.FULL_ELEMENTS_VIEW);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class CatalogueOpenRecipeTests
         app.StartMain();
         app.Search("albóndigas");
         app.Host.Tap("AlbondigasEnSalsa");
-        var selected = MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+        var selected = RecipeRow.LAST_OPENED_RECIPE;
 
         app.Host.Tap("LinkedElementsButton");
         Assert.True(app.Pages.GetPageLinkedElementsEnabled());
@@ -66,10 +66,10 @@ public class CatalogueOpenRecipeTests
 
         Assert.Equal("SalsaDeTomate_Receta", app.RecipePageName());
         Assert.Equal("SalsaDeTomate_Notas", app.NotesPageName());
-        Assert.Same(selected, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
-        Assert.True(MiniElementContainer.WE_COME_FROM_LINKED_ELEMENTS);
+        Assert.Same(selected, RecipeRow.LAST_OPENED_RECIPE);
+        Assert.True(RecipeRow.WE_COME_FROM_LINKED_ELEMENTS);
         Assert.Single(Views(app));
-        Assert.Equal(1, AdsHandler.FULL_ELEMENTS_VIEW);
+        Assert.Equal(1, UsageCounters.FULL_ELEMENTS_VIEW);
         Assert.Equal(new[] { "MacarronesConChorizo", "HuevosALaFlamenca", "AlbondigasEnSalsa", "CocidoMadrileno" },
             app.Elements.LinkedList.RowNames());
     }
@@ -115,6 +115,6 @@ public class CatalogueOpenRecipeTests
         app.Search("pisto");
         app.Host.Tap("Pisto");
         Assert.Equal("Pisto_Receta", app.RecipePageName());
-        Assert.Equal("Pisto", MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.Id);
+        Assert.Equal("Pisto", RecipeRow.LAST_OPENED_RECIPE.Id);
     }
 }

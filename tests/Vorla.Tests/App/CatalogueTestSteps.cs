@@ -44,7 +44,7 @@ internal static class CatalogueTestSteps
     public static List<string> RowNames(this RecipeListView list) => list.BoundRows().Select(r => r.Node.Name).ToList();
 
     /// The rows whose card centre lies inside the list's viewport, top first: what a person can tap.
-    public static List<MiniElementContainer> RowsInView(this RecipeListView list)
+    public static List<RecipeRow> RowsInView(this RecipeListView list)
     {
         var clipNode = list.Zone.Parent;
         var clip = clipNode.GetComponent<ClipRect>();
@@ -72,8 +72,8 @@ internal static class CatalogueTestSteps
             Directory.CreateDirectory(Root);
             AppPaths.PersistentDataPath = Path.Combine(Root, "data");
             ConfigSaver.Unload();
-            ShopParameterReader.Unload();
-            BookmarkParameterReader.Unload();
+            ShopStore.Unload();
+            BookmarkStore.Unload();
         }
 
         public string Root { get; }
@@ -81,8 +81,8 @@ internal static class CatalogueTestSteps
         public void Dispose()
         {
             ConfigSaver.Unload();
-            ShopParameterReader.Unload();
-            BookmarkParameterReader.Unload();
+            ShopStore.Unload();
+            BookmarkStore.Unload();
             AppPaths.PersistentDataPath = previous;
             try { Directory.Delete(Root, true); } catch (IOException) { }
         }

@@ -113,7 +113,7 @@ public class ClickTests
         var record = card.record;
         app.TapItem(card);
         Assert.Equal("PageFullElements", app.Shown());
-        Assert.Same(record, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
+        Assert.Same(record, RecipeRow.LAST_OPENED_RECIPE);
     }
 
     [Fact]

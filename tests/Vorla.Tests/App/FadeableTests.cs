@@ -58,34 +58,4 @@ public class FadeableTests
         Assert.True(child.Enabled);
         Assert.Equal(1f, r.materialColor.R);
     }
-
-    [Fact]
-    public void BackgroundScalesAndTilesItsTexture()
-    {
-        var (rt, scene, host) = EngineFixture.Empty();
-        var n = scene.CreateNode("BG");
-        var raw = n.AddComponent<RawImage>();
-        n.AddComponent<BGIncreaser>();
-        host.Step();
-        Assert.Equal(new Vector3(9, 9, 0), n.LocalScale);
-        Assert.Equal(new Rect(0, 0, 9, 9), raw.uvRect);
-
-        var m = scene.CreateNode("BG2");
-        var inc = new BGIncreaser { fixAspectRatio = true, increase = new(2, 3), updateAllTheTime = true };
-        m.AddComponent(inc);
-        host.Step();
-        Assert.Equal(new Vector3(2, 0, 0), m.LocalScale); // portrait: width / height is 0
-        ((FixedScreen)rt.Machine.Screen).Width = 2000;
-        host.Step();
-        Assert.Equal(new Vector3(2, 6, 0), m.LocalScale);
-    }
-
-    [Fact]
-    public void DeactivableHidesItsNodeAtCreation()
-    {
-        var (_, scene, _) = EngineFixture.Empty();
-        var n = scene.CreateNode("Hint");
-        n.AddComponent<DeactivableOnRealTime>();
-        Assert.False(n.ActiveSelf);
-    }
 }

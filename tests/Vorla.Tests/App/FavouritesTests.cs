@@ -89,7 +89,7 @@ public class FavouritesTests
         Assert.Contains("BookmarkName_1 = Verano\n", text);
         Assert.Contains("Bookmark_1_miniElementNumber = 1\n", text);
         Assert.Contains("Bookmark_1_miniElement_1 = Gazpacho\n", text);
-        Assert.True(BookmarksHandler.Singleton.GetThisMiniElementIsBookmarked(MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER));
+        Assert.True(BookmarksHandler.Singleton.GetThisMiniElementIsBookmarked(RecipeRow.LAST_OPENED_RECIPE));
 
         // the add button of that list now shows its marker; a second tap takes the recipe out
         var add = app.Host.Require("AddToBookmarkButton_1");
@@ -112,11 +112,11 @@ public class FavouritesTests
         app.Host.Step(2);
         app.Host.Tap(app.Elements.BookmarkedList.BoundRows()[0].Node.Path + "/Card");
         Assert.Contains("PageFullElements", app.ShownPages());
-        Assert.True(MiniElementContainer.WE_COME_FROM_BOOKMARKS);
+        Assert.True(RecipeRow.WE_COME_FROM_BOOKMARKS);
         app.Host.PressEscape();
         Assert.Contains("PageBookmarkedElements", app.ShownPages());
         Assert.Equal(new[] { "Gazpacho" }, ListRows(app));
-        Assert.False(MiniElementContainer.WE_COME_FROM_BOOKMARKS);
+        Assert.False(RecipeRow.WE_COME_FROM_BOOKMARKS);
     }
 
     [Fact]
@@ -161,18 +161,18 @@ public class FavouritesTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        var items = app.Elements.miniElementList.Take(BookmarkContainer.MAX_MINI_ELEMENTS_PER_BOOKMARK).ToList();
+        var items = app.Elements.Records.Take(BookmarkContainer.MAX_MINI_ELEMENTS_PER_BOOKMARK).ToList();
         var list = new BookmarkContainer(3) { bookmarkName = "Todo" };
-        foreach (var m in items) list.AddMiniElement(m, "test", true);
-        list.AddMiniElement(items[0], "test", true);
+        foreach (var m in items) list.AddMiniElement(m, true);
+        list.AddMiniElement(items[0], true);
         Assert.Equal(items.Count, list.MiniElementList.Count);
-        list.AddMiniElement(items[1], "test", false);
+        list.AddMiniElement(items[1], false);
         Assert.Equal(items.Count - 1, list.MiniElementList.Count);
         Assert.Equal(items[2].Id, list.MiniElementList[1].Id);
         list.ClearMiniElementList();
         Assert.Empty(list.MiniElementList);
-        Assert.Equal("0", BookmarkParameterReader.Singleton.ReadString("Bookmark_4_miniElementNumber", ""));
-        Assert.Equal("none", BookmarkParameterReader.Singleton.ReadString("Bookmark_4_miniElement_1", "none"));
+        Assert.Equal("0", BookmarkStore.Singleton.ReadString("Bookmark_4_miniElementNumber", ""));
+        Assert.Equal("none", BookmarkStore.Singleton.ReadString("Bookmark_4_miniElement_1", "none"));
     }
     [Theory]
     [InlineData(0.5f)]

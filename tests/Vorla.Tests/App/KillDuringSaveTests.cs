@@ -87,8 +87,8 @@ public class KillDuringSaveTests(ITestOutputHelper output)
 
         // the next start clears what the kills left, and reads the last whole saves
         StorageTestFolder.Forget();
-        Assert.Equal(RoundIn(f.Bookmarks, "Receta"), BookmarkParameterReader.Singleton.ReadInt("Round", -1));
-        _ = ShopParameterReader.Singleton;
+        Assert.Equal(RoundIn(f.Bookmarks, "Receta"), BookmarkStore.Singleton.ReadInt("Round", -1));
+        _ = ShopStore.Singleton;
         ConfigSaver.LoadIfNotExists();
         Assert.Empty(Directory.GetFiles(f.Root, "*.tmp"));
         Assert.True(reported.Values.All(v => v > 24), string.Join(", ", reported));

@@ -94,11 +94,11 @@ public class LoadingOverlayTests
     [InlineData(false, false, false)]
     public void ARewardedAdvertIsAskedForOnlyWhenTheAnimationRan(bool disableAlways, bool showAddOnLoading, bool asked)
     {
-        AdsHandler.ResetStatics();
+        UsageCounters.ResetStatics();
         var o = Build(new LoadingHandler { disableAlways = disableAlways, showAddOnLoading = showAddOnLoading, loadingTime = 0.5f, AnimationImageList = { new TextureRef("a.png") } });
         Assert.True(o.Host.StepUntil(() => !o.Controller.ActiveSelf, 100));
-        Assert.Equal(asked, AdsHandler.SHOW_REWARDED_ADD);
-        AdsHandler.ResetStatics();
+        Assert.Equal(asked, UsageCounters.SHOW_REWARDED_ADD);
+        UsageCounters.ResetStatics();
     }
 
     [Fact]

@@ -21,14 +21,14 @@ public class ManualElementsTests
 
         app.Host.Tap(list.RowOf("Gazpacho").Node.Path + "/Card");
         Assert.Contains("PageFullElements", app.ShownPages());
-        Assert.True(MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS);
+        Assert.True(RecipeRow.WE_COME_FROM_MANUAL_ELEMENTS);
         Assert.Equal("Gazpacho_Receta", app.RecipePageName());
         // opened from the manual list: no view is counted and no event is sent
         Assert.DoesNotContain(app.Analytics.Events, e => e.Name == "FullElementView");
 
         app.Host.PressEscape();
         Assert.Contains("PageManualElements", app.ShownPages());
-        Assert.False(MiniElementContainer.WE_COME_FROM_MANUAL_ELEMENTS);
+        Assert.False(RecipeRow.WE_COME_FROM_MANUAL_ELEMENTS);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class ManualElementsTests
         Assert.Equal("PageHome", app.Shown());
     }
 
-    private static bool IsOnScreen(AppHarness app, MiniElementContainer row)
+    private static bool IsOnScreen(AppHarness app, RecipeRow row)
     {
         var card = row.Node.FindInSubtree("Card");
         var p = app.Host.ScreenCentre(card);

@@ -115,8 +115,8 @@ public class MonkeyTests(ITestOutputHelper output)
             StoredFiles.AssertWellFormed(app.FilesDir);
             // and a new run reads them
             StorageTestFolder.Forget();
-            _ = BookmarkParameterReader.Singleton;
-            _ = ShopParameterReader.Singleton;
+            _ = BookmarkStore.Singleton;
+            _ = ShopStore.Singleton;
             ConfigSaver.LoadIfNotExists();
             lock (errors) Assert.Empty(errors);
         }

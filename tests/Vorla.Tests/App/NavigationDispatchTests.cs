@@ -109,7 +109,7 @@ public class NavigationDispatchTests
         app.StartMain();
         app.Search("gazpacho");
         Assert.Equal("PageMiniElements", app.Shown());
-        Assert.True(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+        Assert.True(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
         Assert.Equal("Búsqueda actual: gazpacho", app.TextOf("FromWhereWeComeText"));
         Assert.NotEmpty(app.ResultNames());
 
@@ -117,7 +117,7 @@ public class NavigationDispatchTests
         app.Host.Tap("BackButton");
         app.Host.Tap("SearchButton");
         Assert.Equal("PageMiniElements", app.Shown());
-        Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+        Assert.False(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
         Assert.Equal("Todas", app.TextOf("FromWhereWeComeText"));
     }
 
@@ -211,7 +211,7 @@ public class NavigationDispatchTests
         app.StartMain();
         app.ReleaseTogether(released.Split(' '));
         Assert.Equal(shown, app.Shown());
-        if (released.StartsWith("BasicSearchButton")) Assert.True(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+        if (released.StartsWith("BasicSearchButton")) Assert.True(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
     }
 
     [Fact]

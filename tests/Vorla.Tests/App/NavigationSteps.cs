@@ -32,7 +32,7 @@ internal static class NavigationSteps
         app.TapItem(list.RowOf(id) ?? throw new InvalidOperationException("no row in view shows " + id));
 
     /// Taps a list item's own button, where a person would.
-    public static void TapItem(this AppHarness app, MiniElementContainer item)
+    public static void TapItem(this AppHarness app, RecipeRow item)
     {
         var button = item.Node.FindInSubtree("Button");
         app.Host.TapAt(app.Host.ScreenCentre(button));

@@ -43,8 +43,8 @@ public class PlantedLinkTests
                 Assert.True(plan.Save(link));
                 break;
             case "../dataVorla_Shop_0018.dat":
-                ShopParameterReader.Singleton.AddNewParameter("Gazpacho_Tomate", "1");
-                ShopParameterReader.Singleton.Tick();
+                ShopStore.Singleton.AddNewParameter("Gazpacho_Tomate", "1");
+                ShopStore.Singleton.Tick();
                 break;
         }
         Assert.Equal("intacto", File.ReadAllText(victim));

@@ -13,7 +13,7 @@ public class RecipeOnScreenTests
         var app = new AppHarness();
         app.StartMain();
         var e = app.Elements;
-        e.GetMiniElementContainerByName("TortillaDePatatas").VideoUrl = "tortilla123";
+        e.FindRecipe("TortillaDePatatas").VideoUrl = "tortilla123";
         app.Search("gazpacho");
         app.Host.Tap("Gazpacho");
         app.Host.Tap("LinkedElementsButton");
@@ -28,14 +28,14 @@ public class RecipeOnScreenTests
         using var app = OnALinkedRecipe();
         app.Host.Tap("ShopButton");
         Assert.Contains("PageShopTags", app.ShownPages());
-        var tortilla = app.Elements.GetMiniElementContainerByName("TortillaDePatatas");
+        var tortilla = app.Elements.FindRecipe("TortillaDePatatas");
         var rows = ShopTagsHandler.Singleton.shopTextList.Where(t => t.Node.Parent.ActiveSelf).Select(t => t.text).ToList();
         Assert.Equal(tortilla.Shopping.Items, rows);
         Assert.StartsWith(tortilla.Title + "\n", RichText.PlainText(ShopTagsHandler.Singleton.hint.text));
 
         app.Host.Tap("ShopTag_1");
         Assert.Equal(1, tortilla.Shopping.States[0]);
-        Assert.All(app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States, s => Assert.Equal(0, s));
+        Assert.All(app.Elements.FindRecipe("Gazpacho").Shopping.States, s => Assert.Equal(0, s));
     }
 
     [Fact]

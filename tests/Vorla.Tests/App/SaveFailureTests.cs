@@ -46,7 +46,7 @@ public class SaveFailureTests
                 host.Tap("Gazpacho");
                 disk.During(() => { host.Tap("ShopButton"); host.Tap("ShopTag_1"); host.Step(2); });
                 Assert.StartsWith("No se pudo guardar la lista de la compra", Notice(app));
-                Assert.Equal(1, app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States[0]);
+                Assert.Equal(1, app.Elements.FindRecipe("Gazpacho").Shopping.States[0]);
                 break;
         }
         Assert.True(disk.Attempts > 0);

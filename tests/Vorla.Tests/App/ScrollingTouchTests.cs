@@ -143,7 +143,7 @@ public class ScrollingTouchTests
         var screen = (FixedScreen)rt.Machine.Screen;
         screen.Width = width;
         screen.Height = height;
-        scene.CreateNode("ES").AddComponent<DragThresoldHandler>();
+        scene.CreateNode("ES").AddComponent<DragThresholdHandler>();
         host.Step();
         Assert.Equal(threshold, rt.Events.DragThreshold);
 

@@ -112,7 +112,7 @@ public class ScrollingZoneTests
         {
             Assert.True(PageHandler.CounterBeforeAllowingClicks <= 0);
             Assert.Equal(new[] { "PageFullElements" }, app.ShownPages());
-            Assert.Same(card, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
+            Assert.Same(card, RecipeRow.LAST_OPENED_RECIPE);
         }
     }
 
@@ -123,7 +123,7 @@ public class ScrollingZoneTests
         var card = app.Elements.GetLastFilteredList()[1];
         app.Host.Tap(card.Id);
         Assert.Equal(new[] { "PageFullElements" }, app.ShownPages());
-        Assert.Same(card, MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER);
+        Assert.Same(card, RecipeRow.LAST_OPENED_RECIPE);
         Assert.True(app.Host.Scene.Find(card.PageName).ActiveInHierarchy);
         Assert.Equal(card.Title, app.TextOf("Titulo"));
     }

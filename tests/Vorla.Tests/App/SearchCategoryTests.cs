@@ -26,7 +26,7 @@ public class SearchCategoryTests
         var e = app.Elements;
         Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
         Assert.Equal("Postres", e.FromWhereWeComeText.text);
-        Assert.False(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+        Assert.False(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
         // the default range hides nothing: the roscón's five hours are in it
         var desserts = InCategory("Postres");
         Assert.Contains("RosconDeReyes", desserts);
@@ -72,9 +72,9 @@ public class SearchCategoryTests
         app.Host.Tap("SearchButton");
         var e = app.Elements;
         Assert.Equal("Todas", e.FromWhereWeComeText.text);
-        int longest = e.miniElementList.Max(m => m.Minutes);
+        int longest = e.Records.Max(m => m.Minutes);
         Assert.Equal((5, (longest + 4) / 5 * 5), (app.Pages.minTimeToCreateFullElement, app.Pages.maxTimeToCreateFullElement));
-        Assert.Equal(e.miniElementList.Select(m => m.Id), app.ResultNames());
+        Assert.Equal(e.Records.Select(m => m.Id), app.ResultNames());
         Assert.Contains("CocidoMadrileno", app.ResultNames());
         Assert.Contains("FabadaAsturiana", app.ResultNames());
     }

@@ -32,8 +32,8 @@ public class SearchFreeTextTests
         Assert.Equal("Búsqueda actual: " + text, e.FromWhereWeComeText.text);
         Assert.Equal(expected.Length == 0, e.NoResultsText.ActiveSelf);
         Assert.Equal(expected.Length == 0 ? 0f : 330f * (expected.Length - 1), e.MiniElementsTotalOffset);
-        Assert.Equal(text, MiniElementContainer.LAST_SIMPLE_SEARCH_STRING);
-        Assert.True(MiniElementContainer.LAST_SEARCH_WAS_SIMPLE);
+        Assert.Equal(text, RecipeRow.LAST_SIMPLE_SEARCH_STRING);
+        Assert.True(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
     }
 
     [Fact]
@@ -43,8 +43,8 @@ public class SearchFreeTextTests
         app.StartMain();
         app.Search("");
         var e = app.Elements;
-        Assert.Equal(e.miniElementList.Select(m => m.Id), app.ResultNames());
-        Assert.Equal(330f * (e.miniElementList.Count - 1), e.MiniElementsTotalOffset);
+        Assert.Equal(e.Records.Select(m => m.Id), app.ResultNames());
+        Assert.Equal(330f * (e.Records.Count - 1), e.MiniElementsTotalOffset);
         Assert.False(e.NoResultsText.ActiveSelf);
         Assert.Equal("Búsqueda actual: ", e.FromWhereWeComeText.text);
     }

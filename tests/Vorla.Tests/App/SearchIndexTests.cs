@@ -124,11 +124,11 @@ public class SearchIndexTests
         var word = SearchNormaliser.Normalise(text);
         bool Says(RecipeFile f) => new[] { f.Title }.Concat(f.Categories).Concat(f.Subcategories).Concat(f.Ingredients)
             .Concat(f.Steps.SelectMany(st => new[] { st.Heading, st.Text })).Any(t => SearchNormaliser.Normalise(t).Contains(word));
-        var expected = app.Elements.miniElementList.Where(r => Says(r.File)).Select(r => r.Id).ToList();
+        var expected = app.Elements.Records.Where(r => Says(r.File)).Select(r => r.Id).ToList();
 
         app.Search(text);
         Assert.Equal(expected, app.ResultNames());
-        Assert.True(expected.Count < app.Elements.miniElementList.Count, "every recipe says " + text);
+        Assert.True(expected.Count < app.Elements.Records.Count, "every recipe says " + text);
         Assert.Equal(expected.Count == 0, app.Elements.NoResultsText.ActiveSelf);
     }
 }

@@ -142,7 +142,7 @@ public class SearchTimeRangeTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        var first = app.Elements.miniElementList[0].File;
+        var first = app.Elements.Records[0].File;
         var record = new RecipeRecord(new RecipeFile { Id = first.Id, Title = first.Title, Categories = first.Categories, Minutes = minutes }, RecipeOrigin.Bundled, null);
         app.Pages.minTimeToCreateFullElement = min;
         app.Pages.maxTimeToCreateFullElement = max;

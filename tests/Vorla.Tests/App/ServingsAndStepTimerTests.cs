@@ -12,7 +12,7 @@ public class ServingsAndStepTimerTests
     {
         app.Search(search);
         app.Host.Tap(recipe);
-        return app.Elements.GetMiniElementContainerByName(recipe);
+        return app.Elements.FindRecipe(recipe);
     }
 
     private static Text PageText(AppHarness app) => app.Elements.RecipePage.Node.GetComponent<TextSummaryCreator>().MainText;

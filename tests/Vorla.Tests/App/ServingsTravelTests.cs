@@ -27,7 +27,7 @@ public class ServingsTravelTests : IDisposable
     {
         app.Search(search);
         app.Host.Tap(recipe);
-        return app.Elements.GetMiniElementContainerByName(recipe);
+        return app.Elements.FindRecipe(recipe);
     }
 
     private void TapServings(string button, int times)
@@ -41,8 +41,8 @@ public class ServingsTravelTests : IDisposable
         foreach (var item in items) app.Host.Tap("ShopTag_" + (r.Shopping.Items.IndexOf(item) + 1));
     }
 
-    private List<string> ListRows() => TotalShopHandler.Singleton.TotalShopTagInstancieList.Select(r => RichText.PlainText(r.Children[0].GetComponent<Text>().text)).ToList();
-    private List<string> ListTitles() => TotalShopHandler.Singleton.totalShopInstancieList.Select(r => RichText.PlainText(r.GetComponent<Text>().text)).ToList();
+    private List<string> ListRows() => TotalShopHandler.Singleton.TotalShopItemRows.Select(r => RichText.PlainText(r.Children[0].GetComponent<Text>().text)).ToList();
+    private List<string> ListTitles() => TotalShopHandler.Singleton.TotalShopTitles.Select(r => RichText.PlainText(r.GetComponent<Text>().text)).ToList();
 
     private void OpenList()
     {

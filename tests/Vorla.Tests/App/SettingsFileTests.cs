@@ -100,7 +100,7 @@ public class SettingsFileTests
             var p = Load();
             Assert.Equal(1f, DraggableObject.SENSIBILITY);
             p.inputSensibility = 1.5f;
-            ConfigSaver.Singleton.SaveConfig("ValueChangeCheck");
+            ConfigSaver.Singleton.SaveConfig();
             Assert.Equal("180\n0\n1.5\n-1\n-1\n", File.ReadAllText(f.Config));
             Assert.Equal(1f, DraggableObject.SENSIBILITY);
 
@@ -123,7 +123,7 @@ public class SettingsFileTests
         {
             var p = Load();
             p.inputSensibility = 1.5f;
-            ConfigSaver.Singleton.SaveConfig("ValueChangeCheck");
+            ConfigSaver.Singleton.SaveConfig();
             Assert.Equal("180\n0\n1.5\n-1\n-1\n", File.ReadAllText(f.Config));
             Assert.Equal(1.5f, Load().inputSensibility);
         });
@@ -166,14 +166,14 @@ public class SettingsFileTests
         new FailingFileLayer(failWhileWriting).During(() =>
         {
             p.fontSize = 240;
-            ConfigSaver.Singleton.SaveConfig("ValueChangeCheck");
+            ConfigSaver.Singleton.SaveConfig();
         });
         Assert.Equal(before, File.ReadAllBytes(f.Config));
         Assert.Single(f.Notes);
         Assert.Equal(240, ConfigSaver.Singleton.parameters.fontSize);
         Assert.Single(Directory.GetFiles(f.Root));
 
-        ConfigSaver.Singleton.SaveConfig("ValueChangeCheck");
+        ConfigSaver.Singleton.SaveConfig();
         Assert.StartsWith("240\n", File.ReadAllText(f.Config));
     }
 }

@@ -15,7 +15,7 @@ public class ShareRecipeTests
         app.Host.Tap("Gazpacho");
         app.Host.Tap("ShareRecipeButton");
         var copied = app.Runtime.Machine.Clipboard.GetText();
-        var file = app.Elements.GetMiniElementContainerByName("Gazpacho").File;
+        var file = app.Elements.FindRecipe("Gazpacho").File;
         Assert.StartsWith(file.Title + "\n", copied);
         Assert.Contains("\nIngredientes\n- " + file.Ingredients[0] + "\n", copied);
         Assert.Contains("\n1. " + file.Steps[0].Heading + "\n" + file.Steps[0].Text.Trim() + "\n", copied);

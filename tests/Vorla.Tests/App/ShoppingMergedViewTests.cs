@@ -12,7 +12,7 @@ public class ShoppingMergedViewTests
         app.Search(search);
         app.Host.Tap(recipe);
         app.Host.Tap("ShopButton");
-        var record = app.Elements.GetMiniElementContainerByName(recipe).Shopping;
+        var record = app.Elements.FindRecipe(recipe).Shopping;
         foreach (var item in items) app.Host.Tap("ShopTag_" + (record.Items.IndexOf(item) + 1));
         app.Host.PressEscape(); // the shopping page, the recipe, the list
         app.Host.PressEscape();
@@ -41,8 +41,8 @@ public class ShoppingMergedViewTests
         Assert.Null(app.Host.Find("MergedShopItem_3"));
 
         app.Host.Tap("MergedShopItem_1");
-        var gazpacho = app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping;
-        var albondigas = app.Elements.GetMiniElementContainerByName("AlbondigasEnSalsa").Shopping;
+        var gazpacho = app.Elements.FindRecipe("Gazpacho").Shopping;
+        var albondigas = app.Elements.FindRecipe("AlbondigasEnSalsa").Shopping;
         Assert.Equal(2, gazpacho.StateOf("Ajo (1 diente)"));
         Assert.Equal(2, albondigas.StateOf("Ajos (2 dientes)"));
         Assert.Equal(1, gazpacho.StateOf("Pepino (1)"));

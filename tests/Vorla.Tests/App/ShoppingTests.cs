@@ -31,7 +31,7 @@ public class ShoppingTests
         app.Host.Tap(recipe);
         app.Host.Tap("ShopButton");
         Assert.Contains("PageShopTags", app.ShownPages());
-        return app.Elements.GetMiniElementContainerByName(recipe);
+        return app.Elements.FindRecipe(recipe);
     }
 
     private static string StoreText(AppHarness app) =>
@@ -77,9 +77,9 @@ public class ShoppingTests
         Assert.Contains("PageTotalShop", app.ShownPages());
 
         var total = TotalShopHandler.Singleton;
-        var title = Assert.Single(total.totalShopInstancieList);
+        var title = Assert.Single(total.TotalShopTitles);
         Assert.Equal("<b>" + record.Title + " · 4 raciones</b>", title.GetComponent<Text>().text);
-        Assert.Equal(new[] { "- " + items[0], "- " + items[1] }, total.TotalShopTagInstancieList.Select(r => r.Children[0].GetComponent<Text>().text));
+        Assert.Equal(new[] { "- " + items[0], "- " + items[1] }, total.TotalShopItemRows.Select(r => r.Children[0].GetComponent<Text>().text));
 
         var row = record.PageName + "_" + items[0];
         app.Host.Tap(row);
@@ -90,8 +90,8 @@ public class ShoppingTests
         Assert.Equal(1, record.Shopping.States[0]);
 
         app.Host.Tap(record.PageName + "_removeShopListButton");
-        Assert.Empty(total.totalShopInstancieList);
-        Assert.Empty(total.TotalShopTagInstancieList);
+        Assert.Empty(total.TotalShopTitles);
+        Assert.Empty(total.TotalShopItemRows);
         Assert.All(record.Shopping.States, s => Assert.Equal(0, s));
         Assert.Contains(record.Shopping.ShopKey(items[1]) + " = 0\n", StoreText(app));
     }
@@ -112,12 +112,12 @@ public class ShoppingTests
         Assert.Equal(new[] { 2, 1 }, gazpacho.Shopping.States.Take(2));
 
         app.Host.Tap(gazpacho.PageName + "_removeShopListButton");
-        Assert.Empty(TotalShopHandler.Singleton.totalShopInstancieList);
+        Assert.Empty(TotalShopHandler.Singleton.TotalShopTitles);
         Assert.True(app.IsActive("TotalShopUndoButton"));
         Assert.Equal("Deshacer: Gazpacho andaluz vuelve a la lista", app.Host.Require("TotalShopUndoButton").FindInSubtree("Label").GetComponent<Text>().text);
         app.Host.Tap("TotalShopUndoButton");
         Assert.Equal(new[] { 2, 1 }, gazpacho.Shopping.States.Take(2));
-        Assert.Single(TotalShopHandler.Singleton.totalShopInstancieList);
+        Assert.Single(TotalShopHandler.Singleton.TotalShopTitles);
         Assert.Contains(gazpacho.Shopping.ShopKey(gazpacho.Shopping.Items[0]) + " = 2\n", StoreText(app));
         Assert.False(app.IsActive("TotalShopUndoButton"));
 
@@ -140,7 +140,7 @@ public class ShoppingTests
             dataDir = first.DataDir;
             var again = new AppHarness(dataDir);
             again.StartMain();
-            var record = again.Elements.GetMiniElementContainerByName("Gazpacho");
+            var record = again.Elements.FindRecipe("Gazpacho");
             Assert.Equal(new[] { 0, 1 }, record.Shopping.States.Take(2));
         }
     }

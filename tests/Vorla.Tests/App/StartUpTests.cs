@@ -43,13 +43,4 @@ public class StartUpTests
         for (int i = 0; i < 20; i++) rt.Step(0.05f);
         Assert.Equal("main", rt.Scene.Name);
     }
-
-    [Fact]
-    public void TimingLinesTruncateWholeMilliseconds()
-    {
-        var start = new DateTime(2026, 1, 1, 10, 0, 0);
-        Assert.Equal("ElementHandler LoadingTime: 1234", LoadingTime.Format("ElementHandler LoadingTime: ", start, start.AddMilliseconds(1234.9)));
-        Assert.Equal("X: 0", LoadingTime.Format("X: ", start, start));
-        Assert.StartsWith("PageHandler LoadingTime: ", LoadingTime.Start().Line("PageHandler LoadingTime: "));
-    }
 }

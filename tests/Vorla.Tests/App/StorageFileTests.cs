@@ -6,7 +6,7 @@ namespace Vorla.Tests.App;
 
 public class StorageFileTests
 {
-    private static KeyValueStore Open(string which) => which == "shop" ? ShopParameterReader.Singleton : BookmarkParameterReader.Singleton;
+    private static KeyValueStore Open(string which) => which == "shop" ? ShopStore.Singleton : BookmarkStore.Singleton;
 
     private static string FileOf(StorageTestFolder f, string which) => which == "shop" ? f.Shop : f.Bookmarks;
 
@@ -31,7 +31,7 @@ public class StorageFileTests
     public void EntriesAreWrittenInTheMapsOrderAsUtf8WithoutAByteOrderMark()
     {
         using var f = new StorageTestFolder();
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         store.AddNewParameter("BookmarkName_1", "Mis cenas rápidas");
         store.AddNewParameter("BookmarkNumber", "1");
         store.AddNewParameter("Ñ", "-1");
@@ -44,7 +44,7 @@ public class StorageFileTests
         Assert.DoesNotContain((byte)0x0D, bytes);
 
         StorageTestFolder.Forget();
-        var again = BookmarkParameterReader.Singleton;
+        var again = BookmarkStore.Singleton;
         Assert.Equal("Mis cenas rápidas", again.ReadString("BookmarkName_1", "?"));
         Assert.Equal(-1, again.ReadInt("Ñ", 0));
     }
@@ -53,7 +53,7 @@ public class StorageFileTests
     public void AStoreEmptiedInTheSameFrameAsAWriteIsAFileOfZeroBytes()
     {
         using var f = new StorageTestFolder();
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         store.AddNewParameter("a", "1");
         store.Tick();
         Assert.Equal(Bytes("a = 1\n"), File.ReadAllBytes(f.Bookmarks));
@@ -69,7 +69,7 @@ public class StorageFileTests
     public void ARemovalAloneLeavesTheFileAsItWasUntilTheNextWrite()
     {
         using var f = new StorageTestFolder();
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         store.AddNewParameter("a", "1");
         store.AddNewParameter("b", "2");
         store.Tick();
@@ -92,7 +92,7 @@ public class StorageFileTests
     public void TheSameKeyWrittenTwiceInAFrameGivesOneLineWithTheLastValue()
     {
         using var f = new StorageTestFolder();
-        var store = ShopParameterReader.Singleton;
+        var store = ShopStore.Singleton;
         store.AddNewParameter("Gazpacho_Tomates", "1");
         store.AddNewParameter("Gazpacho_Tomates", "2");
         store.Tick();
@@ -104,7 +104,7 @@ public class StorageFileTests
     {
         // the folder of the files does not exist yet either
         using var f = new StorageTestFolder(create: false);
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         Assert.Empty(store.parameterDictionary);
         Assert.Equal(7, store.ReadInt("BookmarkNumber", 7));
         Assert.Equal("def", store.ReadString("BookmarkName_1", "def"));
@@ -137,7 +137,7 @@ public class StorageFileTests
     {
         using var f = new StorageTestFolder();
         File.WriteAllText(f.Bookmarks, content, new UTF8Encoding(false));
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         var expected = new Dictionary<string, string>();
         for (int i = 0; i < expectedPairs.Length; i += 2) expected[expectedPairs[i]] = expectedPairs[i + 1];
         Assert.Equal(expected.OrderBy(kv => kv.Key, StringComparer.Ordinal), store.parameterDictionary.OrderBy(kv => kv.Key, StringComparer.Ordinal));
@@ -155,13 +155,13 @@ public class StorageFileTests
     public void EveryValueThatCanBeTypedReadsBackAsItWasWritten(string value)
     {
         using var f = new StorageTestFolder();
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         store.AddNewParameter("BookmarkName_1", value);
         store.AddNewParameter("BookmarkNumber", "9");
         store.Tick();
         StorageTestFolder.Forget();
-        Assert.Equal(value, BookmarkParameterReader.Singleton.ReadString("BookmarkName_1", "?"));
-        Assert.Equal(9, BookmarkParameterReader.Singleton.ReadInt("BookmarkNumber", 0));
+        Assert.Equal(value, BookmarkStore.Singleton.ReadString("BookmarkName_1", "?"));
+        Assert.Equal(9, BookmarkStore.Singleton.ReadInt("BookmarkNumber", 0));
     }
 
     [Theory]
@@ -173,7 +173,7 @@ public class StorageFileTests
         using var f = new StorageTestFolder();
         var enc = Encoding.GetEncoding(encoding);
         File.WriteAllBytes(f.Bookmarks, enc.GetPreamble().Concat(enc.GetBytes("BookmarkName_1 = Cañas\nBookmarkNumber = 1\n")).ToArray());
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         Assert.Equal("Cañas", store.ReadString("BookmarkName_1", "?"));
         Assert.Equal(1, store.ReadInt("BookmarkNumber", 0));
     }
@@ -183,7 +183,7 @@ public class StorageFileTests
     {
         using var f = new StorageTestFolder();
         File.WriteAllText(f.Shop, "Gazpacho_Pepino = 2\r\nOtro = x\r\n");
-        var store = ShopParameterReader.Singleton;
+        var store = ShopStore.Singleton;
         Assert.Equal(2, store.ReadInt("Gazpacho_Pepino", -1));
         Assert.Equal("x\r", store.parameterDictionary["Otro"]);
     }
@@ -193,7 +193,7 @@ public class StorageFileTests
     {
         using var f = new StorageTestFolder();
         File.WriteAllText(f.Bookmarks, "a = 1\nb = 2\na = 3\nc = 4\n");
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         Assert.Equal("1", store.ReadString("a", "?"));
         Assert.Equal("2", store.ReadString("b", "?"));
         Assert.Equal("4", store.ReadString("c", "?"));
@@ -221,7 +221,7 @@ public class StorageFileTests
     public void ReadIntTakesABase10IntegerOrTheDefault(string stored, int expected)
     {
         using var f = new StorageTestFolder();
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         store.AddNewParameter("n", stored);
         Assert.Equal(expected, store.ReadInt("n", -99));
         Assert.Equal(-99, store.ReadInt("N", -99)); // keys differ by case
@@ -238,8 +238,8 @@ public class StorageFileTests
         var notOurs = new[] { Path.Combine(f.Root, ".dataVorla_Bookmarks_0018.dat.mine.tmp"), Path.Combine(f.Root, "notas.tmp") };
         foreach (var s in notOurs) File.WriteAllText(s, "x");
 
-        Assert.Equal("Cenas", BookmarkParameterReader.Singleton.ReadString("BookmarkName_1", "?"));
-        _ = ShopParameterReader.Singleton;
+        Assert.Equal("Cenas", BookmarkStore.Singleton.ReadString("BookmarkName_1", "?"));
+        _ = ShopStore.Singleton;
         ConfigSaver.LoadIfNotExists();
 
         Assert.All(stale, s => Assert.False(File.Exists(s), s));
@@ -252,7 +252,7 @@ public class StorageFileTests
     public void AFailedSaveLeavesTheOldFileWholeNotesItAndLeavesNoTemporaryFile(bool failWhileWriting)
     {
         using var f = new StorageTestFolder();
-        var store = BookmarkParameterReader.Singleton;
+        var store = BookmarkStore.Singleton;
         store.AddNewParameter("BookmarkNumber", "1");
         store.AddNewParameter("BookmarkName_1", "Cenas");
         store.Tick();

@@ -36,8 +36,8 @@ internal sealed class StorageTestFolder : IDisposable
 
     public static void Forget()
     {
-        BookmarkParameterReader.Unload();
-        ShopParameterReader.Unload();
+        BookmarkStore.Unload();
+        ShopStore.Unload();
         ConfigSaver.Unload();
     }
 

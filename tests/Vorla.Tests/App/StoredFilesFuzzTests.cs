@@ -43,7 +43,7 @@ public class StoredFilesFuzzTests
     {
         using var f = new StorageTestFolder();
         string path = which == "shop" ? f.Shop : f.Bookmarks;
-        KeyValueStore Open() => which == "shop" ? ShopParameterReader.Singleton : BookmarkParameterReader.Singleton;
+        KeyValueStore Open() => which == "shop" ? ShopStore.Singleton : BookmarkStore.Singleton;
         File.Sample(bytes =>
         {
             System.IO.File.WriteAllBytes(path, bytes);

@@ -42,11 +42,11 @@ public class StoredKeysTests
         app.Search("caldo dulce");
         app.Host.Tap("Caldo");
         app.Host.Tap("ShopButton");
-        var record = app.Elements.GetMiniElementContainerByName("Caldo");
+        var record = app.Elements.FindRecipe("Caldo");
         Assert.Equal(record.PageName + "_azúcar<100g", record.Shopping.ShopKey(record.Shopping.Items[0]));
         if (earlier == null) app.Host.Tap("ShopTag_1");
         Assert.Equal(1, record.Shopping.States[0]);
-        ShopParameterReader.Singleton.Tick();
+        ShopStore.Singleton.Tick();
         var stored = File.ReadAllText(Shop(app));
         Assert.Contains(record.PageName + "_azúcar<100g = 1\n", stored);
         Assert.DoesNotContain(RichText.EscapedOpen, stored);

@@ -125,7 +125,7 @@ public class TimeRangeTests
     public void TheUpperBoundStartsAtTheLongestRecipeRoundedUpToFiveMinutes()
     {
         using var app = OnTimePage();
-        int longest = app.Elements.miniElementList.Max(m => m.Minutes);
+        int longest = app.Elements.Records.Max(m => m.Minutes);
         Assert.True(longest > 180);
         Assert.Equal(PageHandler.RoundUpToFive(longest), app.Pages.maxTimeToCreateFullElement);
         Assert.Equal(PageHandler.TimeText(app.Pages.maxTimeToCreateFullElement, " y \n"), Label(app, "MaxTimeValueText"));

@@ -36,7 +36,7 @@ public class ToursTests
         app.Search("gazpacho");
         app.Host.Tap("Gazpacho");
         app.Host.Tap("ShopButton");
-        var gazpacho = app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping;
+        var gazpacho = app.Elements.FindRecipe("Gazpacho").Shopping;
         for (int i = 1; i <= gazpacho.Items.Count; i++)
             if (i != 3) app.Host.Tap("ShopTag_" + i);
         app.Host.PressEscape();
@@ -44,7 +44,7 @@ public class ToursTests
         app.Host.PressEscape();
         app.Host.Tap("MenuButton");
         app.Host.Tap("TotalShopButton");
-        app.Host.Tap(app.Elements.GetMiniElementContainerByName("Gazpacho").PageName + "_" + gazpacho.Items[0]);
+        app.Host.Tap(app.Elements.FindRecipe("Gazpacho").PageName + "_" + gazpacho.Items[0]);
         app.Host.PressEscape();
         app.Search("albondigas");
         app.Host.Tap("AlbondigasEnSalsa");
@@ -79,7 +79,7 @@ public class ToursTests
         Assert.Equal(before.Keys.Order(), after.Keys.Order());
         foreach (var (path, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(after[path]), path + " changed");
         Assert.True(app.Host.StepUntil(() => PageHandler.Singleton != null && app.ShownPages().SequenceEqual(new[] { "PageHome", "PageTutorials" }), 900));
-        if (userData) Assert.Equal(1, app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States[2]);
+        if (userData) Assert.Equal(1, app.Elements.FindRecipe("Gazpacho").Shopping.States[2]);
         Assert.False(app.Runtime.InputCaptured);
     }
 
@@ -110,7 +110,7 @@ public class ToursTests
         var player = StartTour(app, 7);
         Assert.Equal("Marca lo que te falta", player.Current.Steps[1].Caption);
         Assert.True(app.Host.StepUntil(() => player.StepNumber == 3, 60 * 60));
-        var states = app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States;
+        var states = app.Elements.FindRecipe("Gazpacho").Shopping.States;
         Assert.All(new[] { 0, 1, 3 }, i => Assert.True(states[i] > 0, "item " + (i + 1) + " is not on the list"));
         Assert.True(app.Host.StepUntil(() => !player.Playing, 60 * 120));
     }
@@ -127,7 +127,7 @@ public class ToursTests
         var player = StartTour(app, 7);
         // well into the tour: it has ticked items on the shopping list of its copy
         Assert.True(app.Host.StepUntil(() => player.StepNumber == 3, 60 * 60));
-        Assert.True(app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States[0] > 0);
+        Assert.True(app.Elements.FindRecipe("Gazpacho").Shopping.States[0] > 0);
         // the person's own click on the page does nothing while the tour plays
         app.Host.Step(30);
         if (escape) app.Host.PressEscape();
@@ -135,6 +135,6 @@ public class ToursTests
         Assert.False(player.Playing);
         Assert.Equal("salida", player.LastEnd);
         AssertBackAsBefore(app, before);
-        Assert.Equal(0, app.Elements.GetMiniElementContainerByName("Gazpacho").Shopping.States[0]);
+        Assert.Equal(0, app.Elements.FindRecipe("Gazpacho").Shopping.States[0]);
     }
 }

@@ -13,7 +13,7 @@ public class VideoTests
         app.StartMain();
         app.Search("gazpacho");
         app.Host.Tap("Gazpacho");
-        MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.VideoUrl = videoId;
+        RecipeRow.LAST_OPENED_RECIPE.VideoUrl = videoId;
         return app;
     }
 
@@ -39,9 +39,9 @@ public class VideoTests
         Assert.False(app.Host.Scene.FindIncludingInactive("VideoFailedBG").ActiveSelf);
 
         // the first video of a run plays without an ad request; the next one asks first
-        AdsHandler.FULL_ELEMENTS_VIEW = 3;
+        UsageCounters.FULL_ELEMENTS_VIEW = 3;
         app.Host.Tap("VideoButton");
-        Assert.Equal(0, AdsHandler.FULL_ELEMENTS_VIEW);
+        Assert.Equal(0, UsageCounters.FULL_ELEMENTS_VIEW);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class VideoTests
         Assert.False(app.IsActive("VideoPlayer"));
         Assert.True(app.IsActive("SpecialInfoOverAll"));
 
-        MiniElementContainer.ON_SCREEN.VideoUrl = "abcdefghijk";
+        RecipeRow.ON_SCREEN.VideoUrl = "abcdefghijk";
         app.Host.Step();
         Assert.Equal(PageHandler.VideoAvailableFace, face.color);
     }

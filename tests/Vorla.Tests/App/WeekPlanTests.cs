@@ -62,7 +62,7 @@ public class WeekPlanTests : IDisposable
         // a planned recipe opens from the plan, and Escape comes back to it
         app.Host.Tap("PlanSlot_2_Comida");
         Assert.Contains("PageFullElements", app.ShownPages());
-        Assert.Equal("AlbondigasEnSalsa", MiniElementContainer.LAST_SELECTED_MINI_ELEMENT_CONTAINER.Id);
+        Assert.Equal("AlbondigasEnSalsa", RecipeRow.LAST_OPENED_RECIPE.Id);
         app.Host.PressEscape();
         Assert.True(WeekPlanHandler.Singleton.PageShowing);
 
@@ -78,11 +78,11 @@ public class WeekPlanTests : IDisposable
         Assert.Contains("PageTotalShop", app.ShownPages());
         Assert.False(WeekPlanHandler.Singleton.PageShowing);
         foreach (var id in new[] { "Gazpacho", "AlbondigasEnSalsa", "Salmorejo" })
-            Assert.All(app.Elements.GetMiniElementContainerByName(id).Shopping.States, s => Assert.Equal(1, s));
-        var rows = TotalShopHandler.Singleton.TotalShopTagInstancieList.Select(r => r.Children[0].GetComponent<Text>().text).ToList();
+            Assert.All(app.Elements.FindRecipe(id).Shopping.States, s => Assert.Equal(1, s));
+        var rows = TotalShopHandler.Singleton.TotalShopItemRows.Select(r => r.Children[0].GetComponent<Text>().text).ToList();
         Assert.Contains("- Ajo: 4 dientes · Gazpacho andaluz, Salmorejo cordobés, Albóndigas en salsa", rows);
         var stored = File.ReadAllText(Path.Combine(app.FilesDir, "dataVorla_Shop_0018.dat"));
-        Assert.Contains(app.Elements.GetMiniElementContainerByName("Salmorejo").Shopping.ShopKey("Ajo (1 diente)") + " = 1\n", stored);
+        Assert.Contains(app.Elements.FindRecipe("Salmorejo").Shopping.ShopKey("Ajo (1 diente)") + " = 1\n", stored);
     }
 
     [Fact]

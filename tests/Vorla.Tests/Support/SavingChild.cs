@@ -18,8 +18,8 @@ public static class SavingChild
         // the stores note a failed save in the log and go on; such a save is not reported
         using var sink = Log.AddSink(line => { if (line.StartsWith("NOTE: something is wrong", StringComparison.Ordinal)) failed = true; });
         AppPaths.PersistentDataPath = dataPath;
-        var bookmarks = BookmarkParameterReader.Singleton;
-        var shop = ShopParameterReader.Singleton;
+        var bookmarks = BookmarkStore.Singleton;
+        var shop = ShopStore.Singleton;
         ConfigSaver.LoadIfNotExists();
         var config = ConfigSaver.Singleton;
         int round = Math.Max(bookmarks.ReadInt("Round", 0), Math.Max(shop.ReadInt("Round", 0), config.parameters.lastWarningInfoIndex));
@@ -33,7 +33,7 @@ public static class SavingChild
             Fill(shop, round, "Tomate");
             Save(output, "shop", round, ref failed, shop.Tick);
             config.parameters.lastWarningInfoIndex = round;
-            Save(output, "config", round, ref failed, () => config.SaveConfig("child"));
+            Save(output, "config", round, ref failed, () => config.SaveConfig());
         }
     }
 

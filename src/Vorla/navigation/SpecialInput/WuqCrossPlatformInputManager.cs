@@ -6,13 +6,11 @@ public static class WuqCrossPlatformInputManager
     private static Func<int> frameCount = () => 0;
 
     public static WuqVirtualInput activeInput;
-    public static WuqMobileInput s_TouchInput;
-    public static WuqStandaloneInput s_HardwareInput;
+    public static NamedButtonInput s_TouchInput;
 
     static WuqCrossPlatformInputManager()
     {
-        s_TouchInput = new WuqMobileInput();
-        s_HardwareInput = new WuqStandaloneInput();
+        s_TouchInput = new NamedButtonInput();
         activeInput = s_TouchInput;
     }
 
@@ -24,8 +22,7 @@ public static class WuqCrossPlatformInputManager
     /// A fresh registry for a new run of the app in the same process (tests start many).
     public static void StartNewRun(Func<int> counter)
     {
-        s_TouchInput = new WuqMobileInput();
-        s_HardwareInput = new WuqStandaloneInput();
+        s_TouchInput = new NamedButtonInput();
         activeInput = s_TouchInput;
         UseFrameCounter(counter);
     }

@@ -3,9 +3,9 @@ using Vorla.Engine;
 namespace Wuq.Vorla;
 
 /// Counts searches and recipe views; an advert request shows nothing and only resets the counters.
-public class AdsHandler : Component
+public class UsageCounters : Component
 {
-    public static AdsHandler Singleton;
+    public static UsageCounters Singleton;
     public static bool SHOW_SIMPLE_ADD;
     public static bool SHOW_REWARDED_ADD;
     public static int ADVANCED_SEARCH_NUMBER;

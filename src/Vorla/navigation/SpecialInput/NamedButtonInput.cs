@@ -1,7 +1,7 @@
 namespace Wuq.Vorla.SpecialInput;
 
-/// The touch back end: every operation works on the in-memory registry, creating names on first use.
-public sealed class WuqMobileInput : WuqVirtualInput
+/// The in-memory registry of named buttons the app polls; a name is made on its first use.
+public sealed class NamedButtonInput : WuqVirtualInput
 {
     private WuqVirtualButton Get(string name)
     {

@@ -1,18 +1,18 @@
 namespace Wuq.Vorla;
 
 /// The favourites store, "Vorla_Bookmarks_0018.dat".
-public sealed class BookmarkParameterReader : KeyValueStore
+public sealed class BookmarkStore : KeyValueStore
 {
-    private static BookmarkParameterReader singleton;
+    private static BookmarkStore singleton;
 
-    private BookmarkParameterReader() : base("Vorla_Bookmarks_0018.dat") { }
+    private BookmarkStore() : base("Vorla_Bookmarks_0018.dat") { }
 
-    public static BookmarkParameterReader Singleton
+    public static BookmarkStore Singleton
     {
         get { LoadIfNotExists(); return singleton; }
     }
 
-    public static void LoadIfNotExists() => singleton ??= new BookmarkParameterReader();
+    public static void LoadIfNotExists() => singleton ??= new BookmarkStore();
 
     /// Forgets the loaded store, so the next use reads the file again (a new run, or a test).
     public static void Unload() => singleton = null;

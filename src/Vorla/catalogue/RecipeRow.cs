@@ -6,7 +6,7 @@ namespace Wuq.Vorla;
 
 /// A row of a recipe list: one card bound to the record it shows while it is in view. Its button
 /// opens the recipe.
-public class MiniElementContainer : Component
+public class RecipeRow : Component
 {
     public RecipeRecord record;
     public bool buttonAdaptation = true;
@@ -25,7 +25,7 @@ public class MiniElementContainer : Component
     public static bool LAST_SEARCH_WAS_SIMPLE;
     public static string LAST_SIMPLE_SEARCH_STRING = "";
     /// The recipe last opened from a list other than the linked one.
-    public static RecipeRecord LAST_SELECTED_MINI_ELEMENT_CONTAINER;
+    public static RecipeRecord LAST_OPENED_RECIPE;
     /// The recipe whose page is showing, however it was opened (the one above is where back goes).
     public static RecipeRecord ON_SCREEN;
     private static int ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;
@@ -39,7 +39,7 @@ public class MiniElementContainer : Component
     {
         WE_COME_FROM_LINKED_ELEMENTS = WE_COME_FROM_MANUAL_ELEMENTS = WE_COME_FROM_BOOKMARKS = LAST_SEARCH_WAS_SIMPLE = false;
         LAST_SIMPLE_SEARCH_STRING = "";
-        LAST_SELECTED_MINI_ELEMENT_CONTAINER = null;
+        LAST_OPENED_RECIPE = null;
         ON_SCREEN = null;
         ACTUAL_MINI_ELEMENT_BUTTON_INDEX = 1;
     }
@@ -83,7 +83,7 @@ public class MiniElementContainer : Component
     protected override void OnFrame()
     {
         if (PageHandler.CounterBeforeAllowingClicks > 0 || buttonName == null || record == null) return;
-        if (WuqCrossPlatformInputManager.GetButtonUp(buttonName, false)) ElementHandler.Singleton?.GoToLinkedElement(record);
+        if (WuqCrossPlatformInputManager.GetButtonUp(buttonName, false)) ElementHandler.Singleton?.OpenRecipe(record);
     }
 
     public void CreateBookmarksButtons(Node template, bool initialState)

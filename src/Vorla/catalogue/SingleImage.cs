@@ -1,6 +1,0 @@
-using Vorla.Engine;
-
-namespace Wuq.Vorla;
-
-/// Marks an image node of recipe content.
-public class SingleImage : Component { }
