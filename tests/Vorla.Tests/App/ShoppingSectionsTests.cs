@@ -38,6 +38,16 @@ public class ShoppingSectionsTests : IDisposable
     [InlineData("Pan de torrijas o barra del día anterior (1)", "Despensa")]
     [InlineData("Vino tinto joven (750 ml)", "Bebidas")]
     [InlineData("Muslos de pollo (2)", "Carnes y pescados")]
+    [InlineData("Tomate triturado (400 g)", "Despensa")]
+    [InlineData("Tomate frito (1 bote pequeño)", "Despensa")]
+    [InlineData("Tomates maduros (1 kg)", "Frutas y verduras")]
+    [InlineData("Pimiento asado o morrón (1)", "Despensa")]
+    [InlineData("Fabes asturianas (500 g)", "Despensa")]
+    [InlineData("Macarrones (400 g)", "Despensa")]
+    [InlineData("Mayonesa (150 g)", "Despensa")]
+    [InlineData("Guisantes congelados (150 g)", "Congelados")]
+    [InlineData("Guisantes frescos o congelados (200 g)", "Frutas y verduras")]
+    [InlineData("Hielo (2 bolsas)", "Congelados")]
     public void BundledItemsGoToTheSectionOfTheirTag(string item, string section) =>
         Assert.Equal(section, ShopSectionsFile.Read(Bundled, new List<string>()).SectionOf(item));
 
