@@ -254,6 +254,7 @@ public partial class ElementHandler : Component
         {
             foreach (var t in r.File.Tags) tags.AddNewTag(RichText.Escape(t));
             foreach (var t in r.File.SubTags) tags.AddNewSubTag(RichText.Escape(t));
+            tags.CountUses(r.Id, r.Origin == RecipeOrigin.Own, r.File.Tags.Concat(r.File.SubTags).Select(RichText.Escape));
             tags.weNeedToSortTagList = true;
         }
     }

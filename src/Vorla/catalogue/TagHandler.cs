@@ -4,9 +4,14 @@ using Wuq.Vorla.SpecialInput;
 namespace Wuq.Vorla;
 
 /// The ingredient-tag vocabularies (all tags, and main tags alone) and the two selections the
-/// category search reads: tags a recipe must have and tags it must not have.
+/// category search reads: tags a recipe must have and tags it must not have. "Quiero usar" offers a
+/// tag once it would leave a choice (<see cref="MinRecipesToOffer"/> recipes, or any own recipe): a rarer
+/// one would only push a useful tag out of the four suggestions. "No quiero" offers every tag, since
+/// what a person cannot eat is worth leaving out however few recipes use it.
 public class TagHandler : Component
 {
+    public const int MinRecipesToOffer = 3;
+
     public static TagHandler Singleton;
 
     public List<string> tagToHaveList = new();
@@ -17,6 +22,10 @@ public class TagHandler : Component
     public List<ShowingTag> showingTagToHaveList = new();
     public List<ShowingTag> showingTagToDiscardList = new();
     public bool weNeedToSortTagList = true;
+    private readonly Dictionary<string, HashSet<string>> usedBy = new(StringComparer.Ordinal);
+    private readonly HashSet<string> ownTags = new(StringComparer.Ordinal);
+    private readonly List<string> offeredToHave = new();
+    private bool offerDirty = true;
 
     protected override void OnCreated()
     {
@@ -95,24 +104,58 @@ public class TagHandler : Component
     {
         totalTagListWithSubTags.Clear();
         totalTagListJust.Clear();
+        usedBy.Clear();
+        ownTags.Clear();
         weNeedToSortTagList = true;
+        offerDirty = true;
     }
+
+    /// Counts the recipe's tags anew: a changed recipe counts what it has now, once.
+    public void CountUses(string recipeId, bool own, IEnumerable<string> recipeTags)
+    {
+        foreach (var users in usedBy.Values) users.Remove(recipeId);
+        foreach (var t in recipeTags)
+        {
+            if (!usedBy.TryGetValue(t, out var users)) usedBy[t] = users = new HashSet<string>(StringComparer.Ordinal);
+            users.Add(recipeId);
+            if (own) ownTags.Add(t);
+        }
+        offerDirty = true;
+    }
+
+    /// How many recipes carry the tag.
+    public int UsesOf(string tag) => usedBy.TryGetValue(tag, out var users) ? users.Count : 0;
+
+    private List<string> OfferedToHave()
+    {
+        if (!offerDirty) return offeredToHave;
+        offerDirty = false;
+        offeredToHave.Clear();
+        foreach (var t in totalTagListWithSubTags)
+            if (UsesOf(t) >= MinRecipesToOffer || ownTags.Contains(t)) offeredToHave.Add(t);
+        offeredToHave.Sort(SpanishCollation.Instance);
+        return offeredToHave;
+    }
+
+    private List<string> Offered(bool toAdd) => toAdd ? OfferedToHave() : totalTagListJust;
 
     public void AddNewTag(string c)
     {
         if (c == null || c.Length < 2) return;
         if (!totalTagListWithSubTags.Contains(c)) totalTagListWithSubTags.Add(c);
         if (!totalTagListJust.Contains(c)) totalTagListJust.Add(c);
+        offerDirty = true;
     }
 
     public void AddNewSubTag(string c)
     {
         if (c == null || c.Length < 2 || totalTagListWithSubTags.Contains(c)) return;
         totalTagListWithSubTags.Add(c);
+        offerDirty = true;
     }
 
-    public int GetTotalTagNumber(bool toAdd) => (toAdd ? totalTagListWithSubTags : totalTagListJust).Count;
-    public string GetTagByIndex(int i, bool toAdd) => (toAdd ? totalTagListWithSubTags : totalTagListJust)[i];
+    public int GetTotalTagNumber(bool toAdd) => Offered(toAdd).Count;
+    public string GetTagByIndex(int i, bool toAdd) => Offered(toAdd)[i];
 
     public void AddNewTagToHaveGivingText(string t) => tagToHaveList.Add(t);
     public void AddNewTagToDiscardGivingText(string t) => tagToDiscardList.Add(t);
@@ -125,12 +168,13 @@ public class TagHandler : Component
     public List<string> GetActualNotShowingTagsList(bool toAdd)
     {
         var selected = GetActualShowingTagsList(toAdd).Select(BasicFunctions.ToLowerWithoutAccents).ToHashSet();
-        return (toAdd ? totalTagListWithSubTags : totalTagListJust).Where(t => !selected.Contains(BasicFunctions.ToLowerWithoutAccents(t))).ToList();
+        return Offered(toAdd).Where(t => !selected.Contains(BasicFunctions.ToLowerWithoutAccents(t))).ToList();
     }
 
     public void SortAllTagLists()
     {
         totalTagListWithSubTags.Sort(SpanishCollation.Instance);
         totalTagListJust.Sort(SpanishCollation.Instance);
+        offerDirty = true;
     }
 }

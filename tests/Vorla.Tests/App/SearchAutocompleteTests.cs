@@ -11,9 +11,9 @@ public class SearchAutocompleteTests
         .Where(n => n.ActiveSelf).Select(n => n.GetComponent<AutoCompleteText>().GetText()).ToList();
 
     [Theory]
-    [InlineData("to", "tocino tomate tomate en conserva tomate frito")]
-    [InlineData("TÓ", "tocino tomate tomate en conserva tomate frito")]
-    [InlineData("tom ", "tomate tomate en conserva tomate frito tomate triturado")]
+    [InlineData("to", "tocino tomate tomate triturado")]
+    [InlineData("TÓ", "tocino tomate tomate triturado")]
+    [InlineData("tom ", "tomate tomate triturado")]
     [InlineData("", "")]
     [InlineData("zzz", "")]
     public void SuggestionsAreTheTagsThatStartWithTheTypedText(string typed, string expected)
@@ -98,5 +98,43 @@ public class SearchAutocompleteTests
             var (centre, size) = app.Host.Require(prefix + "_Autocomplete_" + n).GetComponent<Vorla.Engine.Image>().WorldRect();
             Assert.InRange(centre.Y - size.Y / 2, -960f, 960f);
         }
+    }
+
+    /// "Tomate frito" (two recipes) and "cordero" (one) would leave no choice to cook from: "Quiero usar"
+    /// leaves them out, "No quiero" keeps them, and a tag of one's own recipe is offered at once.
+    [Fact]
+    public void QuieroUsarOffersTagsThatLeaveAChoiceAndNoQuieroOffersEveryTag()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var bundled = RecipeFileReader.ReadFolder(Path.Combine(Vorla.Engine.ContentLocator.Root(), "recipes")).Recipes;
+        int Uses(string tag) => bundled.Count(r => r.Tags.Contains(tag) || r.SubTags.Contains(tag));
+        Assert.Equal(2, Uses("tomate frito"));
+        Assert.Equal(1, Uses("cordero"));
+
+        app.Host.Tap("SelectTagsButton");
+        app.Host.Type("TagsToAddInputField", "tomate ");
+        app.Host.Step();
+        Assert.Equal("tomate tomate triturado", string.Join(" ", Suggestions(app, "TagsToHave")));
+        app.Host.Type("TagsToAddInputField", "corde");
+        app.Host.Step();
+        Assert.Empty(Suggestions(app, "TagsToHave"));
+        app.Host.Type("TagsToDiscardInputField", "corde");
+        app.Host.Step();
+        Assert.Equal(new[] { "cordero" }, Suggestions(app, "TagsToDiscard"));
+        app.Host.Type("TagsToDiscardInputField", "tomate f");
+        app.Host.Step();
+        Assert.Equal(new[] { "tomate frito" }, Suggestions(app, "TagsToDiscard"));
+
+        app.Elements.Catalogue.Upsert(new RecipeFile
+        {
+            Id = "QuesoConMembrillo", Title = "Queso con membrillo", Categories = { "Meriendas" }, Minutes = 5, Tags = { "membrillo" },
+            Ingredients = { "100 g de dulce de membrillo" },
+            Steps = { new RecipeStep { Heading = "Montar", Text = "Corta el membrillo en lonchas." } },
+        }, RecipeOrigin.Own);
+        app.Host.Step();
+        app.Host.Type("TagsToAddInputField", "membri");
+        app.Host.Step();
+        Assert.Equal(new[] { "membrillo" }, Suggestions(app, "TagsToHave"));
     }
 }
