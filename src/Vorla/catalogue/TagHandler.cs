@@ -6,7 +6,7 @@ namespace Wuq.Vorla;
 /// The ingredient-tag vocabularies (all tags, and main tags alone) and the two selections the
 /// category search reads: tags a recipe must have and tags it must not have. "Quiero usar" offers a
 /// tag once it would leave a choice (<see cref="MinRecipesToOffer"/> recipes, or any own recipe): a rarer
-/// one would only push a useful tag out of the four suggestions. "No quiero" offers every tag, since
+/// one would only push a useful tag out of the four suggestions. "Prefiero evitar" offers every tag, since
 /// what a person cannot eat is worth leaving out however few recipes use it.
 public class TagHandler : Component
 {

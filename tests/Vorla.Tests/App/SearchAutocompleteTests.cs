@@ -101,9 +101,9 @@ public class SearchAutocompleteTests
     }
 
     /// "Tomate frito" (two recipes) and "cordero" (one) would leave no choice to cook from: "Quiero usar"
-    /// leaves them out, "No quiero" keeps them, and a tag of one's own recipe is offered at once.
+    /// leaves them out, "Prefiero evitar" keeps them, and a tag of one's own recipe is offered at once.
     [Fact]
-    public void QuieroUsarOffersTagsThatLeaveAChoiceAndNoQuieroOffersEveryTag()
+    public void QuieroUsarOffersTagsThatLeaveAChoiceAndPrefieroEvitarOffersEveryTag()
     {
         using var app = new AppHarness();
         app.StartMain();
