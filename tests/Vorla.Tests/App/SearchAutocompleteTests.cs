@@ -126,6 +126,20 @@ public class SearchAutocompleteTests
         app.Host.Step();
         Assert.Equal(new[] { "tomate frito" }, Suggestions(app, "TagsToDiscard"));
 
+        // "Ver todos" lists the same tags as the suggestions
+        List<string> Listed() => ManualTagHandler.Singleton.manualTagList.Where(n => n.ActiveSelf).Select(n => n.GetComponentInChildren<Vorla.Engine.Text>().text).ToList();
+        app.Host.Tap("ManualSelectionButtonToAdd");
+        app.Host.Step();
+        Assert.Contains("cebolla", Listed());
+        Assert.DoesNotContain("cordero", Listed());
+        Assert.All(Listed(), t => Assert.True(Uses(t) >= TagHandler.MinRecipesToOffer, t));
+        app.Host.Tap("HideManualTagSelectionButton");
+        app.Host.Step();
+        app.Host.Tap("ManualSelectionButtonToDiscard");
+        app.Host.Step();
+        Assert.Contains("cordero", Listed());
+        app.Host.Tap("HideManualTagSelectionButton");
+
         app.Elements.Catalogue.Upsert(new RecipeFile
         {
             Id = "QuesoConMembrillo", Title = "Queso con membrillo", Categories = { "Meriendas" }, Minutes = 5, Tags = { "membrillo" },
