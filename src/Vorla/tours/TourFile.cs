@@ -7,7 +7,7 @@ public static class TourFile
 {
     public const string FileName = "tours.yaml";
 
-    private static readonly string[] Verbs = { "tap", "check", "type", "key", "wait", "wheel", "drag" };
+    private static readonly string[] Verbs = { "tap", "check", "type", "name", "key", "wait", "wheel", "drag" };
 
     public static List<Tour> Read(string path, List<string> problems)
     {

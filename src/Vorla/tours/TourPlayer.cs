@@ -142,12 +142,16 @@ public sealed class TourPlayer : IDisposable
         {
             case "tap":
             case "type":
+            case "name":
             {
                 if (parts.Length < 2) throw new GestureException($"'{action}' names no node");
                 var node = Target(parts[1]);
                 foreach (var f in Glide(gestures.Centre(node))) yield return f;
                 node = Target(parts[1]);
-                var g = parts[0] == "tap" ? gestures.Tap(node) : gestures.Type(node, parts.Length > 2 ? string.Join(' ', parts[2..]) : "");
+                var text = parts.Length > 2 ? string.Join(' ', parts[2..]) : "";
+                // "name" types a new favourites list's name: a stored list of that name gets a number after it
+                if (parts[0] == "name") text = FreeListName(text);
+                var g = parts[0] == "tap" ? gestures.Tap(node) : gestures.Type(node, text);
                 foreach (var f in g) yield return f;
                 break;
             }
@@ -178,6 +182,15 @@ public sealed class TourPlayer : IDisposable
             default:
                 throw new GestureException($"'{action}' is not an action");
         }
+    }
+
+    /// The name, or the name and the first number that no favourites list has yet.
+    private static string FreeListName(string name)
+    {
+        var lists = BookmarksHandler.Singleton;
+        if (lists == null || !lists.NameIsTaken(name, null)) return name;
+        for (int n = 2; ; n++)
+            if (!lists.NameIsTaken(name + " " + n.ToString(CultureInfo.InvariantCulture), null)) return name + " " + n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// The pointer moves to where it will act, so the person sees it coming.

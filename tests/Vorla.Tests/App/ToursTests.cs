@@ -116,6 +116,25 @@ public class ToursTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFavouritesTourSavesItsRecipeInANewListWhateverListsWereStored(bool full)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        if (full) FullData(app);
+        var player = StartTour(app, 6);
+        Assert.StartsWith("Con la estrella", player.Current.Steps[1].Caption);
+        Assert.True(app.Host.StepUntil(() => player.StepNumber == 3, 60 * 60));
+        var tortilla = app.Elements.FindRecipe("TortillaDePatatas");
+        var list = Assert.Single(BookmarksHandler.Singleton.bookmarkList, b => b.HoldsAList && b.Contains(tortilla));
+        Assert.Equal(full ? "Para el domingo 2" : "Para el domingo", list.bookmarkName);
+        // the list stored before keeps what it held
+        if (full) Assert.False(BookmarksHandler.Singleton.bookmarkList.Single(b => b.bookmarkName == "Para el domingo").Contains(tortilla));
+        Assert.True(app.Host.StepUntil(() => !player.Playing, 60 * 120));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void EscapeOrSalirDelTourStopsItAndTheAppComesBackAsItWas(bool escape)
