@@ -2,6 +2,8 @@ namespace Vorla.Engine;
 
 /// Lays rich text out in lines: hard breaks at line feeds, word wrap at spaces within a width (a word
 /// wider than the width breaks between letters), line height from the font's metrics times the spacing.
+/// A paragraph that opens with a bullet and a space wraps under its first word (a hanging indent),
+/// so a long list item still reads as one item.
 public sealed class TextLayout
 {
     public List<LaidLine> Lines { get; } = new();
@@ -20,6 +22,9 @@ public sealed class TextLayout
         float x = 0;
         int lastSpace = -1;
         bool afterBreak = false;
+        // where the wrapped lines of this paragraph start: past its bullet, else at the left edge
+        float hang = 0;
+        bool firstOfParagraph = true;
 
         void EndLine()
         {
@@ -43,7 +48,7 @@ public sealed class TextLayout
                 if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
                 if (cp == '\r') continue;
                 if (cp == RichText.EscapedOpen) cp = '<';
-                if (cp == '\n') { if (line.Height == 0) line.Height = sz; EndLine(); line.Height = sz; afterBreak = true; continue; }
+                if (cp == '\n') { if (line.Height == 0) line.Height = sz; EndLine(); line.Height = sz; afterBreak = true; hang = 0; firstOfParagraph = true; continue; }
                 afterBreak = false;
                 line.Height = Math.Max(line.Height, sz);
                 if (FontFace.IsCombining(cp))
@@ -61,7 +66,7 @@ public sealed class TextLayout
                     {
                         var moved = line.Glyphs.GetRange(lastSpace + 1, line.Glyphs.Count - lastSpace - 1);
                         line.Glyphs.RemoveRange(lastSpace, line.Glyphs.Count - lastSpace);
-                        float shift = moved.Count > 0 ? moved[0].X : 0;
+                        float shift = moved.Count > 0 ? moved[0].X - hang : 0;
                         foreach (var g in moved) next.Glyphs.Add(g with { X = g.X - shift });
                         foreach (var g in moved) next.Height = Math.Max(next.Height, g.Size);
                     }
@@ -69,12 +74,14 @@ public sealed class TextLayout
                     line = next;
                     line.Height = Math.Max(line.Height, sz);
                     lastSpace = -1;
-                    x = 0;
+                    x = hang;
+                    firstOfParagraph = false;
                     foreach (var g in line.Glyphs) if (!g.Combining) x = g.X + g.Advance;
                 }
                 if (cp == ' ') lastSpace = line.Glyphs.Count;
                 line.Glyphs.Add(new LaidGlyph(cp, x, adv, sz, b, it, col, false, st.Link));
                 x += adv;
+                if (cp == ' ' && firstOfParagraph && line.Glyphs.Count == 2 && line.Glyphs[0].Codepoint == '•' && x < wrapWidth / 2) hang = x;
             }
         }
         // a trailing line feed opens one more (empty) line, as it does on screen

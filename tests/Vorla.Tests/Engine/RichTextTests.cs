@@ -58,6 +58,24 @@ public class RichTextTests
         Assert.Equal(0, layout.Lines[1].Glyphs[0].X);
     }
 
+    [Theory]
+    [InlineData("• uno dos tres cuatro", true)]
+    [InlineData("pan\n• uno dos tres cuatro", true)]
+    [InlineData("uno dos tres cuatro", false)]
+    [InlineData("uno • dos tres cuatro", false)]
+    public void ABulletedParagraphWrapsUnderItsFirstWord(string text, bool hangs)
+    {
+        float w = Width("• uno dos", 40) + 1;
+        var layout = TextLayout.Build(text, true, Fonts, 40, Color.Black, false, false, w, 1);
+        var first = layout.Lines.First(l => Line(l).StartsWith("• ") || Line(l).StartsWith("uno"));
+        int at = layout.Lines.IndexOf(first);
+        Assert.True(layout.Lines.Count > at + 1, "the paragraph wraps");
+        float hang = hangs ? first.Glyphs[2].X : 0;
+        foreach (var line in layout.Lines.Skip(at + 1)) Assert.Equal(hang, line.Glyphs[0].X, 3);
+        // the wrapped lines keep within the width all the same
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= w + 0.01f, Line(l)));
+    }
+
     [Fact]
     public void AWordWiderThanTheLineBreaksBetweenLetters()
     {
