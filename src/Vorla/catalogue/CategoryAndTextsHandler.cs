@@ -116,13 +116,33 @@ public class CategoryAndTextsHandler : TextsHandler
         Fill(subcategoryButtonList, subcategoryNameList);
     }
 
-    private static void Fill(List<Node> buttons, List<string> names)
+    /// the distance between two buttons of a category list
+    public float buttonStep = 150;
+
+    // every name gets a button: past the authored ones, more are made below the last
+    private void Fill(List<Node> buttons, List<string> names)
     {
-        for (int i = 0; i < Math.Min(buttons.Count, names.Count); i++)
+        while (buttons.Count < names.Count && buttons.Count > 0) buttons.Add(NextButton(buttons[^1], buttons.Count + 1));
+        for (int i = 0; i < buttons.Count; i++)
         {
-            buttons[i].SetActive(true);
+            bool used = i < names.Count;
+            if (buttons[i].ActiveSelf != used) buttons[i].SetActive(used);
+            if (!used) continue;
             var label = buttons[i].Children.Count > 0 ? buttons[i].Children[0].GetComponent<Text>() : null;
-            if (label != null) label.text = names[i];
+            if (label != null && label.text != names[i]) label.text = names[i];
         }
     }
+
+    private Node NextButton(Node last, int number)
+    {
+        var name = last.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9') + number;
+        var button = Runtime.Clone(last, last.Parent, name);
+        button.LocalPosition = last.LocalPosition - new Vector3(0, buttonStep, 0);
+        if (button.GetComponent<WuqButtonHandler>() is { } handler) handler.Name = name;
+        return button;
+    }
+
+    /// The names of the category buttons made so far, in list order.
+    public IReadOnlyList<Node> CategoryButtons => categoryButtonList;
+    public IReadOnlyList<Node> SubcategoryButtons => subcategoryButtonList;
 }

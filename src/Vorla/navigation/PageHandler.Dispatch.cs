@@ -118,16 +118,14 @@ public partial class PageHandler
         if (!QuitQuestion.Ask(Runtime, true, Quit)) Quit();
     }
 
-    // the button names, made once rather than every frame
-    private static readonly string[] CategoryButtons = Enumerable.Range(1, 9).Select(n => "CategoryPlaceholderButton_" + n).ToArray(),
-        SubcategoryButtons = Enumerable.Range(1, 9).Select(n => "SubcategoryPlaceholderButton_" + n).ToArray();
-
     private void CategoryLoop(CategoryAndTextsHandler cats)
     {
-        for (int n = 1; n <= 9; n++)
+        if (cats == null) return;
+        var buttons = cats.CategoryButtons;
+        for (int n = 0; n < buttons.Count; n++)
         {
-            var name = CategoryButtons[n - 1];
-            if (!RP(name) || cats == null) continue;
+            var name = buttons[n].Name;
+            if (!RP(name)) continue;
             cats.SetactualCategoryByButtonName(name);
             if (BasicFunctions.ToLowerWithoutAccents(cats.ActualSelectedCategory) == BasicFunctions.ToLowerWithoutAccents("Plato principal"))
                 GoToPageSubcategories();
@@ -141,10 +139,12 @@ public partial class PageHandler
 
     private void SubcategoryLoop(CategoryAndTextsHandler cats)
     {
-        for (int n = 1; n <= 9; n++)
+        if (cats == null) return;
+        var buttons = cats.SubcategoryButtons;
+        for (int n = 0; n < buttons.Count; n++)
         {
-            var name = SubcategoryButtons[n - 1];
-            if (!RP(name) || cats == null) continue;
+            var name = buttons[n].Name;
+            if (!RP(name)) continue;
             cats.SetactualSubcategoryByButtonName(name);
             GoToPageHome(true, true);
         }

@@ -12,11 +12,13 @@ public sealed class DragZones
         "DragZone_MiniElements", "DragZone_FullElements", "DragZone_Notes", "DragZone_LinkedMiniElements", "DragZone_Help",
         "DragZone_SpecialInfo", "DragZone_ManualElements", "DragZone_ManualTagSelection", "DragZone_BookmarksSelection",
         "DragZone_BookmarksCreation", "DragZone_BookmarkedMiniElements", "DragZone_TotalShop", "DragZone_ShopTags",
+        "DragZone_Categories", "DragZone_Subcategories",
     };
 
     public readonly Node DragZone_MiniElements, DragZone_FullElements, DragZone_Notes, DragZone_LinkedMiniElements, DragZone_Help,
         DragZone_SpecialInfo, DragZone_ManualElements, DragZone_ManualTagSelection, DragZone_BookmarksSelection,
-        DragZone_BookmarksCreation, DragZone_BookmarkedMiniElements, DragZone_TotalShop, DragZone_ShopTags;
+        DragZone_BookmarksCreation, DragZone_BookmarkedMiniElements, DragZone_TotalShop, DragZone_ShopTags,
+        DragZone_Categories, DragZone_Subcategories;
 
     private readonly PageHandler pages;
     private readonly Node[] zones;
@@ -31,6 +33,7 @@ public sealed class DragZones
             DragZone_ManualElements) = (zones[0], zones[1], zones[2], zones[3], zones[4], zones[5], zones[6]);
         (DragZone_ManualTagSelection, DragZone_BookmarksSelection, DragZone_BookmarksCreation, DragZone_BookmarkedMiniElements,
             DragZone_TotalShop, DragZone_ShopTags) = (zones[7], zones[8], zones[9], zones[10], zones[11], zones[12]);
+        (DragZone_Categories, DragZone_Subcategories) = (zones[13], zones[14]);
     }
 
     public IReadOnlyList<Node> All => zones;
@@ -70,6 +73,8 @@ public sealed class DragZones
         if (IsShown(p.PageBookmarksSelection)) return DragZone_BookmarksSelection;
         // the featured list opens over home and scrolls
         if (IsShown(p.PageManualElements)) return DragZone_ManualElements;
+        if (IsShown(p.PageCategories)) return DragZone_Categories;
+        if (IsShown(p.PageSubcategories)) return DragZone_Subcategories;
         if (IsShown(p.PageHome) && !wide) return null;
         if (IsShown(p.PageFullElements)) return DragZone_FullElements;
         if (IsShown(p.PageMiniElements) && !wide) return DragZone_MiniElements;
@@ -99,6 +104,8 @@ public sealed class DragZones
         bool back = true;
         if ((IsShown(p.PageHome) && !wide) || p.Video.IsOpen) { LockAll(); back = false; }
         if (IsShown(p.PageManualElements) && !p.Video.IsOpen) LockAllBut(DragZone_ManualElements);
+        if (IsShown(p.PageCategories)) LockAllBut(DragZone_Categories);
+        if (IsShown(p.PageSubcategories)) LockAllBut(DragZone_Subcategories);
         if (IsShown(p.PageTutorials)) return false;
         if (IsShown(p.PageHelp)) { LockAllBut(DragZone_Help); return false; }
         if (IsShown(p.PageMenu)) back = false;
