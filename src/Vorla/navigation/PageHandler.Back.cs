@@ -10,8 +10,9 @@ public partial class PageHandler
     public void HandleBackButton()
     {
         var editor = RecipeEditor.Singleton;
+        // no arrow while a dialog's dim lies over the page: the yes-or-no box is drawn under it
         backButtonEnabled = Drags.LockForPageShown() && WeekPlanHandler.Singleton?.DialogShowing != true && editor?.IsOpen != true
-            && CookingMode.Singleton?.Showing != true && PaperHandler.Singleton?.Showing != true;
+            && editor?.Confirm.IsOpen != true && CookingMode.Singleton?.Showing != true && PaperHandler.Singleton?.Showing != true;
         BackButton?.SetActive(backButtonEnabled);
         bool escape = Input.GetKeyPressed(Key.Escape);
         if (!WuqCrossPlatformInputManager.GetButtonUp("BackButton", true) && !escape) return;
