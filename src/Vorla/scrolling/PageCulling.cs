@@ -25,13 +25,16 @@ public sealed class PageCulling
         bool videoOn = p.Video.IsOpen;
         bool optionsActive = p.PageOptions != null && p.PageOptions.ActiveSelf;
         bool manualTagActive = p.PageManualTagSelection != null && p.PageManualTagSelection.ActiveSelf;
-        bool Covered(Node page) => PageHandler.IsShown(page) && !bookmarkedOpen && !videoOn;
+        var layout = PaneLayout.Singleton;
+        // while wide the favourites list covers only its own pane: the sidebar and the list stay
+        bool CoveredByList(Node page) => bookmarkedOpen && (layout?.Wide != true || layout.PaneOf(page) == layout.PaneOf(p.PageBookmarkedElements));
+        bool Covered(Node page) => PageHandler.IsShown(page) && !CoveredByList(page) && !videoOn;
 
         Set(p.PageHome, Covered(p.PageHome));
         Set(p.PageCategories, Covered(p.PageCategories));
         Set(p.PageSubcategories, Covered(p.PageSubcategories));
         Set(p.PageSelectionTags, PageHandler.IsShown(p.PageSelectionTags) && !optionsActive && !PageHandler.IsShown(p.PageBookmarksSelection)
-            && !bookmarkedOpen && !manualTagActive && !videoOn);
+            && !CoveredByList(p.PageSelectionTags) && !manualTagActive && !videoOn);
         foreach (var page in coverable) Set(page, Covered(page));
         foreach (var page in overAll) Set(page, PageHandler.IsShown(page));
     }

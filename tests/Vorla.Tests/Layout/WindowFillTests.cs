@@ -21,7 +21,25 @@ public class WindowFillTests
         "MenuButton OptionsButton", "MenuButton ShowChronometerButton", "MenuButton TotalShopButton",
         "MenuButton WeekPlanButton", "MenuButton BookmarksSelectionButton", "MenuButton ManualElementsButton",
         "MenuButton SpecialInfoButton", "MenuButton ShareNetworksButton", "NewRecipeButton_Home",
+        "SelectCategoryButton CategoryPlaceholderButton_5", "@recipe BookmarksCreationButton", "@recipe VideoButton", "@recipe CookButton",
+        "@recipe CopyRecipeButton", "MenuButton PaperButton", "MenuButton CloseButton_1", "MenuButton SuperNotificationButton",
+        "SelectTagsButton ManualSelectionButtonToAdd", "@list BookmarkSelectionButton_1", "@list EditBookmarkNameButton_1",
+        "@list RemoveBookmarkListButton_1", "NewRecipeButton_Home EditorTabIngredients", "NewRecipeButton_Home EditorTabSteps",
+        "NewRecipeButton_Home EditorTabMore", "InfoButton TutorialButtonFromHelp Tutorial_1_Button",
     };
+
+    /// Walks a journey; "@list" first makes a favourites list from its page.
+    internal static void Walk(AppHarness app, string journey)
+    {
+        if (journey.StartsWith("@list", StringComparison.Ordinal))
+        {
+            app.TapPath("MenuButton BookmarksSelectionButton");
+            app.Host.Type("CreateNewBookmarkInputField_1", "Cenas");
+            app.Host.Tap("CreateNewBookmarkButton_1");
+            journey = journey["@list".Length..];
+        }
+        app.TapPath(journey);
+    }
 
     public static TheoryData<int, int> Sizes => new()
     {
@@ -50,7 +68,7 @@ public class WindowFillTests
         foreach (var journey in Journeys)
         {
             using var app = Start(width, height);
-            app.TapPath(journey);
+            Walk(app, journey);
             app.Host.Step(2);
             var surfaces = app.Host.Scene.AllNodes().Where(n => IsSurface(n) && n.GetComponent<Image>() is { color.A: >= 0.99f })
                 .Select(n => ScreenRects.Visible(app.Runtime, n)).Where(r => r != null).Select(r => r!.Value).ToList();
@@ -78,7 +96,7 @@ public class WindowFillTests
         foreach (var journey in Journeys)
         {
             using var app = Start(width, height);
-            app.TapPath(journey);
+            Walk(app, journey);
             app.Host.Step(2);
             foreach (var t in app.Host.Scene.AllNodes().Select(n => n.GetComponent<Text>()).Where(t => t != null))
             {
@@ -105,7 +123,7 @@ public class WindowFillTests
         foreach (var journey in Journeys)
         {
             using var app = Start(width, height);
-            app.TapPath(journey);
+            Walk(app, journey);
             app.Host.Step(2);
             var nodes = app.Host.Scene.AllNodes().Where(n => n.ActiveInHierarchy).ToList();
             var controls = nodes.Where(IsControl).Select(n => (Node: n, Rect: ScreenRects.Visible(app.Runtime, n))).Where(c => c.Rect != null).ToList();
