@@ -23,7 +23,7 @@ public class SceneContentTests
         app.StartMain();
         var names = PageHandler.PageNames.Concat(DragZones.Names).Concat(ControllerNodes).ToList();
         Assert.Equal(22, PageHandler.PageNames.Length);
-        Assert.Equal(13, DragZones.Names.Length);
+        Assert.Equal(15, DragZones.Names.Length);
         var missing = names.Where(n => app.Host.Scene.FindIncludingInactive(n) == null).ToList();
         Assert.Equal(new List<string>(), missing);
         // and found at creation, when hidden pages had not yet been made inactive
