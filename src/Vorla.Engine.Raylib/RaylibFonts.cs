@@ -85,15 +85,23 @@ public sealed class RaylibFonts : IDisposable
 
     public Font Face(bool bold, bool italic) => bold ? Bold : italic ? Italic : Regular;
 
-    /// Latin, Latin-1 (every Spanish letter, ¿ ¡), Latin Extended-A and the punctuation and symbols the app writes.
-    private static int[] Codepoints()
+    /// Latin, Latin-1 (every Spanish letter, ¿ ¡), Latin Extended-A, the punctuation and symbols the
+    /// app writes, and what recipes in Spanish, English, French, Italian, German and Portuguese use:
+    /// every vulgar fraction, degree and temperature signs, super- and subscript digits, „ ‚ ‰ ⁄ ẞ.
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 0x180; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
             0x2039, 0x203A, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x2716, 0x25B6, 0x25C0, 0x23F1, 0x2630, 0x00D7, 0x2212, 0x0336, 0x2610, 0x2611 });
-        return list.ToArray();
+        // kitchen signs and the letters of the other languages recipes come in
+        list.AddRange(new[] { 0x0218, 0x0219, 0x021A, 0x021B, 0x02BC, 0x02C6, 0x02DA, 0x02DC, 0x1E9E, 0x201A, 0x201E, 0x2030, 0x2032,
+            0x2033, 0x2044, 0x2070, 0x2103, 0x2109, 0x2116, 0x2122, 0x2189, 0x2248, 0x2260, 0x2264, 0x2265, 0x2300 });
+        for (int c = 0x2074; c <= 0x2079; c++) list.Add(c);
+        for (int c = 0x2080; c <= 0x2089; c++) list.Add(c);
+        for (int c = 0x2150; c <= 0x215F; c++) list.Add(c);
+        return list.Distinct().ToArray();
     }
 
     public void Dispose()
