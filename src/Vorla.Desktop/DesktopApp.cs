@@ -27,7 +27,8 @@ public sealed class DesktopApp
     {
         // a data folder given on the line keeps its log too, so a scratch run leaves the user's alone
         var givenDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null;
-        bool window = !options.Headless && options.Import == null && options.ExportId == null && options.PdfWhat == null;
+        bool window = !options.Headless && options.Import == null && options.ExportId == null && options.ExportAll == null && options.PdfWhat == null;
+        if (options.RecipesDir != null) UserRecipeFolder.Override = Path.GetFullPath(options.RecipesDir);
         if (window && !DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(WhyNoWindow());
@@ -36,12 +37,14 @@ public sealed class DesktopApp
         using var logFile = LogFile.OpenIn(givenDir ?? AppPaths.StateFolder());
         var dataDir = givenDir ?? OlderInstallMove.Run(AppPaths.OlderDefaultDataPath(), AppPaths.DefaultDataPath());
 
-        if (options.Import != null || options.ExportId != null)
+        if (options.Import != null || options.ExportId != null || options.ExportAll != null)
         {
             // the person reads the message on standard error once; the log file keeps its line
             Log.ToStandardError = false;
             var commands = new RecipeCommands(ContentLocator.Root(), dataDir, Console.Out, Console.Error);
-            return options.Import != null ? commands.Import(options.Import) : commands.Export(options.ExportId, options.ExportFile);
+            return options.Import != null ? commands.Import(options.Import)
+                : options.ExportAll != null ? commands.ExportAll(options.ExportAll)
+                : commands.Export(options.ExportId, options.ExportFile);
         }
         if (options.PdfWhat != null)
         {

@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public string Import { get; private set; }
     public string ExportId { get; private set; }
     public string ExportFile { get; private set; }
+    public string ExportAll { get; private set; }
+    public string RecipesDir { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// a recipe's id, lista:NAME, plan, categoria:NAME or todas
@@ -74,14 +76,16 @@ public sealed class DesktopOptions
                 case "--frame-stats": o.FrameStats = Path.GetFullPath(Value("el fichero de las medidas")); break;
                 case "--import": o.Import = Value("el fichero o la dirección de la receta"); break;
                 case "--export": o.ExportId = Value("el id de la receta"); o.ExportFile = Value("el fichero de salida"); break;
+                case "--export-all": o.ExportAll = Value("el fichero .zip o la carpeta de salida"); break;
+                case "--recipes-dir": o.RecipesDir = Value("la carpeta de tus recetas (DIR)"); break;
                 case "--pdf": o.PdfWhat = Value("qué poner en el PDF (ID, lista:NOMBRE o plan)"); o.PdfFile = Value("el fichero PDF"); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version" or "-V": o.Version = true; break;
                 default: throw new ArgumentException($"{ProgramName}: no conozco la opción «{option}».");
             }
         }
-        if (o.Import != null && o.ExportId != null)
-            throw new ArgumentException($"{ProgramName}: --import y --export no van juntos: usa uno cada vez.");
+        if (new[] { o.Import, o.ExportId, o.ExportAll }.Count(v => v != null) > 1)
+            throw new ArgumentException($"{ProgramName}: --import, --export y --export-all no van juntos: usa uno cada vez.");
         return o;
     }
 
@@ -94,8 +98,9 @@ public sealed class DesktopOptions
     public const string HelpText =
         """
         Uso: vorla [OPCIÓN]...
-             vorla [--data-dir DIR] --import FICHERO|URL
+             vorla [--data-dir DIR] --import FICHERO|CARPETA|URL
              vorla [--data-dir DIR] --export ID FICHERO
+             vorla [--data-dir DIR] --export-all FICHERO.zip|CARPETA
              vorla [--data-dir DIR] --pdf ID|lista:NOMBRE|plan FICHERO
 
         Vorla, tu recetario de cocina. Sin opciones abre su ventana.
@@ -109,9 +114,15 @@ public sealed class DesktopOptions
           --screenshot FICHERO    al salir guarda en FICHERO (PNG) lo que muestra la ventana
           --script FICHERO        sigue un guion de pasos, uno por línea
           --frame-stats FICHERO   escribe una línea JSON por fotograma con sus tiempos
+          --recipes-dir DIR       la carpeta de tus recetas, también una que comparta un programa
+                                  de sincronización (por omisión, recetas/ en la carpeta de datos)
           --import FICHERO|URL    guarda en tus recetas la receta de una página, un .json o una
-                                  dirección http(s), sin abrir la ventana
+                                  dirección http(s), o todas las de una colección (una carpeta
+                                  de recipe.json, un .paprikarecipes o un .zip), sin abrir la
+                                  ventana, y dice cuántas entraron
           --export ID FICHERO     escribe la receta con ese id en FICHERO como JSON-LD schema.org
+          --export-all DESTINO    escribe todas tus recetas: en un .zip de JSON-LD, o en una
+                                  carpeta con una subcarpeta por receta (recipe.json y full.jpg)
           --pdf QUÉ FICHERO       escribe en FICHERO un PDF para imprimir: la receta con ese id,
                                   lista:NOMBRE (una lista de favoritas), plan (el plan de la
                                   semana con su lista de la compra), categoria:NOMBRE o todas

@@ -33,13 +33,17 @@ public sealed class RecipeFile
         string E(string t) => RichText.Escape(t ?? "");
         return new RecipeFile
         {
-            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Servings = Servings, Source = Source,
+            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Servings = Servings, Source = Source, ConflictCopies = ConflictCopies,
             Title = E(Title), Notes = E(Notes),
             Categories = All(Categories), Subcategories = All(Subcategories), Tags = All(Tags), SubTags = All(SubTags),
             Shopping = All(Shopping), Ingredients = All(Ingredients),
             Steps = Steps?.Select(s => new RecipeStep { Heading = E(s?.Heading), Text = E(s?.Text) }).ToList() ?? new(),
         };
     }
+
+    /// How many conflict copies a sync program left beside its file.
+    [System.Text.Json.Serialization.JsonIgnore]
+    public int ConflictCopies { get; set; }
 
     /// Where it was read from, when it was read from a file.
     [System.Text.Json.Serialization.JsonIgnore]

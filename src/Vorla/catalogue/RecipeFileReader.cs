@@ -32,7 +32,10 @@ public static partial class RecipeFileReader
             return (recipes, problems);
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var paths = Directory.GetFiles(folder, "*.yaml").OrderBy(p => p, StringComparer.Ordinal).ToArray();
+        var all = Directory.GetFiles(folder, "*.yaml");
+        // a sync program's conflict copy is no second recipe: its original says "conflicto"
+        var conflicts = own ? SyncConflicts.Count(all) : new();
+        var paths = all.Where(p => !own || !SyncConflicts.IsCopy(Path.GetFileName(p))).OrderBy(p => p, StringComparer.Ordinal).ToArray();
         // files are independent: read them side by side, then check them in file order
         var read = new (RecipeFile, string)[paths.Length];
         Parallel.For(0, paths.Length, i => read[i] = Read(paths[i], own));
@@ -45,6 +48,7 @@ public static partial class RecipeFileReader
             else
             {
                 recipe.Path = paths[i];
+                recipe.ConflictCopies = conflicts.GetValueOrDefault(name);
                 recipes.Add(recipe);
             }
         }

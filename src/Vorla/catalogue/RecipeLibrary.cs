@@ -21,7 +21,7 @@ public class RecipeLibrary : Component
     public static string BundledFolder(string contentRoot, string folder = "recipes") => Path.Combine(contentRoot ?? ContentLocator.Root(), folder);
 
     /// The folder of the user's own recipes.
-    public static string OwnFolder => Path.Combine(AppPaths.PersistentDataPath, OwnFolderName);
+    public static string OwnFolder => UserRecipeFolder.FolderFor(AppPaths.PersistentDataPath);
 
     protected override void OnCreated()
     {

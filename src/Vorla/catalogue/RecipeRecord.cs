@@ -69,7 +69,7 @@ public sealed class RecipeRecord
         SubTags = RichText.Escape(LineList.Join(file.SubTags));
         Minutes = file.Minutes;
         VideoUrl = file.Video;
-        Meta = (origin == RecipeOrigin.Own ? OwnMark : "") + RichText.Escape(RecipeText.Meta(file));
+        Meta = (origin == RecipeOrigin.Own ? OwnMark : "") + RichText.Escape(RecipeText.Meta(file)) + (file.ConflictCopies > 0 ? ConflictMark : "");
         SearchText = RecipeText.Search(file, out var parts);
         SearchParts = parts;
         Shopping = new RecipeShopping(PageName, RichText.Escape(LineList.Join(file.Shopping)));
@@ -100,6 +100,8 @@ public sealed class RecipeRecord
 
     /// How a card says the recipe is the cook's own.
     public const string OwnMark = "Mi receta  ·  ";
+    /// Beside a recipe whose file a sync program left a conflict copy of.
+    public const string ConflictMark = "  ·  conflicto";
 
     public override string ToString() => Id;
 }

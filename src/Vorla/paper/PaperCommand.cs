@@ -81,7 +81,7 @@ public sealed class PaperCommand(string contentRoot, string dataDir, TextWriter 
     {
         var all = new Dictionary<string, RecipeFile>(StringComparer.Ordinal);
         foreach (var r in RecipeFileReader.ReadFolder(Path.Combine(contentRoot, "recipes")).Recipes) all[r.Id] = r;
-        var own = Path.Combine(dataDir, UserRecipeFolder.FolderName);
+        var own = UserRecipeFolder.FolderFor(dataDir);
         if (Directory.Exists(own))
             foreach (var r in RecipeFileReader.ReadFiles(own, own: true).Recipes) all[r.Id] = r;
         return all;

@@ -10,6 +10,7 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
 
     public int Import(string source, RecipeFetcher fetcher = null)
     {
+        if (RecipeCollection.IsCollection(source)) return ImportCollection(source);
         var bundled = Bundled();
         var vocabulary = RecipeVocabulary.FromRecipes(bundled);
         RecipeFile recipe;
@@ -55,6 +56,95 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
             error.WriteLine($"No se pudo guardar la receta en {folder.Folder}: {e.Message}");
             return 1;
         }
+    }
+
+    /// Every recipe of a collection, each saved as `Import` saves one; a recipe already among the own
+    /// ones (same title and ingredients) is not written twice. Prints a summary with the counts.
+    public int ImportCollection(string source)
+    {
+        var bundled = Bundled();
+        var vocabulary = RecipeVocabulary.FromRecipes(bundled);
+        var ids = bundled.Select(b => b.Id).ToHashSet(StringComparer.Ordinal);
+        var have = Directory.Exists(folder.Folder) ? RecipeFileReader.ReadFiles(folder.Folder, own: true).Recipes : new();
+        int imported = 0, duplicates = 0;
+        var skipped = new List<string>();
+        try
+        {
+            foreach (var entry in RecipeCollection.Read(source, vocabulary))
+            {
+                if (entry.Recipe is not { } r) { skipped.Add(entry.Problem); continue; }
+                if (RecipeDuplicates.Find(have, r) is { } same)
+                {
+                    duplicates++;
+                    output.WriteLine($"Ya está en tus recetas: «{same.Title}» ({entry.Name}); no se ha duplicado.");
+                    continue;
+                }
+                r.Linked.Clear();
+                if (OwnRecipeRules.Check(r, (field, why) => $"{field}: {why}") is (null, var problem))
+                {
+                    skipped.Add($"{entry.Name}: la receta no es válida.");
+                    Log.Error($"collection {source}: {entry.Name} refused before writing: {problem}");
+                    continue;
+                }
+                folder.Save(r, ids.Contains);
+                have.Add(r);
+                imported++;
+            }
+        }
+        catch (ImportException e)
+        {
+            error.WriteLine(e.Message);
+            Log.Error($"import of {source} failed: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"No se pudo guardar en {folder.Folder}: {e.Message}");
+            return 1;
+        }
+        foreach (var s in skipped) output.WriteLine("Se deja fuera: " + s);
+        output.WriteLine(CollectionSummary(imported, skipped.Count, duplicates));
+        return imported > 0 || duplicates > 0 ? 0 : 1;
+    }
+
+    public static string CollectionSummary(int imported, int skipped, int duplicates) =>
+        $"Importadas: {imported}. Dejadas fuera: {skipped}. Ya estaban: {duplicates}.";
+
+    /// Every own recipe, as a zip of JSON-LD files (`DEST.zip`) or as a folder with a folder per
+    /// recipe holding its `recipe.json`, as the self-hosted cookbooks keep them.
+    public int ExportAll(string destination)
+    {
+        var recipes = Directory.Exists(folder.Folder) ? RecipeFileReader.ReadFiles(folder.Folder, own: true).Recipes : new();
+        var target = Path.GetFullPath(destination);
+        try
+        {
+            if (target.EndsWith(".zip", StringComparison.OrdinalIgnoreCase))
+            {
+                using var zipBytes = new MemoryStream();
+                using (var zip = new System.IO.Compression.ZipArchive(zipBytes, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+                    foreach (var r in recipes)
+                    {
+                        using var w = new StreamWriter(zip.CreateEntry(r.Id + ".json").Open(), new System.Text.UTF8Encoding(false));
+                        w.Write(RecipeJsonLdWriter.Write(r));
+                    }
+                Directory.CreateDirectory(Path.GetDirectoryName(target));
+                AtomicFile.WriteAllBytes(target, zipBytes.ToArray());
+            }
+            else
+                foreach (var r in recipes)
+                {
+                    var dir = Path.Combine(target, r.Id);
+                    Directory.CreateDirectory(dir);
+                    AtomicFile.WriteAllText(Path.Combine(dir, "recipe.json"), RecipeJsonLdWriter.Write(r));
+                }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"No se pudo escribir {destination}: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"Exportadas: {recipes.Count}, en {target}");
+        return 0;
     }
 
     public int Export(string id, string file)

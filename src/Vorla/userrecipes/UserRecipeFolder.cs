@@ -6,10 +6,45 @@ public sealed class UserRecipeFolder
 {
     public const string FolderName = "recetas";
     public const string TrashName = "papelera";
+    /// The setting, in the data folder: one line with the folder the own recipes live in.
+    public const string SettingFile = "carpeta_de_recetas.txt";
+
+    /// The folder given on the command line (--recipes-dir), over the setting.
+    public static string Override { get; set; }
+
+    /// Where the own recipes of a data folder live: --recipes-dir, else the setting, else `recetas/`
+    /// inside the data folder. A folder anywhere, so that a sync program can share it.
+    public static string FolderFor(string dataDir)
+    {
+        if (!string.IsNullOrWhiteSpace(Override)) return Path.GetFullPath(Override);
+        try
+        {
+            var setting = Path.Combine(dataDir, SettingFile);
+            if (File.Exists(setting) && RegularFile.ReadText(setting, 64 * 1024).Split('\n')[0].Trim() is { Length: > 0 } line)
+            {
+                var dir = line.StartsWith("~/") ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), line[2..]) : line;
+                if (Path.IsPathFullyQualified(dir)) return Path.GetFullPath(dir);
+                global::Vorla.Engine.Log.Error($"{SettingFile}: '{line}' is no full path; the recipes stay in {FolderName}/");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or RegularFileException)
+        {
+            global::Vorla.Engine.Log.Error($"{SettingFile} cannot be read: {e.Message}");
+        }
+        return Path.Combine(dataDir, FolderName);
+    }
+
+    /// Keeps the folder the own recipes live in for the next start; null or "" puts them back in the data folder.
+    public static void Choose(string dataDir, string folder)
+    {
+        var setting = Path.Combine(dataDir, SettingFile);
+        if (string.IsNullOrWhiteSpace(folder)) { if (File.Exists(setting)) File.Delete(setting); return; }
+        AtomicFile.WriteAllText(setting, Path.GetFullPath(folder) + "\n");
+    }
 
     public UserRecipeFolder(string dataDir)
     {
-        Folder = Path.Combine(dataDir, FolderName);
+        Folder = FolderFor(dataDir);
         Trash = Path.Combine(Folder, TrashName);
     }
 

@@ -23,6 +23,7 @@ public sealed class UserRecipeWatcher : IDisposable
     /// Called on the frame thread: a recipe read from its file, a recipe id whose file has gone,
     /// and a file that cannot be read (its message).
     public event Action<RecipeFile, string> Changed;
+    private readonly Dictionary<string, int> conflictsKnown = new(StringComparer.Ordinal);
     public event Action<string> Removed;
     public event Action<string> Problem;
 
@@ -129,7 +130,8 @@ public sealed class UserRecipeWatcher : IDisposable
         string[] paths;
         try { paths = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.yaml") : Array.Empty<string>(); }
         catch (IOException e) { Log.Error($"reading {folder}: {e.Message}"); return; }
-        var present = new HashSet<string>(paths.Select(Path.GetFullPath), StringComparer.Ordinal);
+        var conflicts = SyncConflicts.Count(paths);
+        var present = new HashSet<string>(paths.Where(p => !SyncConflicts.IsCopy(Path.GetFileName(p))).Select(Path.GetFullPath), StringComparer.Ordinal);
         foreach (var gone in known.Keys.Where(k => !present.Contains(k)).ToList())
         {
             var id = known[gone].Id;
@@ -139,8 +141,12 @@ public sealed class UserRecipeWatcher : IDisposable
         foreach (var path in present.OrderBy(p => p, StringComparer.Ordinal))
         {
             if (Stamp(path) is not { } s) continue;
-            if (known.TryGetValue(path, out var k) && k.Written == s.Written && k.Length == s.Length) continue;
+            int copies = conflicts.GetValueOrDefault(Path.GetFileName(path));
+            bool copiesSame = conflictsKnown.GetValueOrDefault(path) == copies;
+            conflictsKnown[path] = copies;
+            if (known.TryGetValue(path, out var k) && k.Written == s.Written && k.Length == s.Length && copiesSame) continue;
             var (recipe, problem) = RecipeFileReader.Read(path, own: true);
+            if (recipe != null) recipe.ConflictCopies = copies;
             var oldId = known.TryGetValue(path, out var old) ? old.Id : null;
             known[path] = (s.Written, s.Length, recipe?.Id);
             if (problem != null)

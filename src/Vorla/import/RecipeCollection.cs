@@ -1,0 +1,128 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Wuq.Vorla;
+
+/// The recipes of a whole collection, one by one: a folder of schema.org JSON recipes as the
+/// self-hosted cookbooks keep them (`<name>/recipe.json`, with `full.jpg` beside it), the export of
+/// the commercial recipe managers (`.paprikarecipes`: a zip of gzipped JSON recipes), or a zip of
+/// JSON-LD files as `--export-all` writes it. Each entry is read within the import's limits; one
+/// that gives no recipe is an entry skipped with its reason, never the end of the collection.
+public static class RecipeCollection
+{
+    public const int MaxEntries = 5000;
+
+    /// One entry: where it stands in the collection, and its recipe or why there is none.
+    public sealed record Entry(string Name, RecipeFile Recipe, string Problem);
+
+    public static bool IsCollection(string source) =>
+        Directory.Exists(source) || source.EndsWith(".zip", StringComparison.OrdinalIgnoreCase)
+        || source.EndsWith(".paprikarecipes", StringComparison.OrdinalIgnoreCase);
+
+    public static IEnumerable<Entry> Read(string source, RecipeVocabulary vocabulary)
+    {
+        if (Directory.Exists(source)) return FromFolder(source, vocabulary);
+        if (!File.Exists(source)) throw new ImportException($"No existe el archivo {Path.GetFileName(source)}.");
+        return FromZip(source, vocabulary, source.EndsWith(".paprikarecipes", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static IEnumerable<Entry> FromFolder(string folder, RecipeVocabulary vocabulary)
+    {
+        var files = Directory.EnumerateDirectories(folder).Select(d => Path.Combine(d, "recipe.json")).Where(File.Exists)
+            .Concat(Directory.EnumerateFiles(folder, "*.json"))
+            .OrderBy(p => p, StringComparer.Ordinal).Take(MaxEntries).ToList();
+        foreach (var file in files)
+        {
+            var name = Path.GetFileName(file) == "recipe.json" ? Path.GetFileName(Path.GetDirectoryName(file)) : Path.GetFileName(file);
+            yield return One(name, () => RecipeImporter.ImportFile(file, vocabulary));
+        }
+    }
+
+    private static IEnumerable<Entry> FromZip(string path, RecipeVocabulary vocabulary, bool paprika)
+    {
+        ZipArchive zip;
+        try { zip = new ZipArchive(new MemoryStream(RegularFile.ReadBytes(path, 200 * 1024 * 1024)), ZipArchiveMode.Read); }
+        catch (Exception e) when (e is InvalidDataException or IOException or RegularFileException)
+        {
+            throw new ImportException($"El archivo {Path.GetFileName(path)} no es una colección que se pueda leer.", e);
+        }
+        using (zip)
+        {
+            int n = 0;
+            foreach (var entry in zip.Entries.OrderBy(e => e.FullName, StringComparer.Ordinal))
+            {
+                if (entry.FullName.EndsWith('/')) continue;
+                bool json = entry.Name.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+                bool recipe = entry.Name.EndsWith(".paprikarecipe", StringComparison.OrdinalIgnoreCase);
+                if (!json && !recipe) continue;
+                if (++n > MaxEntries) yield break;
+                yield return One(entry.FullName, () =>
+                {
+                    var bytes = Capped(entry.Open());
+                    if (recipe || paprika && !json) bytes = Capped(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress));
+                    var text = PageDecoder.Decode(bytes, null, isHtml: false);
+                    return recipe || paprika ? FromPaprika(text, entry.Name, vocabulary) : RecipeImporter.Import(text, entry.Name, vocabulary, isJson: true);
+                });
+            }
+        }
+    }
+
+    private static Entry One(string name, Func<RecipeFile> read)
+    {
+        try { return new Entry(name, read(), null); }
+        catch (ImportException e) { return new Entry(name, null, e.Message); }
+        catch (Exception e) when (e is InvalidDataException or IOException or JsonException or UnauthorizedAccessException)
+        {
+            global::Vorla.Engine.Log.Error($"collection entry {name}: {e.GetType().Name}: {e.Message}");
+            return new Entry(name, null, $"{name} no se pudo leer.");
+        }
+    }
+
+    /// The entry's bytes, never past the import's cap however far it would unpack.
+    private static byte[] Capped(Stream stream)
+    {
+        using (stream)
+        {
+            var all = new MemoryStream();
+            var chunk = new byte[81920];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (all.Length + n > ImportLimits.MaxBytes) throw new ImportException("Una receta de la colección pasa de 5 MB; se deja fuera.");
+                all.Write(chunk, 0, n);
+            }
+            return all.ToArray();
+        }
+    }
+
+    /// A recipe manager's recipe (name, ingredients, directions, servings, prep_time, cook_time,
+    /// total_time, categories, notes, source_url) as the schema.org Recipe it stands for.
+    public static RecipeFile FromPaprika(string json, string name, RecipeVocabulary vocabulary)
+    {
+        JsonObject p;
+        try { p = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = ImportLimits.MaxJsonDepth })?.AsObject(); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            throw new ImportException($"{name} no es JSON válido; no se importa.", e);
+        }
+        if (p == null) throw new ImportException($"{name} no trae ninguna receta.");
+        string S(string key) => p[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : p[key] is JsonValue n ? n.ToJsonString() : "";
+        var o = new JsonObject
+        {
+            ["@type"] = "Recipe",
+            ["name"] = S("name"),
+            ["recipeIngredient"] = new JsonArray(S("ingredients").Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).Select(l => (JsonNode)l).ToArray()),
+            ["recipeInstructions"] = new JsonArray(S("directions").Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).Select(l => (JsonNode)l).ToArray()),
+            ["recipeYield"] = S("servings"),
+            ["prepTime"] = S("prep_time"),
+            ["cookTime"] = S("cook_time"),
+            ["totalTime"] = S("total_time"),
+            ["description"] = S("notes"),
+            ["url"] = S("source_url"),
+        };
+        if (p["categories"] is JsonArray cats) o["recipeCategory"] = (JsonArray)cats.DeepClone();
+        return RecipeImporter.Import(o.ToJsonString(), name, vocabulary, isJson: true);
+    }
+}
