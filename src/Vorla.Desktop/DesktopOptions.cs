@@ -84,8 +84,10 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException($"{ProgramName}: no conozco la opción «{option}».");
             }
         }
-        if (new[] { o.Import, o.ExportId, o.ExportAll }.Count(v => v != null) > 1)
-            throw new ArgumentException($"{ProgramName}: --import, --export y --export-all no van juntos: usa uno cada vez.");
+        if (o.Import != null && o.ExportId != null)
+            throw new ArgumentException($"{ProgramName}: --import y --export no van juntos: usa uno cada vez.");
+        if (o.ExportAll != null && (o.Import != null || o.ExportId != null))
+            throw new ArgumentException($"{ProgramName}: --export-all no va junto a --import ni a --export: usa uno cada vez.");
         return o;
     }
 

@@ -20,6 +20,17 @@ public sealed class RecipeFile
     public List<string> Ingredients { get; set; } = new();
     public List<RecipeStep> Steps { get; set; } = new();
     public string Notes { get; set; } = "";
+    /// The photo's file name beside the recipe's file (own recipes); absent when it has none.
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string Image { get; set; }
+
+    /// A photo not kept yet: the bytes an import brought, written beside the recipe when it is saved.
+    [System.Text.Json.Serialization.JsonIgnore]
+    public byte[] PhotoData { get; set; }
+
+    /// Where a page said its photo is, for the import to fetch.
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string ImageUrl { get; set; }
 
     /// The file it came from, for messages.
     [System.Text.Json.Serialization.JsonIgnore]
@@ -33,7 +44,7 @@ public sealed class RecipeFile
         string E(string t) => RichText.Escape(t ?? "");
         return new RecipeFile
         {
-            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Servings = Servings, Source = Source, ConflictCopies = ConflictCopies,
+            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Servings = Servings, Source = Source, ConflictCopies = ConflictCopies, Image = Image, Path = Path,
             Title = E(Title), Notes = E(Notes),
             Categories = All(Categories), Subcategories = All(Subcategories), Tags = All(Tags), SubTags = All(SubTags),
             Shopping = All(Shopping), Ingredients = All(Ingredients),

@@ -104,5 +104,7 @@ public class OwnRecipeBar : Component
         Ingredients = f.Ingredients.ToList(),
         Steps = f.Steps.Select(s => new RecipeStep { Heading = s.Heading, Text = s.Text }).ToList(),
         Notes = f.Notes,
+        // the photo file belongs to the own recipe; a copy of a bundled one starts without
+        Image = keepId ? f.Image : null,
     };
 }

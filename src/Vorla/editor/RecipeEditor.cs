@@ -48,6 +48,7 @@ public partial class RecipeEditor : Component
         linkedSearch = Field<InputField>("EditorLinkedSearchField");
         importPath = Field<InputField>("EditorImportPathField");
         importAddress = Field<InputField>("EditorImportAddressField");
+        photoField = Field<InputField>("EditorPhotoField");
         notes = Field<TextArea>("EditorNotesArea");
         ingredients = Field<TextArea>("EditorIngredientsArea");
         shopping = Field<TextArea>("EditorShoppingArea");
@@ -115,6 +116,7 @@ public partial class RecipeEditor : Component
         else if (R("EditorFillShoppingButton")) shopping.Text = ingredients.Text;
         else StepButtons();
         ImportButtons();
+        PhotoButtons();
         for (int i = 0; i < MaxLinked; i++)
             if (R("EditorLinkedRemove_" + (i + 1)) && i < linked.Count) { linked.RemoveAt(i); ShowLinked(); }
         for (int i = 0; i < 3; i++)
@@ -219,6 +221,13 @@ public partial class RecipeEditor : Component
     /// The recipe as the fields have it now.
     private RecipeFile Collect()
     {
+        var r = CollectFields();
+        CollectPhoto(r);
+        return r;
+    }
+
+    private RecipeFile CollectFields()
+    {
         StoreStep();
         int m = TypedMinutes() ?? 0;
         return new RecipeFile
@@ -266,13 +275,14 @@ public partial class RecipeEditor : Component
         linkedSearch.SetTextWithoutNotify("");
         ShowLinked();
         ShowResults();
+        FillPhoto(r);
     }
 
     private string Snapshot()
     {
         var r = Collect();
         r.Video = video.Text.Trim();
-        return RecipeFileWriter.ToYaml(r) + "|" + minutes.Text.Trim();
+        return RecipeFileWriter.ToYaml(r) + "|" + minutes.Text.Trim() + "|" + PhotoSnapshot();
     }
 
     private static List<string> Lines(string text) =>

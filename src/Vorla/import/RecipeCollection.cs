@@ -36,7 +36,15 @@ public static class RecipeCollection
         foreach (var file in files)
         {
             var name = Path.GetFileName(file) == "recipe.json" ? Path.GetFileName(Path.GetDirectoryName(file)) : Path.GetFileName(file);
-            yield return One(name, () => RecipeImporter.ImportFile(file, vocabulary));
+            yield return One(name, () =>
+            {
+                var r = RecipeImporter.ImportFile(file, vocabulary);
+                // the cookbook keeps the photo beside recipe.json
+                var full = Path.Combine(Path.GetDirectoryName(file), "full.jpg");
+                if (r.PhotoData == null && Path.GetFileName(file) == "recipe.json" && File.Exists(full))
+                    r.PhotoData = RegularFile.ReadBytes(full, RecipePhoto.MaxBytes);
+                return r;
+            });
         }
     }
 
@@ -63,7 +71,12 @@ public static class RecipeCollection
                     var bytes = Capped(entry.Open());
                     if (recipe || paprika && !json) bytes = Capped(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress));
                     var text = PageDecoder.Decode(bytes, null, isHtml: false);
-                    return recipe || paprika ? FromPaprika(text, entry.Name, vocabulary) : RecipeImporter.Import(text, entry.Name, vocabulary, isJson: true);
+                    if (recipe || paprika) return FromPaprika(text, entry.Name, vocabulary);
+                    var r = RecipeImporter.Import(text, entry.Name, vocabulary, isJson: true);
+                    // an export's photo is the entry its `image` names
+                    if (r.ImageUrl is { Length: > 0 } image && !image.Contains(':') && zip.GetEntry(image) is { } photo)
+                        r.PhotoData = Capped(photo.Open(), RecipePhoto.MaxBytes);
+                    return r;
                 });
             }
         }
@@ -81,7 +94,7 @@ public static class RecipeCollection
     }
 
     /// The entry's bytes, never past the import's cap however far it would unpack.
-    private static byte[] Capped(Stream stream)
+    private static byte[] Capped(Stream stream, long max = ImportLimits.MaxBytes)
     {
         using (stream)
         {
@@ -90,7 +103,7 @@ public static class RecipeCollection
             int n;
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
-                if (all.Length + n > ImportLimits.MaxBytes) throw new ImportException("Una receta de la colección pasa de 5 MB; se deja fuera.");
+                if (all.Length + n > max) throw new ImportException($"Un archivo de la colección pasa de {max / (1024 * 1024)} MB; se deja fuera.");
                 all.Write(chunk, 0, n);
             }
             return all.ToArray();
@@ -123,6 +136,12 @@ public static class RecipeCollection
             ["url"] = S("source_url"),
         };
         if (p["categories"] is JsonArray cats) o["recipeCategory"] = (JsonArray)cats.DeepClone();
-        return RecipeImporter.Import(o.ToJsonString(), name, vocabulary, isJson: true);
+        var r = RecipeImporter.Import(o.ToJsonString(), name, vocabulary, isJson: true);
+        if (S("photo_data") is { Length: > 0 } photo && photo.Length < RecipePhoto.MaxBytes * 4 / 3 + 4)
+        {
+            try { r.PhotoData = Convert.FromBase64String(photo); }
+            catch (FormatException) { global::Vorla.Engine.Log.Info($"{name}: photo_data is no base64; the photo is left out"); }
+        }
+        return r;
     }
 }

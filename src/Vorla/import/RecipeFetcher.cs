@@ -51,7 +51,24 @@ public sealed class RecipeFetcher : IDisposable
     /// `cancel` is the person's own cancel, told apart from the time-out in the message.
     public async Task<FetchedPage> FetchAsync(string address, CancellationToken token, CancellationToken cancel)
     {
-        var uri = CheckAddress(address);
+        var (bytes, type, charset) = await Download(CheckAddress(address), Accepted, MaxBytes, photo: false, token, cancel).ConfigureAwait(false);
+        bool json = type.EndsWith("json");
+        return new FetchedPage(PageDecoder.Decode(bytes, charset, !json), json);
+    }
+
+    private static readonly string[] PhotoTypes = ["image/jpeg", "image/jpg", "image/pjpeg", "image/png", "image/webp"];
+
+    /// A page's photo, with the page's limits: http(s) only, every redirect checked, a size cap.
+    public async Task<byte[]> FetchPhotoAsync(Uri address, CancellationToken token, CancellationToken cancel)
+    {
+        if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
+            throw new ImportException("La foto no está en una dirección http ni https.");
+        return (await Download(address, PhotoTypes, Math.Min(MaxBytes * 3, RecipePhoto.MaxBytes), photo: true, token, cancel).ConfigureAwait(false)).Bytes;
+    }
+
+    private async Task<(byte[] Bytes, string Type, string Charset)> Download(Uri uri, string[] accepted, long maxBytes, bool photo, CancellationToken token, CancellationToken cancel)
+    {
+        var what = photo ? "La foto" : "La página";
         try
         {
             for (int hop = 0; ; hop++)
@@ -59,20 +76,20 @@ public sealed class RecipeFetcher : IDisposable
                 using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 if ((int)response.StatusCode is >= 300 and < 400 && response.Headers.Contains("Location"))
                 {
-                    if (hop >= MaxRedirects) throw new ImportException($"La página redirige más de {MaxRedirects} veces; no se importa.");
+                    if (hop >= MaxRedirects) throw new ImportException($"{what} redirige más de {MaxRedirects} veces; no se importa.");
                     uri = Redirect(uri, response.Headers.Location);
                     continue;
                 }
                 if (!response.IsSuccessStatusCode)
-                    throw new ImportException($"La página respondió con el error {(int)response.StatusCode}.");
+                    throw new ImportException($"{what} respondió con el error {(int)response.StatusCode}.");
                 var type = response.Content.Headers.ContentType?.MediaType?.ToLowerInvariant() ?? "";
-                if (!Accepted.Contains(type))
-                    throw new ImportException($"La dirección no da una página HTML ni JSON ({(type.Length > 0 ? type : "sin tipo")}).");
-                if (response.Content.Headers.ContentLength > MaxBytes) throw TooLarge();
+                if (!accepted.Contains(type))
+                    throw new ImportException(photo ? $"La foto no es JPEG, PNG ni WebP ({(type.Length > 0 ? type : "sin tipo")})."
+                        : $"La dirección no da una página HTML ni JSON ({(type.Length > 0 ? type : "sin tipo")}).");
+                if (response.Content.Headers.ContentLength > maxBytes) throw TooLarge(what, maxBytes);
                 await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-                var bytes = await ReadCapped(stream, token).ConfigureAwait(false);
-                bool json = type.EndsWith("json");
-                return new FetchedPage(PageDecoder.Decode(bytes, response.Content.Headers.ContentType?.CharSet, !json), json);
+                var bytes = await ReadCapped(stream, maxBytes, what, token).ConfigureAwait(false);
+                return (bytes, type, response.Content.Headers.ContentType?.CharSet);
             }
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
@@ -81,16 +98,16 @@ public sealed class RecipeFetcher : IDisposable
         }
         catch (OperationCanceledException)
         {
-            throw new ImportException($"La página no respondió en {Timeout.TotalSeconds:0} segundos.");
+            throw new ImportException($"{what} no respondió en {Timeout.TotalSeconds:0} segundos.");
         }
         catch (HttpRequestException e)
         {
-            throw new ImportException($"No se pudo descargar la página de {uri.Host}.", e);
+            throw new ImportException($"No se pudo descargar {what.ToLowerInvariant()} de {uri.Host}.", e);
         }
         catch (Exception e) when (e is not ImportException)
         {
             global::Vorla.Engine.Log.Error($"import: fetching {uri}: {e.GetType().Name}: {e.Message}");
-            throw new ImportException($"No se pudo descargar la página de {uri.Host}.", e);
+            throw new ImportException($"No se pudo descargar {what.ToLowerInvariant()} de {uri.Host}.", e);
         }
     }
 
@@ -110,16 +127,16 @@ public sealed class RecipeFetcher : IDisposable
         return next;
     }
 
-    private ImportException TooLarge() => new($"La página pasa de {MaxBytes / (1024 * 1024.0):0.#} MB; no se importa.");
+    private static ImportException TooLarge(string what, long max) => new($"{what} pasa de {max / (1024 * 1024.0):0.#} MB; no se importa.");
 
-    private async Task<byte[]> ReadCapped(Stream stream, CancellationToken cancel)
+    private static async Task<byte[]> ReadCapped(Stream stream, long maxBytes, string what, CancellationToken cancel)
     {
         var buffer = new MemoryStream();
         var chunk = new byte[81920];
         int n;
         while ((n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + n > MaxBytes) throw TooLarge();
+            if (buffer.Length + n > maxBytes) throw TooLarge(what, maxBytes);
             buffer.Write(chunk, 0, n);
         }
         return buffer.ToArray();

@@ -31,7 +31,9 @@ public static class RecipeImporter
             throw new ImportException($"No se pudo leer el archivo {info.Name}.", e);
         }
         bool json = info.Extension.Equals(".json", StringComparison.OrdinalIgnoreCase);
-        return Import(PageDecoder.Decode(bytes, null, !json), info.Name, vocabulary, json, cancel);
+        var recipe = Import(PageDecoder.Decode(bytes, null, !json), info.Name, vocabulary, json, cancel);
+        recipe.PhotoData = PhotoBeside(info.DirectoryName, recipe.ImageUrl);
+        return recipe;
     }
 
     /// Downloads the page and reads its recipe, the two under one time-out; to be awaited off the
@@ -42,9 +44,44 @@ public static class RecipeImporter
         timeout.CancelAfter(fetcher.Timeout);
         var page = await fetcher.FetchAsync(address, timeout.Token, cancel).ConfigureAwait(false);
         var host = RecipeFetcher.CheckAddress(address).Host;
-        try { return Import(page.Text, host, vocabulary, page.IsJson, timeout.Token); }
+        try
+        {
+            var recipe = Import(page.Text, host, vocabulary, page.IsJson, timeout.Token);
+            await FetchPhoto(fetcher, recipe, RecipeFetcher.CheckAddress(address), timeout.Token, cancel).ConfigureAwait(false);
+            return recipe;
+        }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested) { throw new ImportException("Importación cancelada."); }
         catch (OperationCanceledException) { throw new ImportException($"La página de {host} no se pudo leer en {fetcher.Timeout.TotalSeconds:0} segundos."); }
+    }
+
+    /// A photo a saved page or an export names by a relative path ("Receta_files/foto.jpg"), when
+    /// it stands in the file's folder or below; else null.
+    public static byte[] PhotoBeside(string folder, string image)
+    {
+        if (string.IsNullOrWhiteSpace(image) || folder == null || image.Contains(':') || Path.IsPathRooted(image)) return null;
+        try
+        {
+            var full = Path.GetFullPath(Path.Combine(folder, Uri.UnescapeDataString(image.Split('?', '#')[0])));
+            if (!full.StartsWith(Path.GetFullPath(folder).TrimEnd('/') + "/", StringComparison.Ordinal) || !File.Exists(full)) return null;
+            return RegularFile.ReadBytes(full, RecipePhoto.MaxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or RegularFileException or ArgumentException)
+        {
+            Log.Info($"import: photo {image} beside the file left out: {e.Message}");
+            return null;
+        }
+    }
+
+    /// The page's photo, fetched under the page's own time-out; a photo that does not come leaves
+    /// the recipe without one, never without the recipe.
+    private static async Task FetchPhoto(RecipeFetcher fetcher, RecipeFile recipe, Uri page, CancellationToken token, CancellationToken cancel)
+    {
+        if (string.IsNullOrEmpty(recipe.ImageUrl) || !Uri.TryCreate(page, recipe.ImageUrl, out var photo)) return;
+        try { recipe.PhotoData = await fetcher.FetchPhotoAsync(photo, token, cancel).ConfigureAwait(false); }
+        catch (ImportException e) when (!cancel.IsCancellationRequested)
+        {
+            Log.Info($"import: photo {photo} left out: {e.Message}");
+        }
     }
 
     /// The recipe in a text; `name` says where it came from, for messages and the log. A recipe

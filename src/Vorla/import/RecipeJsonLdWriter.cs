@@ -10,7 +10,8 @@ public static class RecipeJsonLdWriter
 {
     public const string NamespaceIri = "urn:wuq:vorla:";
 
-    public static string Write(RecipeFile r)
+    /// `image`: where the recipe's photo is written beside the export (a file name), or null.
+    public static string Write(RecipeFile r, string image = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -42,6 +43,7 @@ public static class RecipeJsonLdWriter
             }
             w.WriteEndArray();
             if (!string.IsNullOrEmpty(r.Notes)) w.WriteString("description", r.Notes);
+            if (!string.IsNullOrEmpty(image)) w.WriteString("image", image);
             if (YouTubeId.FromTyped(r.Video) is { } id)
             {
                 w.WritePropertyName("video");

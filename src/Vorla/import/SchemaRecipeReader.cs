@@ -4,7 +4,7 @@ namespace Wuq.Vorla;
 
 /// Turns one schema.org Recipe object (from JSON-LD, or built from microdata) into a recipe file,
 /// accepting the shapes and sloppy forms recipe sites publish. Texts come out plain; limits are checked.
-public static class SchemaRecipeReader
+public static partial class SchemaRecipeReader
 {
     public const string Ns = "vorla:";
 
@@ -36,6 +36,7 @@ public static class SchemaRecipeReader
         r.Servings = Servings(o);
         ReadCategories(o, vocabulary, r);
         r.Video = Video(o) ?? "NO_VIDEO";
+        r.ImageUrl = LargestImage(o);
 
         var own = Strings(o, Ns + "tags");
         var keywords = SplitList(Strings(o, "keywords"));
@@ -186,6 +187,53 @@ public static class SchemaRecipeReader
         }
         else if (RecipeVocabulary.Match(vocabulary.Subcategories, name) is { } s && !r.Subcategories.Contains(s) && !(onlyWhereEmpty && r.Subcategories.Count > 0))
             r.Subcategories.Add(s);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"(\d{2,5})x(\d{2,5})")]
+    private static partial System.Text.RegularExpressions.Regex SizeInAddress();
+
+    /// The largest of the page's photos: `image` as an address, a list of them, an ImageObject with
+    /// its width and height, or a list of those. Without sizes, a size written in the address
+    /// ("-1200x800.jpg") tells; else the first one.
+    private static string LargestImage(JsonElement o)
+    {
+        if (!o.TryGetProperty("image", out var image)) return null;
+        string best = null;
+        long bestArea = -1;
+        void Consider(JsonElement e, int depth)
+        {
+            if (depth > 4) return;
+            string url = null;
+            long area = 0;
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.Array:
+                    foreach (var i in e.EnumerateArray()) Consider(i, depth + 1);
+                    return;
+                case JsonValueKind.String:
+                    url = e.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    url = FirstString(e, "contentUrl", "url", "@id");
+                    area = Number(e, "width") * Number(e, "height");
+                    break;
+            }
+            if (string.IsNullOrWhiteSpace(url) || url.Length > 2000 || url.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return;
+            if (area == 0 && SizeInAddress().Match(url) is { Success: true } m && long.TryParse(m.Groups[1].Value, out var w) && long.TryParse(m.Groups[2].Value, out var h))
+                area = w * h;
+            if (area > bestArea) { best = url.Trim(); bestArea = area; }
+        }
+        Consider(image, 0);
+        return best;
+    }
+
+    private static long Number(JsonElement o, string key)
+    {
+        if (!o.TryGetProperty(key, out var v)) return 0;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n)) return Math.Clamp(n, 0, 100_000);
+        if (v.ValueKind == JsonValueKind.String && long.TryParse(new string(v.GetString().TakeWhile(char.IsDigit).ToArray()), out var t)) return Math.Clamp(t, 0, 100_000);
+        if (v.ValueKind == JsonValueKind.Object) return Number(v, "value");
+        return 0;
     }
 
     private static string Video(JsonElement o)

@@ -22,8 +22,14 @@ public static class OwnRecipeRules
         r.Linked ??= new();
         r.Notes ??= "";
         r.Video = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : r.Video.Trim();
+        // a photo is a file beside the recipe, named by its file name only
+        if (!IsPhotoName(r.Image)) r.Image = null;
         return (r, null);
     }
+
+    public static bool IsPhotoName(string name) =>
+        !string.IsNullOrWhiteSpace(name) && name == Path.GetFileName(name) && !name.StartsWith('.')
+        && (name.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
 
     /// What the editor says is missing before it saves, or null when the recipe can be saved.
     public static string Missing(RecipeFile r)

@@ -57,6 +57,8 @@ public class OwnRecipes : Component
         if (!editor.IsOpen && (R("NewRecipeButton") || R("NewRecipeButton_Home"))) editor.OpenNew(null);
         if (Input.DroppedFiles.Count == 0) return;
         var path = Input.DroppedFiles[^1];
+        // a photo dropped on the editor is the recipe's photo; anything else is a page to import
+        if (editor.IsOpen && RecipeEditor.IsPhotoFile(path)) { editor.SetPhoto(path); return; }
         if (!editor.IsOpen) editor.OpenNew(null);
         editor.ImportFile(path);
     }

@@ -124,8 +124,15 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
                 using (var zip = new System.IO.Compression.ZipArchive(zipBytes, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
                     foreach (var r in recipes)
                     {
+                        string image = null;
+                        if (folder.PhotoPath(r) is { } photo)
+                        {
+                            image = r.Id + Path.GetExtension(photo);
+                            using var p = zip.CreateEntry(image, System.IO.Compression.CompressionLevel.NoCompression).Open();
+                            p.Write(File.ReadAllBytes(photo));
+                        }
                         using var w = new StreamWriter(zip.CreateEntry(r.Id + ".json").Open(), new System.Text.UTF8Encoding(false));
-                        w.Write(RecipeJsonLdWriter.Write(r));
+                        w.Write(RecipeJsonLdWriter.Write(r, image));
                     }
                 Directory.CreateDirectory(Path.GetDirectoryName(target));
                 AtomicFile.WriteAllBytes(target, zipBytes.ToArray());
@@ -135,7 +142,18 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
                 {
                     var dir = Path.Combine(target, r.Id);
                     Directory.CreateDirectory(dir);
-                    AtomicFile.WriteAllText(Path.Combine(dir, "recipe.json"), RecipeJsonLdWriter.Write(r));
+                    string image = null;
+                    if (folder.PhotoPath(r) is { } photo)
+                    {
+                        var bytes = File.ReadAllBytes(photo);
+                        try
+                        {
+                            AtomicFile.WriteAllBytes(Path.Combine(dir, "full.jpg"), photo.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) ? bytes : RecipePhoto.AsJpeg(bytes));
+                            image = "full.jpg";
+                        }
+                        catch (ImportException e) { Log.Info($"export: photo of {r.Id} left out: {e.Message}"); }
+                    }
+                    AtomicFile.WriteAllText(Path.Combine(dir, "recipe.json"), RecipeJsonLdWriter.Write(r, image));
                 }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -157,7 +175,14 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
         }
         try
         {
-            AtomicFile.WriteAllText(Path.GetFullPath(file), RecipeJsonLdWriter.Write(recipe));
+            // the photo goes beside the file, named after it
+            string image = null;
+            if (folder.PhotoPath(recipe) is { } photo)
+            {
+                image = Path.GetFileNameWithoutExtension(file) + Path.GetExtension(photo);
+                AtomicFile.WriteAllBytes(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file)), image), File.ReadAllBytes(photo));
+            }
+            AtomicFile.WriteAllText(Path.GetFullPath(file), RecipeJsonLdWriter.Write(recipe, image));
             output.WriteLine(Path.GetFullPath(file));
             return 0;
         }

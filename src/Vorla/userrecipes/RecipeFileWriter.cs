@@ -21,6 +21,7 @@ public static class RecipeFileWriter
             Linked = M(r.Linked), Ingredients = M(r.Ingredients),
             Steps = (r.Steps ?? new()).Select(s => new RecipeStep { Heading = M(s?.Heading), Text = M(s?.Text) }).ToList(),
             Notes = M(r.Notes),
+            Image = string.IsNullOrEmpty(r.Image) ? null : M(r.Image),
         };
         return YamlSerializer.Serialize(copy, RecipeYamlContext.Default);
     }

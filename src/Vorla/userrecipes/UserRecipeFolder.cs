@@ -63,10 +63,44 @@ public sealed class UserRecipeFolder
     {
         if (string.IsNullOrEmpty(r.Id)) r.Id = NewId(r.Title, others);
         var path = existing != null && IsInFolder(existing) ? existing : PathOf(r.Id);
+        var before = File.Exists(path) ? RecipeFileReader.Read(path, own: true).Recipe?.Image : null;
+        KeepPhoto(r);
         AtomicFile.WriteAllText(path, RecipeFileWriter.ToYaml(r));
+        // a photo changed or taken off goes to the trash, not away
+        if (OwnRecipeRules.IsPhotoName(before) && before != r.Image && File.Exists(Path.Combine(Folder, before)))
+        {
+            try
+            {
+                Directory.CreateDirectory(Trash);
+                File.Move(Path.Combine(Folder, before), Path.Combine(Trash, before), overwrite: true);
+            }
+            catch (IOException e) { global::Vorla.Engine.Log.Info($"old photo {before} stays: {e.Message}"); }
+        }
         r.Source = Path.GetFileName(path);
         return path;
     }
+
+    /// Writes a photo the recipe brought and names it in the recipe; a photo that cannot be read is
+    /// left out, with a line in the log, and the recipe is saved without it.
+    private void KeepPhoto(RecipeFile r)
+    {
+        if (r.PhotoData == null) return;
+        var data = r.PhotoData;
+        r.PhotoData = null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            r.Image = RecipePhoto.Keep(data, Folder, r.Id);
+        }
+        catch (ImportException e)
+        {
+            global::Vorla.Engine.Log.Info($"photo of {r.Id} left out: {e.Message}");
+        }
+    }
+
+    /// The full path of a recipe's photo, or null when it has none there.
+    public string PhotoPath(RecipeFile r) =>
+        OwnRecipeRules.IsPhotoName(r?.Image) && File.Exists(Path.Combine(Folder, r.Image)) ? Path.Combine(Folder, r.Image) : null;
 
     private bool IsInFolder(string path) =>
         string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(Folder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
@@ -85,7 +119,14 @@ public sealed class UserRecipeFolder
         var name = Path.GetFileNameWithoutExtension(path);
         var target = Path.Combine(Trash, name + ".yaml");
         for (int n = 2; File.Exists(target); n++) target = Path.Combine(Trash, $"{name}-{n}.yaml");
+        // the photo goes along, so that a recipe taken back from the trash has it
+        var photo = RecipeFileReader.Read(path, own: true).Recipe is { } r ? PhotoPath(r) : null;
         File.Move(path, target);
+        if (photo != null)
+        {
+            try { File.Move(photo, Path.Combine(Trash, Path.GetFileName(photo)), overwrite: true); }
+            catch (IOException e) { global::Vorla.Engine.Log.Info($"photo {photo} stays beside the trash: {e.Message}"); }
+        }
         return target;
     }
 }
