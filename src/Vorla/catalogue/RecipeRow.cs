@@ -18,6 +18,8 @@ public class RecipeRow : Component
     private string buttonName;
     private Node RemoveButton;
     private Text title, meta;
+    private RawImage photo;
+    private CardPlaces places;
 
     public static bool WE_COME_FROM_LINKED_ELEMENTS;
     public static bool WE_COME_FROM_MANUAL_ELEMENTS;
@@ -76,8 +78,10 @@ public class RecipeRow : Component
         boundMarks = marks;
         title ??= Node.FindInSubtree("CardTitle")?.GetComponent<Text>();
         meta ??= Node.FindInSubtree("CardMeta")?.GetComponent<Text>();
+        photo ??= Node.FindInSubtree("CardPhoto")?.GetComponent<RawImage>();
         if (title != null) title.text = marks == null ? r.Title : SearchMarks.Title(r, marks);
         if (meta != null) meta.text = r.Meta;
+        if (title != null && meta != null) (places ??= new CardPlaces(title, meta, photo)).Place(FullElementContainer.PhotoPath(r));
     }
 
     protected override void OnFrame()
