@@ -21,17 +21,19 @@ public static class TitleFit
 
     /// The longest start of the title, with "…", that fits the height; the search marks go with
     /// the cut. Returns the height it takes.
-    public static float Shorten(Text title, float maxHeight)
+    public static float Shorten(Text title, float maxHeight) => Shorten(title, RichText.PlainText(title.text), "", maxHeight);
+
+    /// The same for a title written as `plain` text followed by `suffix` (markup kept as it is).
+    public static float Shorten(Text title, string plain, string suffix, float maxHeight)
     {
-        var plain = RichText.PlainText(title.text);
         int lo = 0, hi = plain.Length;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
-            title.text = Cut(plain, mid);
+            title.text = Cut(plain, mid) + suffix;
             if (title.PreferredHeight <= maxHeight) lo = mid; else hi = mid - 1;
         }
-        title.text = Cut(plain, lo);
+        title.text = Cut(plain, lo) + suffix;
         return title.PreferredHeight;
     }
 

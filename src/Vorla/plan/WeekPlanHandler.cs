@@ -140,6 +140,16 @@ public class WeekPlanHandler : Component
 
     private static string OpenRecipeId() => RecipeRow.ON_SCREEN?.Id;
 
+    private readonly Dictionary<Text, float> slotFonts = new();
+
+    /// A long title takes a smaller size in its slot, and at the smallest its start with "…".
+    private void FitSlot(Text text, string title, string suffix)
+    {
+        if (!slotFonts.TryGetValue(text, out var authored)) slotFonts[text] = authored = text.fontSize;
+        if (title == null) { text.fontSize = authored; return; }
+        if (TitleFit.Fit(text, authored, text.size.Y, 24) > text.size.Y) TitleFit.Shorten(text, title, suffix, text.size.Y);
+    }
+
     public static string TitleOf(string id)
     {
         var r = ElementHandler.Singleton?.FindRecipe(id);
@@ -163,7 +173,9 @@ public class WeekPlanHandler : Component
                 int servings = prefix == "Plan" && title != null ? ServingsAt(day, meal) : 0;
                 if (text != null)
                 {
-                    text.text = title != null ? RichText.Escape(title) + (servings > 0 ? "\n<size=26>" + ServingsControl.Label(servings) + "</size>" : "") : "libre";
+                    var suffix = servings > 0 ? "\n<size=26>" + ServingsControl.Label(servings) + "</size>" : "";
+                    text.text = title != null ? RichText.Escape(title) + suffix : "libre";
+                    FitSlot(text, title, suffix);
                     text.color = Color.Parse(title != null ? "#2B2B2B" : "#666666");
                 }
                 var img = slot.GetComponent<Image>();

@@ -79,14 +79,17 @@ public partial class TotalShopHandler : Component
                 if (h != null) h.Name = remove.Name;
             }
             title.SetActive(true);
-            title.LocalPosition = new System.Numerics.Vector3(start.X, b, start.Z);
             title.LocalScale = TotalShopTitleTemplate.LocalScale;
             TotalShopTitles.Add(title);
-            float th = (titleLabel?.PreferredHeight ?? 0) * title.LocalScale.Y;
+            // a long title grows downwards from the top of its row and pushes the items down
+            float box = (titleLabel?.size.Y ?? 0) * title.LocalScale.Y;
+            float th = Math.Max(box, (titleLabel?.PreferredHeight ?? 0) * title.LocalScale.Y);
+            if (titleLabel != null) titleLabel.size = new System.Numerics.Vector2(titleLabel.size.X, th / title.LocalScale.Y);
+            title.LocalPosition = new System.Numerics.Vector3(start.X, b + box / 2 - th / 2, start.Z);
 
             var sep = Runtime.Clone(TotalShopSeparatorTemplate, TotalShopSeparatorTemplate.Parent, TotalShopSeparatorTemplate.Name);
             sep.SetActive(true);
-            float d = th > 200 ? -100 : -60;
+            float d = box / 2 - th - 25;
             sep.LocalPosition = new System.Numerics.Vector3(start.X, b + d, start.Z);
             sep.LocalScale = TotalShopSeparatorTemplate.LocalScale;
             TotalShopSeparators.Add(sep);
