@@ -42,7 +42,7 @@ public sealed class DesktopApp
             // the person reads the message on standard error once; the log file keeps its line
             Log.ToStandardError = false;
             var commands = new RecipeCommands(ContentLocator.Root(), dataDir, Console.Out, Console.Error);
-            return options.Import != null ? commands.Import(options.Import)
+            return options.Import != null ? commands.Import(options.Import, replace: options.Replace)
                 : options.ExportAll != null ? commands.ExportAll(options.ExportAll)
                 : commands.Export(options.ExportId, options.ExportFile);
         }

@@ -24,6 +24,8 @@ public sealed class DesktopOptions
     public string ExportFile { get; private set; }
     public string ExportAll { get; private set; }
     public string RecipesDir { get; private set; }
+    /// --import of a collection writes its recipes over the own ones they match
+    public bool Replace { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// a recipe's id, lista:NAME, plan, categoria:NAME or todas
@@ -78,6 +80,7 @@ public sealed class DesktopOptions
                 case "--export": o.ExportId = Value("el id de la receta"); o.ExportFile = Value("el fichero de salida"); break;
                 case "--export-all": o.ExportAll = Value("el fichero .zip o la carpeta de salida"); break;
                 case "--recipes-dir": o.RecipesDir = Value("la carpeta de tus recetas (DIR)"); break;
+                case "--replace": o.Replace = true; break;
                 case "--pdf": o.PdfWhat = Value("qué poner en el PDF (ID, lista:NOMBRE o plan)"); o.PdfFile = Value("el fichero PDF"); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version" or "-V": o.Version = true; break;
@@ -88,6 +91,8 @@ public sealed class DesktopOptions
             throw new ArgumentException($"{ProgramName}: --import y --export no van juntos: usa uno cada vez.");
         if (o.ExportAll != null && (o.Import != null || o.ExportId != null))
             throw new ArgumentException($"{ProgramName}: --export-all no va junto a --import ni a --export: usa uno cada vez.");
+        if (o.Replace && o.Import == null)
+            throw new ArgumentException($"{ProgramName}: --replace solo va con --import.");
         return o;
     }
 
@@ -122,6 +127,8 @@ public sealed class DesktopOptions
                                   dirección http(s), o todas las de una colección (una carpeta
                                   de recipe.json, un .paprikarecipes o un .zip), sin abrir la
                                   ventana, y dice cuántas entraron
+          --replace               con --import de una colección, cambia las recetas que ya
+                                  tenías por las de la colección
           --export ID FICHERO     escribe la receta con ese id en FICHERO como JSON-LD schema.org
           --export-all DESTINO    escribe todas tus recetas: en un .zip de JSON-LD, o en una
                                   carpeta con una subcarpeta por receta (recipe.json y full.jpg)

@@ -23,6 +23,9 @@ public sealed class RecipeFile
     /// The photo's file name beside the recipe's file (own recipes); absent when it has none.
     [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
     public string Image { get; set; }
+    /// The address of the page the recipe was brought from; absent for the ones written here.
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string Url { get; set; }
 
     /// A photo not kept yet: the bytes an import brought, written beside the recipe when it is saved.
     [System.Text.Json.Serialization.JsonIgnore]
@@ -44,7 +47,7 @@ public sealed class RecipeFile
         string E(string t) => RichText.Escape(t ?? "");
         return new RecipeFile
         {
-            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Servings = Servings, Source = Source, ConflictCopies = ConflictCopies, Image = Image, Path = Path,
+            Id = Id, Video = Video, Linked = Linked?.ToList() ?? new(), Minutes = Minutes, Servings = Servings, Source = Source, ConflictCopies = ConflictCopies, Image = Image, Url = Url, Path = Path,
             Title = E(Title), Notes = E(Notes),
             Categories = All(Categories), Subcategories = All(Subcategories), Tags = All(Tags), SubTags = All(SubTags),
             Shopping = All(Shopping), Ingredients = All(Ingredients),

@@ -13,12 +13,12 @@ public partial class RecipeEditor
     private CancellationTokenSource importCancel;
     private string importSource, importButton;
 
-    public bool IsImporting => importing != null;
+    public bool IsImporting => importing != null || collecting != null;
 
     public void ImportFile(string path)
     {
         path = (path ?? "").Trim().Trim('"');
-        if (path.Length == 0) { importNote.text = "Escribe la ruta de un archivo .html o .json."; return; }
+        if (path.Length == 0) { importNote.text = "Escribe la ruta de un archivo .html o .json, o de una colección."; return; }
         // an address typed where a path goes: fetch it, or say that only http(s) is fetched
         if (Uri.TryCreate(path, UriKind.Absolute, out var uri) && uri.Scheme.Length > 1)
         {
@@ -26,6 +26,8 @@ public partial class RecipeEditor
             if (uri.IsFile) path = uri.LocalPath;
             else { importNote.text = "Solo se importan archivos de este equipo o direcciones http o https."; return; }
         }
+        // a folder, a recipe manager's export or a zip: every recipe in it
+        if (RecipeCollection.IsCollection(path)) { ImportCollection(path); return; }
         var vocabulary = Vocabulary();
         var cancel = new CancellationTokenSource();
         Start(Task.Run(() => RecipeImporter.ImportFile(path, vocabulary, cancel.Token)), cancel, FileButton, Path.GetFileName(path), "Leyendo " + Path.GetFileName(path) + "…");
@@ -45,6 +47,7 @@ public partial class RecipeEditor
     /// Stops the import that runs; what it would have brought is dropped.
     public void CancelImport()
     {
+        if (collecting != null) { CancelCollection(); return; }
         if (importing == null) return;
         importCancel?.Cancel();
         EndImport();
@@ -54,7 +57,8 @@ public partial class RecipeEditor
 
     private void Start(Task<RecipeFile> work, CancellationTokenSource cancel, string button, string source, string note)
     {
-        if (importing != null) { cancel.Dispose(); importNote.text = "Espera: ya se está importando una receta."; return; }
+        if (importing != null || collecting != null) { cancel.Dispose(); importNote.text = "Espera: ya se está importando."; return; }
+        NoteAtItsSize();
         importing = work;
         importCancel = cancel;
         importSource = source;
@@ -76,13 +80,14 @@ public partial class RecipeEditor
     private void ImportButtons()
     {
         bool file = R(FileButton), address = R(AddressButton);
-        if (importing != null && ((file && importButton == FileButton) || (address && importButton == AddressButton))) CancelImport();
+        if (IsImporting && ((file && importButton == FileButton) || (address && importButton == AddressButton))) CancelImport();
         else if (file) ImportFile(importPath.Text);
         else if (address) ImportAddress(importAddress.Text);
     }
 
     private void FinishImport()
     {
+        FinishCollection();
         if (importing == null || !importing.IsCompleted) return;
         var task = importing;
         EndImport();

@@ -86,6 +86,7 @@ public partial class RecipeEditor : Component
         message.text = "";
         if (IsImporting) CancelImport();
         importNote.text = "";
+        NoteAtItsSize();
         // a new recipe starts with empty import fields, not the last one's path
         importPath.SetTextWithoutNotify("");
         importAddress.SetTextWithoutNotify("");
@@ -246,11 +247,13 @@ public partial class RecipeEditor : Component
             Notes = notes.Text.Trim(),
             SubTags = keptSubTags.ToList(),
             Servings = keptServings,
+            Url = keptUrl,
         };
     }
 
     private List<string> keptSubTags = new();
     private int? keptServings;
+    private string keptUrl;
 
     private void Fill(RecipeFile r)
     {
@@ -272,6 +275,7 @@ public partial class RecipeEditor : Component
         linked = r.Linked.Take(MaxLinked).ToList();
         keptSubTags = r.SubTags.ToList();
         keptServings = r.Servings;
+        keptUrl = r.Url;
         linkedSearch.SetTextWithoutNotify("");
         ShowLinked();
         ShowResults();

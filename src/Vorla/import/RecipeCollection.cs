@@ -21,18 +21,34 @@ public static class RecipeCollection
         Directory.Exists(source) || source.EndsWith(".zip", StringComparison.OrdinalIgnoreCase)
         || source.EndsWith(".paprikarecipes", StringComparison.OrdinalIgnoreCase);
 
-    public static IEnumerable<Entry> Read(string source, RecipeVocabulary vocabulary)
+    /// The collection's entries to read, and how many there are (for a progress bar).
+    public sealed record Listing(int Total, IEnumerable<Entry> Entries);
+
+    public static Listing Read(string source, RecipeVocabulary vocabulary)
     {
         if (Directory.Exists(source)) return FromFolder(source, vocabulary);
         if (!File.Exists(source)) throw new ImportException($"No existe el archivo {Path.GetFileName(source)}.");
         return FromZip(source, vocabulary, source.EndsWith(".paprikarecipes", StringComparison.OrdinalIgnoreCase));
     }
 
-    private static IEnumerable<Entry> FromFolder(string folder, RecipeVocabulary vocabulary)
+    private static Listing FromFolder(string folder, RecipeVocabulary vocabulary)
     {
-        var files = Directory.EnumerateDirectories(folder).Select(d => Path.Combine(d, "recipe.json")).Where(File.Exists)
-            .Concat(Directory.EnumerateFiles(folder, "*.json"))
-            .OrderBy(p => p, StringComparer.Ordinal).Take(MaxEntries).ToList();
+        List<string> files;
+        try
+        {
+            files = Directory.EnumerateDirectories(folder).Select(d => Path.Combine(d, "recipe.json")).Where(File.Exists)
+                .Concat(Directory.EnumerateFiles(folder, "*.json"))
+                .OrderBy(p => p, StringComparer.Ordinal).Take(MaxEntries).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ImportException($"No se pudo leer la carpeta {Path.GetFileName(folder)}.", e);
+        }
+        return new Listing(files.Count, FolderEntries(files, vocabulary));
+    }
+
+    private static IEnumerable<Entry> FolderEntries(List<string> files, RecipeVocabulary vocabulary)
+    {
         foreach (var file in files)
         {
             var name = Path.GetFileName(file) == "recipe.json" ? Path.GetFileName(Path.GetDirectoryName(file)) : Path.GetFileName(file);
@@ -48,7 +64,10 @@ public static class RecipeCollection
         }
     }
 
-    private static IEnumerable<Entry> FromZip(string path, RecipeVocabulary vocabulary, bool paprika)
+    private static bool IsRecipeEntry(ZipArchiveEntry e) =>
+        !e.FullName.EndsWith('/') && (e.Name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || e.Name.EndsWith(".paprikarecipe", StringComparison.OrdinalIgnoreCase));
+
+    private static Listing FromZip(string path, RecipeVocabulary vocabulary, bool paprika)
     {
         ZipArchive zip;
         try { zip = new ZipArchive(new MemoryStream(RegularFile.ReadBytes(path, 200 * 1024 * 1024)), ZipArchiveMode.Read); }
@@ -56,16 +75,18 @@ public static class RecipeCollection
         {
             throw new ImportException($"El archivo {Path.GetFileName(path)} no es una colección que se pueda leer.", e);
         }
+        var entries = zip.Entries.Where(IsRecipeEntry).OrderBy(e => e.FullName, StringComparer.Ordinal).Take(MaxEntries).ToList();
+        return new Listing(entries.Count, ZipEntries(zip, entries, vocabulary, paprika));
+    }
+
+    private static IEnumerable<Entry> ZipEntries(ZipArchive zip, List<ZipArchiveEntry> entries, RecipeVocabulary vocabulary, bool paprika)
+    {
         using (zip)
         {
-            int n = 0;
-            foreach (var entry in zip.Entries.OrderBy(e => e.FullName, StringComparer.Ordinal))
+            foreach (var entry in entries)
             {
-                if (entry.FullName.EndsWith('/')) continue;
                 bool json = entry.Name.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
-                bool recipe = entry.Name.EndsWith(".paprikarecipe", StringComparison.OrdinalIgnoreCase);
-                if (!json && !recipe) continue;
-                if (++n > MaxEntries) yield break;
+                bool recipe = !json;
                 yield return One(entry.FullName, () =>
                 {
                     var bytes = Capped(entry.Open());

@@ -47,6 +47,7 @@ public static class RecipeImporter
         try
         {
             var recipe = Import(page.Text, host, vocabulary, page.IsJson, timeout.Token);
+            recipe.Url ??= OwnRecipeRules.WebAddress(address);
             await FetchPhoto(fetcher, recipe, RecipeFetcher.CheckAddress(address), timeout.Token, cancel).ConfigureAwait(false);
             return recipe;
         }

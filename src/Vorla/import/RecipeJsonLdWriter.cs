@@ -44,6 +44,7 @@ public static class RecipeJsonLdWriter
             w.WriteEndArray();
             if (!string.IsNullOrEmpty(r.Notes)) w.WriteString("description", r.Notes);
             if (!string.IsNullOrEmpty(image)) w.WriteString("image", image);
+            if (!string.IsNullOrEmpty(r.Url)) w.WriteString("url", r.Url);
             if (YouTubeId.FromTyped(r.Video) is { } id)
             {
                 w.WritePropertyName("video");

@@ -37,6 +37,7 @@ public static partial class SchemaRecipeReader
         ReadCategories(o, vocabulary, r);
         r.Video = Video(o) ?? "NO_VIDEO";
         r.ImageUrl = LargestImage(o);
+        r.Url = OwnRecipeRules.WebAddress(FirstString(o, "url")) ?? OwnRecipeRules.WebAddress(PageOf(o));
 
         var own = Strings(o, Ns + "tags");
         var keywords = SplitList(Strings(o, "keywords"));
@@ -225,6 +226,13 @@ public static partial class SchemaRecipeReader
         }
         Consider(image, 0);
         return best;
+    }
+
+    /// `mainEntityOfPage`: an address, or a WebPage object with its `@id` or `url`.
+    private static string PageOf(JsonElement o)
+    {
+        if (!o.TryGetProperty("mainEntityOfPage", out var p)) return null;
+        return p.ValueKind == JsonValueKind.String ? p.GetString() : p.ValueKind == JsonValueKind.Object ? FirstString(p, "@id", "url") : null;
     }
 
     private static long Number(JsonElement o, string key)

@@ -24,8 +24,14 @@ public static class OwnRecipeRules
         r.Video = string.IsNullOrWhiteSpace(r.Video) ? "NO_VIDEO" : r.Video.Trim();
         // a photo is a file beside the recipe, named by its file name only
         if (!IsPhotoName(r.Image)) r.Image = null;
+        r.Url = WebAddress(r.Url);
         return (r, null);
     }
+
+    /// An absolute http(s) address of at most 2000 characters, or null: the only addresses kept.
+    public static string WebAddress(string url) =>
+        url != null && url.Trim() is { Length: > 0 and <= 2000 } t && Uri.TryCreate(t, UriKind.Absolute, out var u)
+            && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) ? t : null;
 
     public static bool IsPhotoName(string name) =>
         !string.IsNullOrWhiteSpace(name) && name == Path.GetFileName(name) && !name.StartsWith('.')

@@ -92,6 +92,21 @@ public class OwnRecipes : Component
     public RecipeFile SameAs(RecipeFile r) =>
         RecipeDuplicates.Find(Catalogue?.Records.Where(x => x.Origin == RecipeOrigin.Own).Select(x => x.File) ?? [], r);
 
+    /// The own recipes as they are now, to compare a collection with off the frame thread.
+    public List<RecipeFile> OwnFiles() =>
+        Catalogue?.Records.Where(x => x.Origin == RecipeOrigin.Own).Select(x => x.File).ToList() ?? new();
+
+    /// Every id in the catalogue now, for new ids chosen off the frame thread.
+    public HashSet<string> TakenIds() =>
+        Catalogue?.Records.Select(r => r.Id).ToHashSet(StringComparer.Ordinal) ?? new(StringComparer.Ordinal);
+
+    /// A recipe written into the folder by someone else than `Save` (a collection's import): shown at once.
+    public void Adopt(RecipeFile r, string path)
+    {
+        watcher?.Note(path, r.Id);
+        Catalogue?.Upsert(r, RecipeOrigin.Own, path);
+    }
+
     public List<string> Search(string query) => Catalogue?.Search(query).Select(r => r.Id).ToList() ?? new();
 
     /// The title as written (for plain-text fields; escape it for labels).

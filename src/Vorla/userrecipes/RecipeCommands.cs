@@ -8,9 +8,9 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
 {
     private readonly UserRecipeFolder folder = new(dataDir);
 
-    public int Import(string source, RecipeFetcher fetcher = null)
+    public int Import(string source, RecipeFetcher fetcher = null, bool replace = false)
     {
-        if (RecipeCollection.IsCollection(source)) return ImportCollection(source);
+        if (RecipeCollection.IsCollection(source)) return ImportCollection(source, replace);
         var bundled = Bundled();
         var vocabulary = RecipeVocabulary.FromRecipes(bundled);
         RecipeFile recipe;
@@ -59,37 +59,22 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
     }
 
     /// Every recipe of a collection, each saved as `Import` saves one; a recipe already among the own
-    /// ones (same title and ingredients) is not written twice. Prints a summary with the counts.
-    public int ImportCollection(string source)
+    /// ones (same page, or same title and ingredients) is not written twice unless `replace` says
+    /// so. Prints what was left out and why, the recipes already there, and the counts.
+    public int ImportCollection(string source, bool replace = false)
     {
         var bundled = Bundled();
         var vocabulary = RecipeVocabulary.FromRecipes(bundled);
         var ids = bundled.Select(b => b.Id).ToHashSet(StringComparer.Ordinal);
         var have = Directory.Exists(folder.Folder) ? RecipeFileReader.ReadFiles(folder.Folder, own: true).Recipes : new();
-        int imported = 0, duplicates = 0;
-        var skipped = new List<string>();
+        CollectionImport result;
+        int replaced = 0;
         try
         {
-            foreach (var entry in RecipeCollection.Read(source, vocabulary))
-            {
-                if (entry.Recipe is not { } r) { skipped.Add(entry.Problem); continue; }
-                if (RecipeDuplicates.Find(have, r) is { } same)
-                {
-                    duplicates++;
-                    output.WriteLine($"Ya está en tus recetas: «{same.Title}» ({entry.Name}); no se ha duplicado.");
-                    continue;
-                }
-                r.Linked.Clear();
-                if (OwnRecipeRules.Check(r, (field, why) => $"{field}: {why}") is (null, var problem))
-                {
-                    skipped.Add($"{entry.Name}: la receta no es válida.");
-                    Log.Error($"collection {source}: {entry.Name} refused before writing: {problem}");
-                    continue;
-                }
-                folder.Save(r, ids.Contains);
-                have.Add(r);
-                imported++;
-            }
+            result = CollectionImport.Run(source, vocabulary, folder, have, ids.Contains);
+            if (replace)
+                foreach (var twin in result.Twins)
+                    if (CollectionImport.Replace(twin, folder, ids.Contains).Recipe != null) replaced++;
         }
         catch (ImportException e)
         {
@@ -102,13 +87,15 @@ public sealed class RecipeCommands(string contentRoot, string dataDir, TextWrite
             error.WriteLine($"No se pudo guardar en {folder.Folder}: {e.Message}");
             return 1;
         }
-        foreach (var s in skipped) output.WriteLine("Se deja fuera: " + s);
-        output.WriteLine(CollectionSummary(imported, skipped.Count, duplicates));
-        return imported > 0 || duplicates > 0 ? 0 : 1;
+        foreach (var s in result.Skipped) output.WriteLine("Se deja fuera: " + s);
+        foreach (var t in result.Twins)
+            output.WriteLine(replace ? $"Cambiada por la de la colección: «{t.Existing.Title}» ({t.Entry})." : $"Ya está en tus recetas: «{t.Existing.Title}» ({t.Entry}); no se ha duplicado.");
+        output.WriteLine(result.Summary());
+        if (result.Twins.Count > 0 && !replace)
+            output.WriteLine($"Para cambiar {(result.Twins.Count == 1 ? "la que ya estaba" : $"las {result.Twins.Count} que ya estaban")} por las de la colección, vuelve a importarla con --replace.");
+        else if (replaced > 0) output.WriteLine($"Cambiadas: {replaced}.");
+        return result.Saved.Count > 0 || result.Twins.Count > 0 ? 0 : 1;
     }
-
-    public static string CollectionSummary(int imported, int skipped, int duplicates) =>
-        $"Importadas: {imported}. Dejadas fuera: {skipped}. Ya estaban: {duplicates}.";
 
     /// Every own recipe, as a zip of JSON-LD files (`DEST.zip`) or as a folder with a folder per
     /// recipe holding its `recipe.json`, as the self-hosted cookbooks keep them.

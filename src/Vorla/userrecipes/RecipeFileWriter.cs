@@ -22,6 +22,7 @@ public static class RecipeFileWriter
             Steps = (r.Steps ?? new()).Select(s => new RecipeStep { Heading = M(s?.Heading), Text = M(s?.Text) }).ToList(),
             Notes = M(r.Notes),
             Image = string.IsNullOrEmpty(r.Image) ? null : M(r.Image),
+            Url = string.IsNullOrEmpty(r.Url) ? null : M(r.Url),
         };
         return YamlSerializer.Serialize(copy, RecipeYamlContext.Default);
     }

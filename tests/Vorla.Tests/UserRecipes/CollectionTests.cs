@@ -109,6 +109,31 @@ public sealed class CollectionTests : IDisposable
     }
 
     [Fact]
+    public void A_recipe_from_the_same_page_is_found_by_its_address_and_replace_writes_over_it()
+    {
+        Directory.CreateDirectory(new UserRecipeFolder(DataDir).Folder);
+        File.WriteAllText(Path.Combine(new UserRecipeFolder(DataDir).Folder, "Flan.yaml"),
+            "id: Flan\ntitle: Flan\nurl: https://example.org/flan\ningredients:\n  - huevos\n");
+        var book = Path.Combine(root, "Recetas");
+        Directory.CreateDirectory(Path.Combine(book, "Flan"));
+        File.WriteAllText(Path.Combine(book, "Flan", "recipe.json"),
+            Recipe("Flan de huevo", "\"4 huevos\",\"leche\"", ",\"url\":\"http://www.example.org/flan/\""));
+
+        Assert.Equal(0, Commands().Import(book));
+        Assert.Contains("Importadas: 0. Dejadas fuera: 0. Ya estaban: 1.", output.ToString());
+        Assert.Contains("vuelve a importarla con --replace", output.ToString());
+        Assert.Equal("Flan", Own().Single().Title);
+
+        Assert.Equal(0, Commands().Import(book, replace: true));
+        Assert.Contains("Cambiada por la de la colección: «Flan» (Flan).", output.ToString());
+        var flan = Own().Single();
+        Assert.Equal(("Flan", "Flan de huevo", "http://www.example.org/flan/"), (flan.Id, flan.Title, flan.Url));
+        Assert.Equal(["4 huevos", "leche"], flan.Ingredients);
+        Assert.True(DesktopOptions.Parse(["--import", "a.zip", "--replace"]).Replace);
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--replace"]));
+    }
+
+    [Fact]
     public void A_file_that_is_no_collection_says_so()
     {
         Directory.CreateDirectory(root);
