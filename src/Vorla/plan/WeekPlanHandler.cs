@@ -132,8 +132,6 @@ public class WeekPlanHandler : Component
         Refresh();
         picked = null;
         AskToReplace(null);
-        var title = Scene.FindIncludingInactive("PlanDialogRecipe")?.GetComponent<Text>();
-        if (title != null) title.text = RichText.Escape(TitleOf(recipe));
         Show(PlanDialog);
         Fill("PlanPick", picked);
     }
@@ -267,10 +265,18 @@ public class WeekPlanHandler : Component
         return true;
     }
 
-    /// A taken slot picked in the dialog: "Añadir" becomes "Reemplazar" until it is pressed again.
+    /// A taken slot picked in the dialog: "Añadir" becomes "Reemplazar" until it is pressed again, and the
+    /// line under the title says what it replaces (in the dialog, where a notice would hide its buttons).
     private void AskToReplace((DateOnly Day, Meal Meal)? slot)
     {
         replacing = slot;
+        var line = Scene.FindIncludingInactive("PlanDialogRecipe")?.GetComponent<Text>();
+        if (line != null && OpenRecipeId() is { } recipe)
+        {
+            var taken = slot is { } s ? plan.RecipeAt(s.Day, s.Meal) : null;
+            line.text = RichText.Escape(TitleOf(recipe)) + (taken == null ? ""
+                : "\n<size=32>en lugar de «" + RichText.Escape(TitleOf(taken) ?? taken) + "» (" + SlotWords(slot.Value.Day, slot.Value.Meal) + ")</size>");
+        }
         var label = Scene.FindIncludingInactive("PlanDialogAddButton")?.FindInSubtree("Label")?.GetComponent<Text>();
         if (label == null) return;
         addLabel ??= label.text;
@@ -356,7 +362,6 @@ public class WeekPlanHandler : Component
             {
                 // a meal already planned there is replaced only once the person says so
                 AskToReplace(p);
-                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El " + SlotWords(p.Day, p.Meal) + " ya tiene «" + RichText.Escape(TitleOf(taken) ?? taken) + "». Pulsa «Reemplazar» para cambiarla o elige otro hueco", 4);
                 return;
             }
             if (id != null)

@@ -111,11 +111,14 @@ public class WeekPlanTests : IDisposable
         app.Host.Tap("PlanDialogAddButton");
         Assert.True(WeekPlanHandler.Singleton.DialogShowing);
         Assert.Equal("Reemplazar", app.Host.Require("PlanDialogAddButton").FindInSubtree("Label").GetComponent<Text>().text);
-        Assert.Contains("ya tiene «Gazpacho andaluz»", RichText.PlainText(app.Pages.SpecialInfoOverAllText.text));
+        // the dialog itself says what goes, where no notice covers its buttons
+        Assert.Equal("Salmorejo cordobés\nen lugar de «Gazpacho andaluz» (jueves 24, comida)", RichText.PlainText(app.TextOf("PlanDialogRecipe")));
+        Assert.DoesNotContain("ya tiene", RichText.PlainText(app.Pages.SpecialInfoOverAllText.text));
         Assert.Equal("2026-12-24 Comida Gazpacho\n", File.ReadAllText(PlanFile));
         // another slot takes the question back
         app.Host.Tap("PlanPickSlot_3_Comida");
         Assert.Equal("Añadir", app.Host.Require("PlanDialogAddButton").FindInSubtree("Label").GetComponent<Text>().text);
+        Assert.Equal("Salmorejo cordobés", RichText.PlainText(app.TextOf("PlanDialogRecipe")));
         app.Host.Tap("PlanPickSlot_2_Comida");
         app.Host.Tap("PlanDialogAddButton");
         app.Host.Tap("PlanDialogAddButton");
