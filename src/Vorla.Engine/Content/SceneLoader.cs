@@ -46,6 +46,8 @@ public sealed partial class SceneLoader
         if (!root.TryGetValue("nodes", out var nodes)) throw new ContentException(file, 1, "no `nodes:` list");
         foreach (var n in BuildList(nodes, file, new Dictionary<string, string>())) scene.AddRoot(n);
         ResolveReferences(scene, null);
+        // a button a page handles in code must be in the scene
+        PageCheck.Check(scene, file, registry.Pages);
         scene.Templates = new TemplateSet(this);
         return scene;
     }

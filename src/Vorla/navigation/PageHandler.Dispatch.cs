@@ -15,6 +15,10 @@ public partial class PageHandler
 
     protected override void OnFrame()
     {
+        // pages hidden by a jump elsewhere (home, a search) are no longer open
+        Navigator.Forget(IsShown);
+        // keys go to the top page of each pane only
+        Navigator.Keys(Input);
         HandleSpecialBar();
         HandleLastPressedPositionBG();
         HandleBackButton();
@@ -54,7 +58,7 @@ public partial class PageHandler
         if (RP("BasicSearchButton")) GoToPageMiniElements(true, true, true, "Búsqueda actual: " + RichText.Escape(elements?.GetBasicSearchInputFieldText() ?? ""));
         else if (RP("SearchButton")) GoToPageMiniElements(false, true, true, cats?.GetCategoryAndSubcategoryText() ?? "");
         else if (R("MenuButton")) GoToPageMenu();
-        else if (R("InfoButton") || R("HideInfoButton")) GoToPageHelp();
+        else if (R("InfoButton")) GoToPageHelp();
         else if (RP("SelectCategoryButton")) GoToPageCategories();
         else if (RP("HomeButton_1")) GoToPageHome(true, true);
         else if (RP("CloseButton_1")) QuitFromMenu();
@@ -76,19 +80,13 @@ public partial class PageHandler
         else if (RP("HideShareNetworksButton")) HideShareNetworks();
         else if (RP("ShareRecipeButton")) ShareOpenRecipe();
         else if (RP("NotesButton")) GoToPageNotes();
-        else if (RP("HideNotesButton")) HidePageNotes();
         else if (RP("ShowChronometerButton")) GoToPageChronometer();
-        else if (RP("HideChronometerButton")) HidePageChronometer();
         else if (RP("ShopButton")) GoToPageShopTags();
-        else if (RP("HideShopTagsButton")) HidePageShopTags();
         else if (RP("TotalShopButton")) GoToPageTotalShop();
         else if (RP("HideTotalShopButton")) { HidePageTotalShop(); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
         else if (RP("SpecialInfoButton")) GoToPageSpecialInfo();
-        else if (RP("HideSpecialInfoButton")) HidePageSpecialInfo();
         else if (RP("LinkedElementsButton")) GoToPageLinkedElements("");
-        else if (RP("HideLinkedElementsButton")) HidePageLinkedElements();
         else if (RP("OptionsButton")) GoToPageOptions();
-        else if (RP("HideOptionsButton")) HidePageOptions();
         else if (RP("BookmarksSelectionButton")) GoToPageBookmarksSelection();
         else if (RP("HideBookmarksSelectionButton")) HidePageBookmarksSelection();
         else if (RP("BookmarksCreationButton")) GoToPageBookmarksCreation();

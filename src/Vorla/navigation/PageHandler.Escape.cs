@@ -16,6 +16,8 @@ public partial class PageHandler
             return true;
         if (WarningInfo is { ActiveSelf: true }) { HideWarningInfo(); return true; }
         if (SuperNotification is { ActiveSelf: true }) { HideSuperNotification(); return true; }
+        // a page of the navigator on top of the pane Escape acts on steps back itself
+        if (TopPageEscape()) return true;
 
         if (IsShown(PageBookmarkedElements)) HidePageBookmarkedElements();
         else if (IsShown(PageBookmarksCreation)) HidePageBookmarksCreation();
@@ -26,7 +28,7 @@ public partial class PageHandler
         else if (IsShown(PageChronometer)) HidePageChronometer();
         else if (IsShown(PageTutorials)) HidePageTutorials();
         else if (IsShown(PageSpecialInfo)) HidePageSpecialInfo();
-        else if (IsShown(PageHelp)) Hide(PageHelp);
+        else if (IsShown(PageHelp)) Close(helpPage);
         else if (IsShown(PageMenu)) HidePageMenu();
         else if (IsShown(PageLinkedElements)) HidePageLinkedElements();
         else if (IsShown(PageNotes)) HidePageNotes();
@@ -35,6 +37,14 @@ public partial class PageHandler
         else if (IsShown(PageSelectionTags)) HidePageSelectionTags();
         else return false;
         return true;
+    }
+
+    // while wide Escape acts on the right pane, else on the whole window
+    private bool TopPageEscape()
+    {
+        var pane = Wide ? "page" : "whole";
+        var top = Navigator.Top(pane);
+        return top != null && top.Root == TopmostPageIn(pane) && Navigator.Escape(pane);
     }
 
     private static bool CloseIfActive(Node overlay)

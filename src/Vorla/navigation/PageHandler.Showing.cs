@@ -15,6 +15,16 @@ public partial class PageHandler
         return top;
     }
 
+    /// The shown page of that pane drawn last.
+    public Node TopmostPageIn(string pane)
+    {
+        if (pages == null) return null;
+        Node top = null;
+        foreach (var p in pages)
+            if (p != null && p.ActiveInHierarchy && IsShown(p) && PaneName(p) == pane && (top == null || DrawnAfter(p, top))) top = p;
+        return top;
+    }
+
     private static bool DrawnAfter(Node a, Node b) =>
         a.Parent == b.Parent ? a.ChildIndex > b.ChildIndex : string.CompareOrdinal(a.Path, b.Path) > 0;
 

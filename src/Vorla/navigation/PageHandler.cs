@@ -36,6 +36,27 @@ public partial class PageHandler : Component, INoticeSink
 
     private Node[] pages;
 
+    /// The open pages that are classes of their own, per pane; only the top one of a pane hears Escape.
+    public Navigator Navigator { get; private set; }
+    private OptionsPage optionsPage;
+    private HelpPage helpPage;
+    private NotesPage notesPage;
+    private SpecialInfoPage specialInfoPage;
+    private ChronometerPage chronometerPage;
+    private LinkedElementsPage linkedPage;
+    private ShopTagsPage shopTagsPage;
+
+    /// The pane a page stands in, as the navigator names it.
+    public static string PaneName(Node page) => (PaneLayout.Singleton?.PaneOf(page) ?? Pane.Whole) switch
+    {
+        Pane.Sidebar => "sidebar",
+        Pane.List => "list",
+        Pane.Page => "page",
+        _ => "whole",
+    };
+
+    private void Close(Page page) => Navigator.Pop(page);
+
     /// The drag zones of the pages, the page culling and the video overlay.
     public DragZones Drags { get; private set; }
     public PageCulling Culling { get; private set; }
@@ -66,6 +87,16 @@ public partial class PageHandler : Component, INoticeSink
             PageTutorials, PageHelp, PageMenu, PageNotes) = (pages[0], pages[1], pages[2], pages[3], pages[4], pages[5], pages[6], pages[7], pages[8], pages[9], pages[10]);
         (PageChronometer, PageShopTags, PageTotalShop, PageSpecialInfo, PageLinkedElements, PageOptions, PageBookmarksSelection,
             PageBookmarksCreation, PageBookmarkedElements, PageManualElements, PageManualTagSelection) = (pages[11], pages[12], pages[13], pages[14], pages[15], pages[16], pages[17], pages[18], pages[19], pages[20], pages[21]);
+
+        // the pages that are classes of their own open and close through the navigator
+        Navigator = new Navigator((node, on) => { if (on) Show(node); else Hide(node); }, PaneName);
+        optionsPage = Navigator.Add<OptionsPage>(Scene);
+        helpPage = Navigator.Add<HelpPage>(Scene);
+        notesPage = Navigator.Add<NotesPage>(Scene);
+        specialInfoPage = Navigator.Add<SpecialInfoPage>(Scene);
+        chronometerPage = Navigator.Add<ChronometerPage>(Scene);
+        linkedPage = Navigator.Add<LinkedElementsPage>(Scene);
+        shopTagsPage = Navigator.Add<ShopTagsPage>(Scene);
 
         Drags = new DragZones(this, Scene);
         BackButton = Scene.Find("BackButton");
@@ -199,12 +230,8 @@ public partial class PageHandler : Component, INoticeSink
 
     public void GoToPageHelp()
     {
-        if (IsShown(PageHelp)) Hide(PageHelp);
-        else
-        {
-            Show(PageHelp);
-            AnalyticsHandler.Singleton?.SendHelpView();
-        }
+        if (IsShown(PageHelp)) Close(helpPage);
+        else Navigator.Push(helpPage);
     }
 
     public void GoToPageMenu()
@@ -214,16 +241,16 @@ public partial class PageHandler : Component, INoticeSink
     }
 
     public void HidePageMenu() { Hide(PageMenu); }
-    public void GoToPageNotes() { Show(PageNotes); }
-    public void HidePageNotes() { Hide(PageNotes); }
+    public void GoToPageNotes() { Navigator.Push(notesPage); }
+    public void HidePageNotes() { Close(notesPage); }
 
     public void GoToPageChronometer()
     {
         HidePageMenu();
-        Show(PageChronometer);
+        Navigator.Push(chronometerPage);
     }
 
-    public void HidePageChronometer() { Hide(PageChronometer); }
+    public void HidePageChronometer() { Close(chronometerPage); }
 
     public const string ShopNotAvailableText = "Listas de la compra disponibles en próximas actualizaciones!";
 
@@ -233,13 +260,13 @@ public partial class PageHandler : Component, INoticeSink
         if (shop == null) return;
         if (shop.shopAvailable)
         {
-            Show(PageShopTags);
+            Navigator.Push(shopTagsPage);
             shop.ShowActualFullElementShopTags();
         }
         else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2);
     }
 
-    public void HidePageShopTags() { Hide(PageShopTags); }
+    public void HidePageShopTags() { Close(shopTagsPage); }
 
     public void GoToPageTotalShop()
     {
@@ -256,24 +283,24 @@ public partial class PageHandler : Component, INoticeSink
     }
 
     public void HidePageTotalShop() { Hide(PageTotalShop); }
-    public void GoToPageSpecialInfo() { Show(PageSpecialInfo); }
-    public void HidePageSpecialInfo() { Hide(PageSpecialInfo); }
+    public void GoToPageSpecialInfo() { Navigator.Push(specialInfoPage); }
+    public void HidePageSpecialInfo() { Close(specialInfoPage); }
 
     public void GoToPageLinkedElements(string fromWhereWeCome)
     {
         ElementHandler.Singleton?.SetFromWhereWeComeTextForLinkedElementsText("Recetas adjuntas");
-        Show(PageLinkedElements);
+        Navigator.Push(linkedPage);
     }
 
-    public void HidePageLinkedElements() { Hide(PageLinkedElements); }
+    public void HidePageLinkedElements() { Close(linkedPage); }
 
     public void GoToPageOptions()
     {
         HidePageMenu();
-        Show(PageOptions);
+        Navigator.Push(optionsPage);
     }
 
-    public void HidePageOptions() { Hide(PageOptions); }
+    public void HidePageOptions() { Close(optionsPage); }
 
     public void GoToPageBookmarksSelection()
     {
