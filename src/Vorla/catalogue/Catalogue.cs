@@ -9,7 +9,6 @@ public sealed class Catalogue
     private readonly Dictionary<string, RecipeRecord> byId = new(StringComparer.Ordinal);
     private readonly List<string> categoryOrder;
     private readonly List<string> subcategoryOrder;
-    private SearchIndex index = new();
     private WordIndex wordIndex = new();
 
     public Catalogue(IEnumerable<string> categoryOrder = null, IEnumerable<string> subcategoryOrder = null)
@@ -31,7 +30,7 @@ public sealed class Catalogue
 
     /// Fills the catalogue at start: a later record with an id already taken replaces the earlier.
     /// An index built ahead over exactly these records may come with them.
-    public void Load(IEnumerable<RecipeRecord> made, SearchIndex built = null, WordIndex builtWords = null)
+    public void Load(IEnumerable<RecipeRecord> made, WordIndex builtWords = null)
     {
         foreach (var r in made)
         {
@@ -40,8 +39,6 @@ public sealed class Catalogue
             if (existing == null) records.Add(r);
         }
         Reorder();
-        if (built != null && built.Count == records.Count) index = built;
-        else index.Rebuild(records);
         if (builtWords != null && builtWords.Count == records.Count) wordIndex = builtWords;
         else wordIndex.Rebuild(records);
     }
@@ -57,8 +54,8 @@ public sealed class Catalogue
         CatalogueChange change;
         if (byId.TryGetValue(file.Id, out var r))
         {
-            index.Remove(r);
             wordIndex.Remove(r);
+            records.RemoveAt(r.Position);
             r.Fill(file, origin, filePath);
             change = CatalogueChange.Replaced;
         }
@@ -66,12 +63,10 @@ public sealed class Catalogue
         {
             r = new RecipeRecord(file, origin, filePath);
             byId[r.Id] = r;
-            records.Add(r);
             change = CatalogueChange.Added;
         }
-        index.Add(r);
         wordIndex.Add(r);
-        Reorder();
+        Place(r);
         Changed?.Invoke(r, change);
         return r;
     }
@@ -81,10 +76,9 @@ public sealed class Catalogue
         var r = Find(id);
         if (r == null) return false;
         byId.Remove(id);
-        records.Remove(r);
-        index.Remove(r);
+        records.RemoveAt(r.Position);
         wordIndex.Remove(r);
-        Reorder();
+        Renumber(r.Position);
         Changed?.Invoke(r, CatalogueChange.Removed);
         return true;
     }
@@ -152,7 +146,22 @@ public sealed class Catalogue
             WordIndex.Return(scores);
         }
         else
-            foreach (var r in index.Find(words)) Put(r, SearchRanker.Score(r, words));
+        {
+            // "o," or "1/2": the records holding every run of letters in them, then their texts
+            var runs = WordIndex.Runs(words);
+            if (runs.Length == 0)
+            {
+                foreach (var r in records)
+                    if (SearchRanker.Score(r, words) is >= 0 and var t) Put(r, t);
+            }
+            else
+            {
+                var scores = wordIndex.Score(runs);
+                for (int s = 0; s < wordIndex.Slots; s++)
+                    if (scores[s] != 0 && wordIndex.At(s) is { } r && SearchRanker.Score(r, words) is >= 0 and var t) Put(r, t);
+                WordIndex.Return(scores);
+            }
+        }
         for (int b = 1; b <= buckets; b++) starts[b] += starts[b - 1];
         var list = new List<RecipeRecord>(count);
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, count);
@@ -171,9 +180,8 @@ public sealed class Catalogue
         var keys = new (int Cat, int Sub, string Title)[records.Count];
         Parallel.For(0, records.Count, i =>
         {
-            var f = records[i].File;
-            keys[i] = (f.Categories.Count > 0 ? Rank(categoryOrder, f.Categories[0]) : int.MaxValue, f.Subcategories.Count > 0 ? Rank(subcategoryOrder, f.Subcategories[0]) : -1,
-                records[i].SortKey);
+            var (cat, sub) = Ranks(records[i].File);
+            keys[i] = (cat, sub, records[i].SortKey);
         });
         var order = Enumerable.Range(0, records.Count).ToArray();
         Array.Sort(order, (a, b) =>
@@ -191,6 +199,42 @@ public sealed class Catalogue
         records.AddRange(sorted);
         for (int i = 0; i < records.Count; i++) records[i].Position = i;
     }
+
+    /// Puts a record (not in the list) in its list place: the others keep their order, so one change
+    /// costs a search and a move, never a sort.
+    private void Place(RecipeRecord r)
+    {
+        int lo = 0, hi = records.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (Compare(records[mid], r) <= 0) lo = mid + 1;
+            else hi = mid;
+        }
+        records.Insert(lo, r);
+        Renumber(Math.Min(lo, r.Position));
+    }
+
+    private void Renumber(int from)
+    {
+        for (int i = Math.Clamp(from, 0, records.Count); i < records.Count; i++) records[i].Position = i;
+    }
+
+    /// The list order Reorder sorts by.
+    private int Compare(RecipeRecord a, RecipeRecord b)
+    {
+        var (ca, sa) = Ranks(a.File);
+        var (cb, sb) = Ranks(b.File);
+        int c = ca.CompareTo(cb);
+        if (c == 0) c = sa.CompareTo(sb);
+        if (c == 0) c = string.CompareOrdinal(a.SortKey, b.SortKey);
+        if (c == 0) c = string.CompareOrdinal(a.Title, b.Title);
+        if (c == 0) c = string.CompareOrdinal(a.Id, b.Id);
+        return c;
+    }
+
+    private (int Cat, int Sub) Ranks(RecipeFile f) =>
+        (f.Categories.Count > 0 ? Rank(categoryOrder, f.Categories[0]) : int.MaxValue, f.Subcategories.Count > 0 ? Rank(subcategoryOrder, f.Subcategories[0]) : -1);
 
     private static int Rank(List<string> order, string name)
     {

@@ -241,6 +241,41 @@ public partial class ElementHandler : Component
         foreach (var r in Catalogue.Records) Register(r);
     }
 
+    /// The filtered list after one recipe changed: only that recipe is tested again; the list stays in
+    /// catalogue order, which a change moves no other recipe in.
+    private void Refilter(RecipeRecord record, CatalogueChange change)
+    {
+        var list = filteredMiniElementList;
+        list.Remove(record);
+        if (change == CatalogueChange.Removed || !RecipeFilter.Matches(record)) return;
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].Position < record.Position) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, record);
+    }
+
+    /// Whether a category or tag of a removed recipe is now in no recipe, so the pickers must forget
+    /// it; most removals leave every word in some other recipe and the pickers as they are.
+    private bool WordGoneWith(RecipeRecord removed)
+    {
+        var f = removed.File;
+        var words = new HashSet<string>(f.Categories.Concat(f.Subcategories).Concat(f.Tags).Concat(f.SubTags), StringComparer.Ordinal);
+        foreach (var r in Catalogue.Records)
+        {
+            if (words.Count == 0) return false;
+            var o = r.File;
+            foreach (var w in o.Categories) words.Remove(w);
+            foreach (var w in o.Subcategories) words.Remove(w);
+            foreach (var w in o.Tags) words.Remove(w);
+            foreach (var w in o.SubTags) words.Remove(w);
+        }
+        return words.Count > 0;
+    }
+
     private static void Register(RecipeRecord r)
     {
         var cats = CategoryAndTextsHandler.Singleton;
@@ -264,15 +299,19 @@ public partial class ElementHandler : Component
     {
         if (change == CatalogueChange.Removed)
         {
-            CategoryAndTextsHandler.Singleton?.ForgetRecipeWords();
-            TagHandler.Singleton?.ForgetRecipeWords();
-            RegisterVocabularies();
+            if (WordGoneWith(record))
+            {
+                CategoryAndTextsHandler.Singleton?.ForgetRecipeWords();
+                TagHandler.Singleton?.ForgetRecipeWords();
+                RegisterVocabularies();
+            }
         }
         else Register(record);
 
         if (MainList != null)
         {
             if (RecipeRow.LAST_SEARCH_WAS_SIMPLE) RepeatSearch();
+            else if (advancedShown) Refilter(record, change);
             else filteredMiniElementList = AdvancedResults();
             ShowFiltered(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
         }

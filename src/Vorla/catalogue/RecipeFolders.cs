@@ -7,8 +7,6 @@ public sealed class RecipeFolders
     public required string BundledFolder { get; init; }
     public required string OwnFolder { get; init; }
     public required List<RecipeRecord> Records { get; init; }
-    /// The search index over the records, built with them.
-    public required SearchIndex Index { get; init; }
     /// The index of their words, built with them.
     public required WordIndex Words { get; init; }
     public required List<string> Problems { get; init; }
@@ -41,15 +39,13 @@ public sealed class RecipeFolders
         {
             var own = ownIds.Contains(all[i].Id);
             records[i] = new RecipeRecord(all[i], own ? RecipeOrigin.Own : RecipeOrigin.Bundled, own ? all[i].Path : null);
-            records[i].PrepareSearch();
+            records[i].PrepareSort();
         });
-        var index = new SearchIndex();
-        index.Rebuild(records);
         var words = new WordIndex();
         words.Rebuild(records);
         return new RecipeFolders
         {
-            BundledFolder = bundledFolder, OwnFolder = ownFolder, Records = records.ToList(), Index = index, Words = words, Problems = problems,
+            BundledFolder = bundledFolder, OwnFolder = ownFolder, Records = records.ToList(), Words = words, Problems = problems,
             BundledStamp = bundledStamp, OwnStamp = ownStamp,
         };
     }

@@ -31,7 +31,7 @@ public class RecipeLibrary : Component
         problems = read.Problems;
         foreach (var p in problems) Log.Error("recipe left out or mended: " + p);
         var catalogue = new Catalogue(categoryOrder, subcategoryOrder);
-        catalogue.Load(read.Records, read.Index, read.Words);
+        catalogue.Load(read.Records, read.Words);
         elements.Catalogue = catalogue;
         loaded = catalogue.Count;
         longestMinutes = read.Records.Count > 0 ? read.Records.Max(r => r.Minutes) : 0;

@@ -75,8 +75,6 @@ public sealed class RecipeRecord
         Shopping = new RecipeShopping(PageName, RichText.Escape(LineList.Join(file.Shopping)));
     }
 
-    private ulong[] grams;
-
     /// The record's place in list order, kept by the catalogue.
     internal int Position;
 
@@ -84,19 +82,8 @@ public sealed class RecipeRecord
     internal string SortKey => sortKey ??= SpanishCollation.Key(Title);
     private string sortKey;
 
-    /// Finds the three-letter runs of the search text ahead of the index, off the frame thread.
-    internal void PrepareSearch()
-    {
-        grams = SearchIndex.DistinctGrams(SearchText);
-        _ = SortKey;
-    }
-
-    internal ulong[] TakeGrams()
-    {
-        var g = grams;
-        grams = null;
-        return g;
-    }
+    /// Makes the sort key ahead, off the frame thread.
+    internal void PrepareSort() => _ = SortKey;
 
     /// How a card says the recipe is the cook's own.
     public const string OwnMark = "Mi receta  ·  ";

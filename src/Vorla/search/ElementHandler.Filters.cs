@@ -42,6 +42,7 @@ public partial class ElementHandler
         AnalyticsHandler.Singleton?.SendNewBasicSearchMessage(s);
         LastSearch = Catalogue.SearchFor(s);
         filteredMiniElementList = LastSearch.Results;
+        advancedShown = false;
     }
 
     /// Searches an offered suggestion as if it had been typed into the search field.
@@ -56,6 +57,7 @@ public partial class ElementHandler
     {
         LastSearch = Catalogue.SearchFor(RecipeRow.LAST_SIMPLE_SEARCH_STRING);
         filteredMiniElementList = LastSearch.Results;
+        advancedShown = false;
     }
 
     public void ApplyAdvancedFilters()
@@ -64,7 +66,11 @@ public partial class ElementHandler
         var cats = CategoryAndTextsHandler.Singleton;
         AnalyticsHandler.Singleton?.SendNewAdvancedSearch(cats?.ActualSelectedCategory ?? "", cats?.ActualSelectedSubcategory ?? "");
         filteredMiniElementList = AdvancedResults();
+        advancedShown = true;
     }
+
+    // the filtered list is the advanced filters' own, so a change can be tested into it alone
+    private bool advancedShown;
 
     private List<RecipeRecord> AdvancedResults()
     {

@@ -45,6 +45,7 @@ public static class RecipeFilter
     {
         var t = TagHandler.Singleton;
         if (t == null) return false;
+        if (t.tagToDiscardList.Count == 0) return true;
         foreach (var e in Entries(r.Tags))
         {
             var ne = BasicFunctions.ToLowerWithoutAccents(e);

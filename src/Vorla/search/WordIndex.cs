@@ -128,6 +128,25 @@ public sealed class WordIndex
         return word.Length > 0;
     }
 
+    /// The runs of letters and digits in the words, each once.
+    public static string[] Runs(IEnumerable<string> words)
+    {
+        var runs = new List<string>();
+        foreach (var w in words)
+        {
+            int i = 0;
+            while (i < w.Length)
+            {
+                if (!SearchNormaliser.IsWordChar(w[i])) { i++; continue; }
+                int start = i;
+                while (i < w.Length && SearchNormaliser.IsWordChar(w[i])) i++;
+                var run = w[start..i];
+                if (!runs.Contains(run)) runs.Add(run);
+            }
+        }
+        return runs.ToArray();
+    }
+
     /// For every slot, 1 + the sum of the words' tiers where the record holds every word, else 0.
     /// The array is rented from the shared pool; give it back with Return.
     public byte[] Score(IReadOnlyList<string> query)

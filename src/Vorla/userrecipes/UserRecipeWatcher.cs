@@ -1,24 +1,33 @@
+using System.Collections.Concurrent;
 using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
 /// Watches the user's recipe folder: files added, changed or removed by hand, by a sync tool or by
-/// the editor are read again and reported on the frame thread, a fifth of a second after the
-/// folder has gone quiet.
+/// the editor are read again a fifth of a second after the folder has gone quiet. The folder is
+/// listed and the files are read on a worker thread; only what changed is reported on the frame
+/// thread, a few milliseconds of it a frame, so a frame never waits for the folder.
 public sealed class UserRecipeWatcher : IDisposable
 {
     public static readonly TimeSpan Quiet = TimeSpan.FromMilliseconds(200);
+    /// How long one frame spends reporting changes before it leaves the rest to the next.
+    public static readonly TimeSpan FrameShare = TimeSpan.FromMilliseconds(4);
 
     private readonly string folder;
     private readonly Action<Action> post;
     private readonly Dictionary<string, (DateTime Written, long Length, string Id)> known = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    // `known` belongs to whoever holds scanGate; reportGate keeps the reports of two scans in order
+    private readonly object scanGate = new(), reportGate = new();
+    private readonly ConcurrentQueue<Action> pending = new();
+    private readonly SemaphoreSlim reported = new(0);
+    private readonly ConcurrentQueue<(string Path, (DateTime Written, long Length)? Stamp, string Id)> notes = new();
     private FileSystemWatcher watcher;
     // the data folder, for the recipe folder itself going and coming back
     private readonly FileSystemWatcher parentWatcher;
     private readonly Timer timer;
-    private int scheduled;
-    private bool started, disposed;
+    private bool started;
+    private volatile bool disposed;
 
     /// Called on the frame thread: a recipe read from its file, a recipe id whose file has gone,
     /// and a file that cannot be read (its message).
@@ -32,7 +41,7 @@ public sealed class UserRecipeWatcher : IDisposable
         this.folder = folder;
         this.post = post;
         Directory.CreateDirectory(folder);
-        timer = new Timer(_ => { Interlocked.Exchange(ref scheduled, 0); this.post(Rescan); });
+        timer = new Timer(_ => Rescan());
         watcher = WatchFolder();
         var parent = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar));
         parentWatcher = new FileSystemWatcher(parent, Path.GetFileName(folder.TrimEnd(Path.DirectorySeparatorChar)))
@@ -96,11 +105,11 @@ public sealed class UserRecipeWatcher : IDisposable
         Schedule();
     }
 
-    /// Takes the files already read at start as known, then starts listening.
+    /// Takes the files already read at start as known (their times are read on the worker), then
+    /// starts listening.
     public void Start(IEnumerable<(string Path, string Id)> alreadyRead)
     {
-        foreach (var (path, id) in alreadyRead)
-            if (path != null && Stamp(path) is { } s) known[Path.GetFullPath(path)] = (s.Written, s.Length, id);
+        var read = alreadyRead.ToList();
         lock (gate)
         {
             started = true;
@@ -108,25 +117,45 @@ public sealed class UserRecipeWatcher : IDisposable
             parentWatcher.EnableRaisingEvents = true;
         }
         // a file written between the start's read and now is picked up too
-        Schedule();
+        Task.Run(() =>
+        {
+            lock (scanGate)
+                foreach (var (path, id) in read)
+                    if (path != null && Stamp(path) is { } s) known[Path.GetFullPath(path)] = (s.Written, s.Length, id);
+            Schedule();
+        });
     }
 
-    /// What the editor has just written itself: known already, so it is not read back.
-    public void Note(string path, string id)
-    {
-        if (Stamp(path) is { } s) known[Path.GetFullPath(path)] = (s.Written, s.Length, id);
-        else known.Remove(Path.GetFullPath(path));
-    }
+    /// What the editor has just written itself: known already, so it is not read back. Never waits
+    /// for a scan: the next one takes it first.
+    public void Note(string path, string id) => notes.Enqueue((Path.GetFullPath(path), Stamp(path), id));
 
     private void Schedule()
     {
-        if (Interlocked.Exchange(ref scheduled, 1) == 0) timer.Change(Quiet, Timeout.InfiniteTimeSpan);
-        else timer.Change(Quiet, Timeout.InfiniteTimeSpan);
+        if (disposed) return;
+        try { timer.Change(Quiet, Timeout.InfiniteTimeSpan); }
+        catch (ObjectDisposedException) { }
     }
 
-    /// Compares the folder with what is known and reports the differences; runs on the frame thread.
-    public void Rescan()
+    /// Compares the folder with what is known, reading what changed, and reports the differences on
+    /// the frame thread; waits until they are reported. Runs on the worker thread.
+    private void Rescan()
     {
+        // the frame thread may note a save meanwhile, so the folder's list is not held while reporting
+        lock (reportGate)
+        {
+            lock (scanGate) Compare();
+            Report();
+        }
+    }
+
+    private void Compare()
+    {
+        while (notes.TryDequeue(out var note))
+        {
+            if (note.Stamp is { } written) known[note.Path] = (written.Written, written.Length, note.Id);
+            else known.Remove(note.Path);
+        }
         string[] paths;
         try { paths = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.yaml") : Array.Empty<string>(); }
         catch (IOException e) { Log.Error($"reading {folder}: {e.Message}"); return; }
@@ -136,7 +165,7 @@ public sealed class UserRecipeWatcher : IDisposable
         {
             var id = known[gone].Id;
             known.Remove(gone);
-            if (id != null) Removed?.Invoke(id);
+            if (id != null) pending.Enqueue(() => Removed?.Invoke(id));
         }
         foreach (var path in present.OrderBy(p => p, StringComparer.Ordinal))
         {
@@ -152,13 +181,36 @@ public sealed class UserRecipeWatcher : IDisposable
             if (problem != null)
             {
                 Log.Error("own recipe left out: " + problem);
-                Problem?.Invoke(problem);
-                if (oldId != null) Removed?.Invoke(oldId);
+                pending.Enqueue(() => Problem?.Invoke(problem));
+                if (oldId != null) pending.Enqueue(() => Removed?.Invoke(oldId));
                 continue;
             }
-            if (oldId != null && oldId != recipe.Id) Removed?.Invoke(oldId);
-            Changed?.Invoke(recipe, path);
+            if (oldId != null && oldId != recipe.Id) pending.Enqueue(() => Removed?.Invoke(oldId));
+            pending.Enqueue(() => Changed?.Invoke(recipe, path));
         }
+    }
+
+    /// Hands the differences to the frame thread a frame's share at a time: the next share is posted
+    /// once the last has run, so it lands in a later frame.
+    private void Report()
+    {
+        while (!pending.IsEmpty && !disposed)
+        {
+            post(ReportShare);
+            // a run that ends stops stepping frames: give up waiting then
+            while (!reported.Wait(100))
+                if (disposed) return;
+        }
+    }
+
+    private void ReportShare()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (clock.Elapsed < FrameShare && pending.TryDequeue(out var report)) report();
+        }
+        finally { reported.Release(); }
     }
 
     private static (DateTime Written, long Length)? Stamp(string path)
