@@ -87,4 +87,64 @@ public class CatalogueChangesTests
         app.Elements.Catalogue.Upsert(Membrillo(), RecipeOrigin.Own);
         Assert.Equal(new[] { "QuesoConMembrillo" }, favourites.MiniElementList.Select(r => r.Id));
     }
+
+    private static RecipeFile Dish(string id, string title, string category, string subcategory = null) => new()
+    {
+        Id = id, Title = title, Categories = { category }, Subcategories = subcategory == null ? new() : new() { subcategory }, Minutes = 10,
+        Ingredients = { "sal" }, Steps = { new RecipeStep { Text = "Mezcla y sirve." } },
+    };
+
+    [Theory]
+    [InlineData("add", "Nueva", "Arroz negro", "Plato Principal", "Arroces y pastas")]
+    [InlineData("add", "Nueva", "Ñoquis", "Plato Principal", "Arroces y pastas")]
+    [InlineData("add", "Nueva", "Zumo", "Sin tal categoría", null)]
+    [InlineData("retitle", "PaellaValenciana", "Aaa paella", null, null)]
+    [InlineData("retitle", "PaellaValenciana", "Zzz paella", null, null)]
+    [InlineData("move", "PaellaValenciana", "Paella", "Postres", null)]
+    [InlineData("remove", "PaellaValenciana", null, null, null)]
+    public void OneChangeLeavesTheListInTheOrderAFreshStartGives(string change, string id, string title, string category, string subcategory)
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var c = app.Elements.Catalogue;
+        var paella = c.Find("PaellaValenciana");
+        Assert.NotNull(paella);
+        if (change == "add") c.Upsert(Dish(id, title, category, subcategory), RecipeOrigin.Own);
+        else if (change == "remove") c.Remove(id);
+        else c.Upsert(Dish(id, title, category ?? paella.File.Categories[0], category == null ? paella.File.Subcategories.FirstOrDefault() : null), RecipeOrigin.Own);
+
+        var library = app.Host.Scene.FindComponent<RecipeLibrary>();
+        var fresh = new Catalogue(library.categoryOrder, library.subcategoryOrder);
+        fresh.Load(c.Records.Select(r => (r.File, r.Origin, r.FilePath)).ToList());
+        Assert.Equal(fresh.Records.Select(r => r.Id), c.Records.Select(r => r.Id));
+        Assert.All(c.Records, r => Assert.Equal(r, c.Records[c.PositionOf(r)]));
+    }
+
+    [Fact]
+    public void AnOpenCategoryListTakesARecipeAddedMovedOrRemovedInItsPlace()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        app.ChooseCategory("Postres");
+        app.Host.Tap("SearchButton");
+        var before = app.ResultNames();
+        var c = app.Elements.Catalogue;
+        List<string> Expected() => c.Records.Where(r => r.File.Categories.Contains("Postres")).Select(r => r.Id).ToList();
+
+        c.Upsert(Dish("TartaDePrueba", "Tarta de prueba", "Postres"), RecipeOrigin.Own);
+        app.Host.Step();
+        Assert.Equal(Expected(), app.ResultNames());
+        Assert.Equal(before.Count + 1, app.ResultNames().Count);
+
+        c.Upsert(Dish("TartaDePrueba", "Tarta de prueba", "Entrantes"), RecipeOrigin.Own);
+        app.Host.Step();
+        Assert.Equal(before, app.ResultNames());
+
+        c.Upsert(Dish("TartaDePrueba", "Aaa tarta", "Postres"), RecipeOrigin.Own);
+        c.Remove(before[^1]);
+        app.Host.Step();
+        Assert.Equal(Expected(), app.ResultNames());
+        Assert.Equal("TartaDePrueba", app.ResultNames()[0]);
+        Assert.DoesNotContain(before[^1], app.ResultNames());
+    }
 }
