@@ -105,11 +105,11 @@ public sealed class UserRecipeWatcher : IDisposable
         Schedule();
     }
 
-    /// Takes the files already read at start as known (their times are read on the worker), then
-    /// starts listening.
+    /// Takes the files already read at start as known (their times are read by the first scan, on
+    /// the worker), then starts listening.
     public void Start(IEnumerable<(string Path, string Id)> alreadyRead)
     {
-        var read = alreadyRead.ToList();
+        seed = alreadyRead.Where(f => f.Path != null).ToList();
         lock (gate)
         {
             started = true;
@@ -117,13 +117,19 @@ public sealed class UserRecipeWatcher : IDisposable
             parentWatcher.EnableRaisingEvents = true;
         }
         // a file written between the start's read and now is picked up too
-        Task.Run(() =>
-        {
-            lock (scanGate)
-                foreach (var (path, id) in read)
-                    if (path != null && Stamp(path) is { } s) known[Path.GetFullPath(path)] = (s.Written, s.Length, id);
-            Schedule();
-        });
+        Schedule();
+    }
+
+    private List<(string Path, string Id)> seed;
+
+    /// The files read at start, known before anything is compared; one already gone is known
+    /// without a time, so the comparison reports it removed.
+    private void Learn()
+    {
+        var read = Interlocked.Exchange(ref seed, null);
+        if (read == null) return;
+        foreach (var (path, id) in read)
+            known[Path.GetFullPath(path)] = Stamp(path) is { } s ? (s.Written, s.Length, id) : (DateTime.MinValue, -1, id);
     }
 
     /// What the editor has just written itself: known already, so it is not read back. Never waits
@@ -151,6 +157,7 @@ public sealed class UserRecipeWatcher : IDisposable
 
     private void Compare()
     {
+        Learn();
         while (notes.TryDequeue(out var note))
         {
             if (note.Stamp is { } written) known[note.Path] = (written.Written, written.Length, note.Id);
