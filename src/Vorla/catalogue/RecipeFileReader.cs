@@ -21,8 +21,11 @@ public static partial class RecipeFileReader
         return (recipes, problems);
     }
 
-    /// The readable recipes of a folder in file order, without checking their links.
-    public static (List<RecipeFile> Recipes, List<string> Problems) ReadFiles(string folder, bool own = false)
+    /// The readable recipes of a folder in file order, without checking their links. A file that has
+    /// not changed since the snapshot was made is taken from it instead of parsed; every recipe goes
+    /// into `kept` with its file's size and time, for the next snapshot. The pool keeps shared texts once.
+    public static (List<RecipeFile> Recipes, List<string> Problems) ReadFiles(string folder, bool own = false,
+        RecipeSnapshot snapshot = null, List<RecipeSnapshot.Entry> kept = null, TextPool pool = null)
     {
         var recipes = new List<RecipeFile>();
         var problems = new List<string>();
@@ -38,7 +41,18 @@ public static partial class RecipeFileReader
         var paths = all.Where(p => !own || !SyncConflicts.IsCopy(Path.GetFileName(p))).OrderBy(p => p, StringComparer.Ordinal).ToArray();
         // files are independent: read them side by side, then check them in file order
         var read = new (RecipeFile, string)[paths.Length];
-        Parallel.For(0, paths.Length, i => read[i] = Read(paths[i], own));
+        var stamps = new RecipeSnapshot.Stamp?[paths.Length];
+        Parallel.For(0, paths.Length, i =>
+        {
+            // the size and time are taken before the text, so a change while reading is read next time
+            stamps[i] = RecipeSnapshot.StampOf(paths[i]);
+            if (stamps[i] is { } stamp && snapshot != null && snapshot.TryTake(paths[i], stamp, own, out var known)) read[i] = (known, null);
+            else
+            {
+                read[i] = Read(paths[i], own);
+                if (read[i].Item1 != null) pool?.ShareIn(read[i].Item1);
+            }
+        });
         for (int i = 0; i < paths.Length; i++)
         {
             var name = Path.GetFileName(paths[i]);
@@ -50,21 +64,24 @@ public static partial class RecipeFileReader
                 recipe.Path = paths[i];
                 recipe.ConflictCopies = conflicts.GetValueOrDefault(name);
                 recipes.Add(recipe);
+                if (stamps[i] is { } stamp) kept?.Add(new RecipeSnapshot.Entry(paths[i], stamp, own, recipe, recipe.Linked));
             }
         }
         return (recipes, problems);
     }
 
-    /// Links to recipes that are not there are left out, each with a message.
+    /// Links to recipes that are not there are left out, each with a message. The list is replaced,
+    /// not changed, so the links as written stay for the snapshot.
     public static void DropMissingLinks(IReadOnlyCollection<RecipeFile> recipes, List<string> problems)
     {
         var ids = recipes.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
         foreach (var r in recipes)
-            foreach (var l in r.Linked.Where(l => !ids.Contains(l)).ToList())
-            {
-                problems.Add($"{r.Source}: linked: no hay ninguna receta con el id «{l}»; el enlace se quita");
-                r.Linked.Remove(l);
-            }
+        {
+            var missing = r.Linked.Where(l => !ids.Contains(l)).ToList();
+            if (missing.Count == 0) continue;
+            foreach (var l in missing) problems.Add($"{r.Source}: linked: no hay ninguna receta con el id «{l}»; el enlace se quita");
+            r.Linked = r.Linked.Where(ids.Contains).ToList();
+        }
     }
 
     /// `own`: a file of the user's folder, written by the editor or by hand (see OwnRecipeRules).

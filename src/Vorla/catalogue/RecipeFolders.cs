@@ -1,3 +1,5 @@
+using Vorla.Engine;
+
 namespace Wuq.Vorla;
 
 /// What the recipe folders held when they were read: the recipes (the user's own after the bundled,
@@ -18,19 +20,35 @@ public sealed class RecipeFolders
 
     private static DateTime Stamp(string folder) => Directory.Exists(folder) ? Directory.GetLastWriteTimeUtc(folder) : DateTime.MinValue;
 
-    /// Reads both folders and makes the records, side by side; touches no scene and no store.
+    /// How many recipes came from the snapshot of the last start, and how many files were parsed.
+    public int FromSnapshot { get; init; }
+    public int Parsed { get; init; }
+    /// The writing of a new snapshot, when the read needed one; done at once otherwise.
+    public Task SnapshotWritten { get; init; } = Task.CompletedTask;
+
+    /// Reads both folders and makes the records, side by side; touches no scene and no store. The
+    /// snapshot beside the user's folder gives every file unchanged since the last start; when it
+    /// did not give them all, a new one is written after the read.
     public static RecipeFolders Read(string bundledFolder, string ownFolder)
     {
         var bundledStamp = Stamp(bundledFolder);
         var ownStamp = Stamp(ownFolder);
-        var (bundled, problems) = RecipeFileReader.ReadFiles(bundledFolder);
+        var pool = new TextPool();
+        var snapshotPath = RecipeSnapshot.PathIn(Path.GetDirectoryName(Path.GetFullPath(ownFolder).TrimEnd(Path.DirectorySeparatorChar)));
+        var snapshot = RecipeSnapshot.Read(snapshotPath, pool);
+        if (snapshot.Unusable != null) Log.Detail($"recipe snapshot not used ({snapshot.Unusable}): every recipe file is read");
+        var kept = new List<RecipeSnapshot.Entry>();
+        var (bundled, problems) = RecipeFileReader.ReadFiles(bundledFolder, false, snapshot, kept, pool);
         var own = new List<RecipeFile>();
         if (Directory.Exists(ownFolder))
         {
-            var (mine, ownProblems) = RecipeFileReader.ReadFiles(ownFolder, own: true);
+            var (mine, ownProblems) = RecipeFileReader.ReadFiles(ownFolder, true, snapshot, kept, pool);
             own = mine;
             problems.AddRange(ownProblems);
         }
+        // files changed, added or gone since the snapshot: the next start gets a true one
+        var written = snapshot.Taken != kept.Count || snapshot.Count > 0 || snapshot.Unusable != null
+            ? Task.Run(() => RecipeSnapshot.Write(snapshotPath, kept)) : Task.CompletedTask;
         var ownIds = own.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
         var all = bundled.Where(r => !ownIds.Contains(r.Id)).Concat(own).ToList();
         RecipeFileReader.DropMissingLinks(all, problems);
@@ -38,7 +56,7 @@ public sealed class RecipeFolders
         Parallel.For(0, all.Count, i =>
         {
             var own = ownIds.Contains(all[i].Id);
-            records[i] = new RecipeRecord(all[i], own ? RecipeOrigin.Own : RecipeOrigin.Bundled, own ? all[i].Path : null);
+            records[i] = new RecipeRecord(all[i], own ? RecipeOrigin.Own : RecipeOrigin.Bundled, own ? all[i].Path : null, pool);
             records[i].PrepareSort();
         });
         var words = new WordIndex();
@@ -46,7 +64,7 @@ public sealed class RecipeFolders
         return new RecipeFolders
         {
             BundledFolder = bundledFolder, OwnFolder = ownFolder, Records = records.ToList(), Words = words, Problems = problems,
-            BundledStamp = bundledStamp, OwnStamp = ownStamp,
+            BundledStamp = bundledStamp, OwnStamp = ownStamp, FromSnapshot = snapshot.Taken, Parsed = kept.Count - snapshot.Taken, SnapshotWritten = written,
         };
     }
 

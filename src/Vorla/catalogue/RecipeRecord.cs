@@ -6,9 +6,10 @@ namespace Wuq.Vorla;
 /// reads, its filter data and its shopping state. No scene nodes.
 public sealed class RecipeRecord
 {
-    public RecipeRecord(RecipeFile file, RecipeOrigin origin, string filePath)
+    /// `pool`: where the texts many records share (their categories, tags, card line) are kept once.
+    public RecipeRecord(RecipeFile file, RecipeOrigin origin, string filePath, TextPool pool = null)
     {
-        Fill(file, origin, filePath);
+        Fill(file, origin, filePath, pool);
     }
 
     public string Id { get; private set; }
@@ -51,8 +52,9 @@ public sealed class RecipeRecord
     public int Version { get; private set; }
 
     /// Takes a new version of the same recipe in place, so every list holding the record follows.
-    internal void Fill(RecipeFile file, RecipeOrigin origin, string filePath)
+    internal void Fill(RecipeFile file, RecipeOrigin origin, string filePath, TextPool pool = null)
     {
+        string Shared(string s) => pool?.Share(s) ?? s;
         File = file;
         Version++;
         shown = null;
@@ -63,13 +65,13 @@ public sealed class RecipeRecord
         Title = RichText.Escape(file.Title);
         Origin = origin;
         FilePath = origin == RecipeOrigin.Own ? filePath : null;
-        Categories = RichText.Escape(LineList.Join(file.Categories));
-        Subcategories = RichText.Escape(LineList.Join(file.Subcategories));
-        Tags = RichText.Escape(LineList.Join(file.Tags));
-        SubTags = RichText.Escape(LineList.Join(file.SubTags));
+        Categories = Shared(RichText.Escape(LineList.Join(file.Categories)));
+        Subcategories = Shared(RichText.Escape(LineList.Join(file.Subcategories)));
+        Tags = Shared(RichText.Escape(LineList.Join(file.Tags)));
+        SubTags = Shared(RichText.Escape(LineList.Join(file.SubTags)));
         Minutes = file.Minutes;
         VideoUrl = file.Video;
-        Meta = (origin == RecipeOrigin.Own ? OwnMark : "") + RichText.Escape(RecipeText.Meta(file)) + (file.ConflictCopies > 0 ? ConflictMark : "");
+        Meta = Shared((origin == RecipeOrigin.Own ? OwnMark : "") + RichText.Escape(RecipeText.Meta(file)) + (file.ConflictCopies > 0 ? ConflictMark : ""));
         SearchText = RecipeText.Search(file, out var parts);
         SearchParts = parts;
         Shopping = new RecipeShopping(PageName, RichText.Escape(LineList.Join(file.Shopping)));

@@ -55,24 +55,40 @@ public static class RecipeText
     /// Title, categories, ingredients and steps, one a line, normalised as searches compare.
     public static string Search(RecipeFile r) => Search(r, out _);
 
-    /// The same, with where each part begins, so a search can tell where it matched.
+    /// The same, with where each part begins, so a search can tell where it matched. Made in one
+    /// string with no builder: the lines are measured, then folded straight into it.
     public static string Search(RecipeFile r, out SearchParts parts)
     {
-        var sb = new StringBuilder();
-        void Line(string t) { if (!string.IsNullOrEmpty(t)) sb.Append(t).Append('\n'); }
-        Line(r.Title);
-        int categories = sb.Length;
-        foreach (var c in r.Categories) Line(c);
-        foreach (var c in r.Subcategories) Line(c);
-        int ingredients = sb.Length;
-        foreach (var i in r.Ingredients) Line(i);
-        int steps = sb.Length;
-        foreach (var s in r.Steps)
-        {
-            Line(s.Heading);
-            Line(s.Text);
-        }
+        static int Line(string t) => string.IsNullOrEmpty(t) ? 0 : t.Length + 1;
+        int categories = Line(r.Title);
+        int ingredients = categories;
+        foreach (var c in r.Categories) ingredients += Line(c);
+        foreach (var c in r.Subcategories) ingredients += Line(c);
+        int steps = ingredients;
+        foreach (var i in r.Ingredients) steps += Line(i);
+        int length = steps;
+        foreach (var s in r.Steps) length += Line(s.Heading) + Line(s.Text);
         parts = new SearchParts(categories, ingredients, steps);
-        return SearchNormaliser.Normalise(sb.ToString());
+        if (length == 0) return "";
+        return string.Create(length, r, static (span, r) =>
+        {
+            int at = 0;
+            void Put(Span<char> into, string t)
+            {
+                if (string.IsNullOrEmpty(t)) return;
+                for (int i = 0; i < t.Length; i++) into[at + i] = SearchNormaliser.Fold(t[i]);
+                at += t.Length;
+                into[at++] = '\n';
+            }
+            Put(span, r.Title);
+            foreach (var c in r.Categories) Put(span, c);
+            foreach (var c in r.Subcategories) Put(span, c);
+            foreach (var i in r.Ingredients) Put(span, i);
+            foreach (var s in r.Steps)
+            {
+                Put(span, s.Heading);
+                Put(span, s.Text);
+            }
+        });
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
@@ -31,12 +32,44 @@ public static class RegularFile
         return all.ToArray();
     }
 
-    /// The text of the file: UTF-8 unless a byte-order mark says otherwise.
+    /// The text of the file: UTF-8 unless a byte-order mark says otherwise. The bytes go through a
+    /// pooled buffer, so a file costs its string and nothing else.
     public static string ReadText(string path, int maxBytes)
     {
-        var bytes = ReadBytes(path, maxBytes);
-        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        using var handle = Open(path);
+        var pool = ArrayPool<byte>.Shared;
+        var buffer = pool.Rent(Math.Min(maxBytes + 1, 16 * 1024));
+        try
+        {
+            int length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    var bigger = pool.Rent((int)Math.Min(2L * buffer.Length, maxBytes + 1L));
+                    buffer.AsSpan(0, length).CopyTo(bigger);
+                    pool.Return(buffer);
+                    buffer = bigger;
+                }
+                int n = RandomAccess.Read(handle, buffer.AsSpan(length), length);
+                if (n <= 0) break;
+                length += n;
+                if (length > maxBytes) throw RegularFileException.TooLarge(path, maxBytes);
+            }
+            return Decode(buffer.AsSpan(0, length));
+        }
+        finally { pool.Return(buffer); }
+    }
+
+    /// As a StreamReader that looks for a byte-order mark reads it.
+    private static string Decode(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return Encoding.UTF8.GetString(bytes[3..]);
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE, 0, 0])) return Encoding.UTF32.GetString(bytes[4..]);
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF])) return new UTF32Encoding(bigEndian: true, byteOrderMark: false).GetString(bytes[4..]);
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) return Encoding.Unicode.GetString(bytes[2..]);
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return Encoding.BigEndianUnicode.GetString(bytes[2..]);
+        return Encoding.UTF8.GetString(bytes);
     }
 
     private static SafeFileHandle Open(string path) =>
