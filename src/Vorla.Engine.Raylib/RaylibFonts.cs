@@ -55,6 +55,15 @@ public sealed class RaylibFonts : IDisposable
         if (glyphs == null) return new Rasterised(null, null, default, 0, path);
         Rectangle* recs;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, RasterSize, Padding, 0);
+        // as LoadFontEx leaves them: each glyph's image cut from the atlas
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        // the smaller sizes are made here, beside the window's opening, not by the GPU driver on
+        // the frame thread (with a software driver that took a tenth of a second)
+        Raylib_cs.Raylib.ImageMipmaps(&atlas);
         return new Rasterised(glyphs, recs, atlas, cps.Length, path);
     }
 
@@ -67,14 +76,7 @@ public sealed class RaylibFonts : IDisposable
         }
         var f = new Font { BaseSize = RasterSize, GlyphCount = r.Count, GlyphPadding = Padding, Glyphs = r.Glyphs, Recs = r.Recs };
         f.Texture = Raylib_cs.Raylib.LoadTextureFromImage(r.Atlas);
-        // as LoadFontEx leaves them: each glyph's image cut from the atlas
-        for (int i = 0; i < r.Count; i++)
-        {
-            Raylib_cs.Raylib.UnloadImage(r.Glyphs[i].Image);
-            r.Glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(r.Atlas, r.Recs[i]);
-        }
         Raylib_cs.Raylib.UnloadImage(r.Atlas);
-        Raylib_cs.Raylib.GenTextureMipmaps(ref f.Texture);
         Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         return f;
     }

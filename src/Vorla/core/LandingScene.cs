@@ -2,7 +2,8 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// The splash: shows the version, then loads the main scene a moment later.
+/// The splash: shows the version, then loads the main scene at the next frame. It is on screen
+/// while the main scene is built; nothing holds it longer.
 public class LandingScene : Component
 {
     public int sceneToLoad = 1;
@@ -15,8 +16,6 @@ public class LandingScene : Component
         Runtime?.PrepareScene(sceneToLoad);
     }
 
-    protected override void OnFirstFrame()
-    {
-        After(0.2f, () => Runtime.LoadScene(sceneToLoad));
-    }
+    // the load runs at the start of the next frame, so this frame draws the splash first
+    protected override void OnFirstFrame() => Runtime.LoadScene(sceneToLoad);
 }

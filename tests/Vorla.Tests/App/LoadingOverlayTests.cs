@@ -8,7 +8,7 @@ namespace Vorla.Tests.App;
 public class LoadingOverlayTests
 {
     [Fact]
-    public void TheAuthoredOverlayFadesAtOnceAndHomeAnswersAClickWithinAThirdOfASecond()
+    public void TheAuthoredOverlayFadesAtOnceAndHomeUnderItAnswersAClickFromTheFirstFrame()
     {
         using var app = new AppHarness();
         app.Runtime.LoadSceneNow(1);
@@ -19,6 +19,10 @@ public class LoadingOverlayTests
         var bg = scene.FindIncludingInactive("LoadingBG").GetComponent<Fadeable>();
         var picture = scene.FindIncludingInactive("LoadingAnimation").GetComponent<RawImage>();
         var first = picture.texture;
+
+        // home takes a click while the overlay still fades over it
+        Assert.True(host.StepUntil(() => app.Pages.HomeTakesClick(), 10));
+        Assert.True(bg.fading > 0.5f, "home took no click before the overlay had gone: " + bg.fading);
 
         var words = new[] { "LoadingTitle", "LoadingText" }.Select(n => scene.FindIncludingInactive(n).GetComponent<Text>()).ToList();
         var fading = new List<float>();

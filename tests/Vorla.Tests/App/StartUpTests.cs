@@ -8,7 +8,7 @@ namespace Vorla.Tests.App;
 public class StartUpTests
 {
     [Fact]
-    public void SplashShowsTheVersionThenLoadsTheMainSceneAfterAFifthOfASecond()
+    public void SplashShowsTheVersionForOneFrameThenLoadsTheMainScene()
     {
         using var app = new AppHarness();
         var host = app.StartAtSplash();
@@ -16,9 +16,9 @@ public class StartUpTests
         Assert.Equal("v1.4.6.7", host.Require("VersionText").GetComponent<Text>().text);
 
         host.FrameTime = 0.05f;
-        host.Step(4); // first frame starts the wait; 0.2 s of frames after it
+        host.Step(); // the splash's own frame: drawn, and the main scene asked for
         Assert.Equal(0, host.Scene.Index);
-        host.Step(2);
+        host.Step();
         Assert.Equal(1, host.Scene.Index);
         host.Step(2);
         Assert.Equal("v1.4.6.7", host.Scene.FindIncludingInactive("HomeVersion").GetComponent<Text>().text);
