@@ -24,7 +24,7 @@ public static class VorlaApp
         RemoveLeftovers(services.DataFolder.Path);
         StartNewRun(runtime, services);
         // the recipes are read while the splash and the main scene load
-        RecipeFolders.ReadEarly(RecipeLibrary.BundledFolder(contentRoot), RecipeLibrary.OwnFolder);
+        RecipeFolders.ReadEarly(RecipeLibrary.BundledFolder(contentRoot), RecipeLibrary.OwnFolder, RecipeLibrary.Snapshot);
         var registry = new ComponentRegistry(typeof(VorlaApp).Assembly);
         var scenes = Path.Combine(contentRoot, "scenes");
         runtime.AddScene(rt => new SceneLoader(registry, scenes, Palette.Widgets).Load(SplashScene));

@@ -27,15 +27,14 @@ public sealed class RecipeFolders
     public Task SnapshotWritten { get; init; } = Task.CompletedTask;
 
     /// Reads both folders and makes the records, side by side; touches no scene and no store. The
-    /// snapshot beside the user's folder gives every file unchanged since the last start; when it
-    /// did not give them all, a new one is written after the read.
-    public static RecipeFolders Read(string bundledFolder, string ownFolder)
+    /// snapshot (in the data folder; none when null) gives every file unchanged since the last start;
+    /// when it did not give them all, a new one is written after the read.
+    public static RecipeFolders Read(string bundledFolder, string ownFolder, string snapshotPath = null)
     {
         var bundledStamp = Stamp(bundledFolder);
         var ownStamp = Stamp(ownFolder);
         var pool = new TextPool();
-        var snapshotPath = RecipeSnapshot.PathIn(Path.GetDirectoryName(Path.GetFullPath(ownFolder).TrimEnd(Path.DirectorySeparatorChar)));
-        var snapshot = RecipeSnapshot.Read(snapshotPath, pool);
+        var snapshot = snapshotPath == null ? RecipeSnapshot.Empty("none asked for") : RecipeSnapshot.Read(snapshotPath, pool);
         if (snapshot.Unusable != null) Log.Detail($"recipe snapshot not used ({snapshot.Unusable}): every recipe file is read");
         var kept = new List<RecipeSnapshot.Entry>();
         var (bundled, problems) = RecipeFileReader.ReadFiles(bundledFolder, false, snapshot, kept, pool);
@@ -47,7 +46,7 @@ public sealed class RecipeFolders
             problems.AddRange(ownProblems);
         }
         // files changed, added or gone since the snapshot: the next start gets a true one
-        var written = snapshot.Taken != kept.Count || snapshot.Count > 0 || snapshot.Unusable != null
+        var written = snapshotPath != null && (snapshot.Taken != kept.Count || snapshot.Count > 0 || snapshot.Unusable != null)
             ? Task.Run(() => RecipeSnapshot.Write(snapshotPath, kept)) : Task.CompletedTask;
         var ownIds = own.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
         var all = bundled.Where(r => !ownIds.Contains(r.Id)).Concat(own).ToList();
@@ -69,21 +68,21 @@ public sealed class RecipeFolders
     }
 
     private static Task<RecipeFolders> early;
-    private static (string, string) earlyFolders;
+    private static (string, string, string) earlyFolders;
 
     /// Starts reading at the start of a run, while the splash and the main scene load.
-    public static void ReadEarly(string bundledFolder, string ownFolder)
+    public static void ReadEarly(string bundledFolder, string ownFolder, string snapshotPath = null)
     {
-        earlyFolders = (bundledFolder, ownFolder);
-        early = Task.Run(() => Read(bundledFolder, ownFolder));
+        earlyFolders = (bundledFolder, ownFolder, snapshotPath);
+        early = Task.Run(() => Read(bundledFolder, ownFolder, snapshotPath));
     }
 
     /// The early read of these folders if it is still true, else a read now.
-    public static RecipeFolders Take(string bundledFolder, string ownFolder)
+    public static RecipeFolders Take(string bundledFolder, string ownFolder, string snapshotPath = null)
     {
         var pending = early;
         early = null;
-        if (pending != null && earlyFolders == (bundledFolder, ownFolder))
+        if (pending != null && earlyFolders == (bundledFolder, ownFolder, snapshotPath))
         {
             try
             {
@@ -95,6 +94,6 @@ public sealed class RecipeFolders
                 // read again below, where the error is reported like any other
             }
         }
-        return Read(bundledFolder, ownFolder);
+        return Read(bundledFolder, ownFolder, snapshotPath);
     }
 }

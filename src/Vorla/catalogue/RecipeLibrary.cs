@@ -23,11 +23,14 @@ public class RecipeLibrary : Component
     /// The folder of the user's own recipes.
     public static string OwnFolder => UserRecipeFolder.FolderFor(AppPaths.PersistentDataPath);
 
+    /// The snapshot of the parsed recipes a start reads first.
+    public static string Snapshot => RecipeSnapshot.PathIn(AppPaths.PersistentDataPath);
+
     protected override void OnCreated()
     {
         var elements = Node.GetComponent<ElementHandler>() ?? Scene.FindComponent<ElementHandler>();
         if (elements == null) { Log.Error("RecipeLibrary: no ElementHandler in the scene"); return; }
-        var read = RecipeFolders.Take(BundledFolder(Runtime.ContentRoot, folder), OwnFolder);
+        var read = RecipeFolders.Take(BundledFolder(Runtime.ContentRoot, folder), OwnFolder, Snapshot);
         problems = read.Problems;
         foreach (var p in problems) Log.Error("recipe left out or mended: " + p);
         var catalogue = new Catalogue(categoryOrder, subcategoryOrder);

@@ -12,7 +12,7 @@ public sealed class RecipeSnapshot
 {
     public const string FileName = "recetas.cache";
     private const ulong Magic = 0x314E534C524F5600; // "\0VORLSN1"
-    private const int Format = 1;
+    private const int Format = 2;
 
     public readonly record struct Stamp(long Length, long Ticks);
 
@@ -34,7 +34,7 @@ public sealed class RecipeSnapshot
     /// Why nothing was taken from the file (missing, another build, damaged); null when it was read.
     public string Unusable { get; }
 
-    /// The snapshot's path for a data folder.
+    /// The snapshot's path for a data folder (never the recipe folder, which a sync program may share).
     public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
 
     /// The file's size and time of writing, or null when it cannot be looked at.
@@ -63,56 +63,107 @@ public sealed class RecipeSnapshot
 
     public static RecipeSnapshot Empty(string why) => new(new(), why);
 
-    /// Reads the snapshot; anything wrong with it gives an empty one that says why.
+    /// Reads the snapshot; anything wrong with it gives an empty one that says why. The file goes
+    /// through a buffer of a few megabytes, a batch of entries at a time, each batch checked and
+    /// decoded side by side.
     public static RecipeSnapshot Read(string path, TextPool pool)
     {
-        byte[] bytes;
         try
         {
             if (!File.Exists(path)) return Empty("no snapshot yet");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Empty("unreadable: " + e.Message); }
-        try
-        {
-            var head = new Cursor(bytes, 0);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var batch = new Batch(file, (int)Math.Min(file.Length, 4 << 20));
+            if (!batch.Have((int)Math.Min(file.Length, 4096))) return Empty("cut short");
+            var head = new Cursor(batch.Bytes, 0);
             if (head.Long() != (long)Magic || head.Int() != Format) return Empty("not a snapshot of this format");
             if (head.Text(null) != Build) return Empty("made by another build");
             int count = head.Int();
             if (count < 0) return Empty("damaged");
-            // one pass finds the entries; they are checked and decoded side by side
-            var at = new (int Start, int Length, ulong Hash)[count];
-            int offset = head.At;
+            batch.At = head.At;
+            var entries = new Dictionary<(string, bool), (Stamp, RecipeFile)>(count);
+            var found = new List<(int Start, int Length, ulong Hash)>();
+            // the entries found are decoded before the buffer moves under them
+            bool Take(int n)
+            {
+                if (batch.Short(n))
+                {
+                    if (!Decode(batch.Bytes, found, entries, pool)) return false;
+                    found.Clear();
+                }
+                return batch.Have(n);
+            }
             for (int i = 0; i < count; i++)
             {
-                var c = new Cursor(bytes, offset);
-                int length = c.Int();
-                ulong hash = (ulong)c.Long();
-                if (length < 0 || c.At + length > bytes.Length) return Empty("cut short");
-                at[i] = (c.At, length, hash);
-                offset = c.At + length;
+                if (!Take(12)) return Empty("cut short or damaged");
+                int length = BinaryPrimitives.ReadInt32LittleEndian(batch.Bytes.AsSpan(batch.At));
+                ulong hash = BinaryPrimitives.ReadUInt64LittleEndian(batch.Bytes.AsSpan(batch.At + 4));
+                if (length < 0 || length > 64 * RegularFile.MaxRecipeBytes) return Empty("damaged");
+                if (!Take(12 + length)) return Empty("cut short or damaged");
+                found.Add((batch.At + 12, length, hash));
+                batch.At += 12 + length;
             }
-            var end = new Cursor(bytes, offset);
-            if (end.Int() != count || end.At != bytes.Length) return Empty("cut short");
-            var decoded = new (string Path, bool Own, Stamp Stamp, RecipeFile Recipe)[count];
-            bool damaged = false;
-            Parallel.For(0, count, i =>
-            {
-                var blob = new ReadOnlySpan<byte>(bytes, at[i].Start, at[i].Length);
-                if (Hash(blob) != at[i].Hash) { damaged = true; return; }
-                var c = new Cursor(bytes, at[i].Start);
-                decoded[i] = DecodeEntry(ref c, pool);
-                if (c.At != at[i].Start + at[i].Length) damaged = true;
-            });
-            if (damaged) return Empty("damaged");
-            var entries = new Dictionary<(string, bool), (Stamp, RecipeFile)>(count);
-            foreach (var d in decoded) entries[(d.Path, d.Own)] = (d.Stamp, d.Recipe);
+            if (!Take(4) || found.Count > 0 && !Decode(batch.Bytes, found, entries, pool)) return Empty("cut short or damaged");
+            var end = new Cursor(batch.Bytes, batch.At);
+            batch.At += 4;
+            if (end.Int() != count || batch.More()) return Empty("cut short");
+            if (entries.Count != count) return Empty("damaged");
             return new RecipeSnapshot(entries, null);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Empty("unreadable: " + e.Message); }
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or DecoderFallbackException or AggregateException)
         {
             return Empty("damaged");
         }
+    }
+
+    private static bool Decode(byte[] bytes, List<(int Start, int Length, ulong Hash)> found, Dictionary<(string, bool), (Stamp, RecipeFile)> into, TextPool pool)
+    {
+        var decoded = new (string Path, bool Own, Stamp Stamp, RecipeFile Recipe)[found.Count];
+        bool damaged = false;
+        Parallel.For(0, found.Count, i =>
+        {
+            var (start, length, hash) = found[i];
+            if (Hash(new ReadOnlySpan<byte>(bytes, start, length)) != hash) { damaged = true; return; }
+            var c = new Cursor(bytes, start);
+            decoded[i] = DecodeEntry(ref c, pool);
+            if (c.At != start + length) damaged = true;
+        });
+        if (damaged) return false;
+        foreach (var d in decoded) into[(d.Path, d.Own)] = (d.Stamp, d.Recipe);
+        return true;
+    }
+
+    /// The part of the file in memory: Bytes[At..Filled] not yet used.
+    private sealed class Batch(Stream file, int size)
+    {
+        public byte[] Bytes = new byte[Math.Max(size, 1024)];
+        public int At;
+        private int filled;
+
+        /// Whether `n` bytes from At are in the buffer, reading (and moving what is left to the
+        /// front, or growing the buffer for one large entry) as needed.
+        public bool Have(int n)
+        {
+            if (At + n <= filled) return true;
+            if (At > 0)
+            {
+                Buffer.BlockCopy(Bytes, At, Bytes, 0, filled - At);
+                filled -= At;
+                At = 0;
+            }
+            if (n > Bytes.Length) Array.Resize(ref Bytes, n);
+            while (filled < n)
+            {
+                int read = file.Read(Bytes, filled, Bytes.Length - filled);
+                if (read <= 0) return false;
+                filled += read;
+            }
+            return true;
+        }
+
+        public bool Short(int n) => At + n > filled;
+
+        public bool More() => At < filled || file.Position < file.Length;
     }
 
     /// Writes a new snapshot in place of the old one: to a temporary file first, so a run that ends
@@ -190,6 +241,8 @@ public sealed class RecipeSnapshot
                 Text(w, s?.Text);
             }
         Text(w, r.Notes);
+        Text(w, r.Image);
+        Text(w, r.Url);
         Text(w, r.Source);
     }
 
@@ -213,6 +266,8 @@ public sealed class RecipeSnapshot
         r.Steps = steps < 0 ? null : new List<RecipeStep>(steps);
         for (int i = 0; i < steps; i++) r.Steps.Add(new RecipeStep { Heading = c.Text(pool), Text = c.Text(null) });
         r.Notes = c.Text(pool);
+        r.Image = c.Text(null);
+        r.Url = c.Text(null);
         r.Source = c.Text(null);
         r.Path = path;
         return (path, own, stamp, r);

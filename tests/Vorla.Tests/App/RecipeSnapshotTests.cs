@@ -23,11 +23,11 @@ public sealed class RecipeSnapshotTests : IDisposable
     }
 
     private void Write(string id, string title) =>
-        File.WriteAllText(Path.Combine(Own, id + ".yaml"), $"id: {id}\ntitle: {title}\nlinked: [Arroz]\ningredients:\n  - 1 l de agua\n  - sal\n");
+        File.WriteAllText(Path.Combine(Own, id + ".yaml"), $"id: {id}\ntitle: {title}\nlinked: [Arroz]\nurl: https://example.org/{id}\ningredients:\n  - 1 l de agua\n  - sal\n");
 
     private RecipeFolders Read()
     {
-        var read = RecipeFolders.Read(Bundled, Own);
+        var read = RecipeFolders.Read(Bundled, Own, SnapshotFile);
         read.SnapshotWritten.Wait();
         return read;
     }
@@ -107,7 +107,7 @@ public sealed class RecipeSnapshotTests : IDisposable
         Assert.All(with.Records, r => Assert.Equal(["Arroz"], r.File.Linked));
     }
 
-    private static string Fields(RecipeFile f) => string.Join("|", f.Id, f.Title, string.Join(",", f.Linked), string.Join(",", f.Ingredients), f.Minutes, f.Servings, f.Video, f.Notes, f.Source, f.Path);
+    private static string Fields(RecipeFile f) => string.Join("|", f.Id, f.Title, string.Join(",", f.Linked), string.Join(",", f.Ingredients), f.Minutes, f.Servings, f.Video, f.Notes, f.Url, f.Image, f.Source, f.Path);
 
     public void Dispose()
     {
