@@ -55,9 +55,8 @@ public class OwnRecipeBar : Component
         {
             try
             {
-                OwnRecipes.Singleton.Delete(r.Id);
+                OwnRecipes.Singleton.DeleteWithUndo(r.Id);
                 PageHandler.Singleton?.GoToPageHome(true, true);
-                this.Services()?.Notices.Show("Receta movida a la papelera (recetas/papelera).", 3);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
             {

@@ -69,6 +69,26 @@ public sealed class BookmarkContainer
         Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(ids.Count));
     }
 
+    /// Puts a recipe back at the place it had, as far as the list now reaches.
+    public void Insert(string id, int at)
+    {
+        if (id == null || ids.Contains(id) || ids.Count >= MAX_MINI_ELEMENTS_PER_BOOKMARK) return;
+        ids.Insert(Math.Clamp(at, 0, ids.Count), id);
+        Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(ids.Count));
+        WriteItems();
+    }
+
+    /// Makes this slot the list it once was: its name and its recipes in their order.
+    public void Restore(string name, IEnumerable<string> kept)
+    {
+        ClearMiniElementList();
+        bookmarkName = name;
+        ids.AddRange(kept.Take(MAX_MINI_ELEMENTS_PER_BOOKMARK));
+        Store.AddNewParameter("BookmarkName_" + Num(N), name);
+        Store.AddNewParameter("Bookmark_" + Num(N) + "_miniElementNumber", Num(ids.Count));
+        WriteItems();
+    }
+
     public void ClearMiniElementList()
     {
         ids.Clear();

@@ -162,8 +162,26 @@ public class BookmarksHandler : Component
         var item = link?.linkedElement?.GetComponent<RecipeRow>()?.record;
         if (lastSelectedBookmark == null) { Log.Info("WARNING: there is no lastSelectedBookmark"); return; }
         if (item == null) { Log.Info("WARNING: there is no recipe to remove from bookmark"); return; }
-        lastSelectedBookmark.RemoveMiniElementFromBookmark(item);
-        pages.GoToPageBookmarkedElements(lastSelectedBookmark);
+        var slot = lastSelectedBookmark;
+        string list = slot.bookmarkName, id = item.Id;
+        int at = slot.Ids.ToList().IndexOf(id);
+        slot.RemoveMiniElementFromBookmark(item);
+        pages.GoToPageBookmarkedElements(slot);
+        UndoOffer.Singleton?.Offer(new UndoableChange("«" + item.File.Title + "» fuera de «" + list + "»",
+            () => { SlotNamed(list).Insert(id, at); ShowListAgain(list); },
+            () => { SlotNamed(list).RemoveMiniElementFromBookmark(item); ShowListAgain(list); }));
+    }
+
+    // the list as it stands now: a change taken back finds its list by name, wherever it is
+    private BookmarkContainer SlotNamed(string name) =>
+        bookmarkList.LastOrDefault(s => s.HoldsAList && s.bookmarkName == name) ?? throw new InvalidOperationException($"no favourites list '{name}'");
+
+    // the page of that list, when it is the one open, shows the change
+    private void ShowListAgain(string name)
+    {
+        var pages = PageHandler.Singleton;
+        if (pages != null && pages.GetPageBookmarkedElementsEnabled() && lastSelectedBookmark?.bookmarkName == name)
+            pages.GoToPageBookmarkedElements(lastSelectedBookmark);
     }
 
     public void AddManualBookmarks()
@@ -277,20 +295,36 @@ public class BookmarksHandler : Component
         return true;
     }
 
-    /// Removes the list in this slot; another list of the same name (from an older file) stays.
-    public void RemoveBookmark(BookmarkContainer slot)
+    /// Removes the list in this slot, offering to take that back; another list of the same name
+    /// (from an older file) stays.
+    public void RemoveBookmark(BookmarkContainer slot, bool offerUndo = true)
     {
         string removed = null;
         if (slot != null && slot.HoldsAList && bookmarkList.Contains(slot))
         {
             removed = slot.bookmarkName;
+            var kept = slot.Ids.ToList();
+            if (offerUndo)
+                UndoOffer.Singleton?.Offer(new UndoableChange("Lista «" + removed + "» borrada",
+                    () => RestoreList(slot, removed, kept), () => RemoveBookmark(SlotNamed(removed), false)));
             slot.bookmarkName = BookmarkContainer.UNDEFINED_BOOKMARK;
             slot.ClearMiniElementList();
             BookmarkStore.Singleton.AddNewParameter("BookmarkName_" + Num(slot.Index + 1), BookmarkContainer.UNDEFINED_BOOKMARK);
         }
         ReorderBookmarkPositions();
         BookmarkStore.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
-        if (removed != null) Notice("<b>" + RichText.Escape(removed) + "</b> eliminada!");
+        if (removed != null && !offerUndo) Notice("<b>" + RichText.Escape(removed) + "</b> eliminada!");
+    }
+
+    /// A deleted list comes back in its slot, or in the first free one when a new list took it.
+    private void RestoreList(BookmarkContainer slot, string name, List<string> ids)
+    {
+        if (NameIsTaken(name, null)) throw new InvalidOperationException($"a favourites list is named '{name}' again");
+        var free = !slot.HoldsAList ? slot : bookmarkList.FirstOrDefault(s => !s.HoldsAList) ?? throw new InvalidOperationException("no free favourites slot");
+        free.Restore(name, ids);
+        UpdateBookmarkNameByIndex(free.Index);
+        ReorderBookmarkPositions();
+        BookmarkStore.Singleton.AddNewParameter("BookmarkNumber", Num(bookmarkList.Count));
     }
 
     public bool GetThisMiniElementIsBookmarked(RecipeRecord miniElement)

@@ -4,7 +4,7 @@ namespace Wuq.Vorla;
 
 /// Desktop keyboard habits: Tab and Shift+Tab move between the fields of the page on screen,
 /// Ctrl+F goes to the search field on the home page, Ctrl+Q quits (asking first when something
-/// would be lost).
+/// would be lost), Ctrl+Z and Ctrl+Shift+Z undo and redo the last change to the person's things.
 public class KeyboardShortcuts : Component
 {
     private int focusSearchIn = -1;
@@ -21,6 +21,8 @@ public class KeyboardShortcuts : Component
             if (!QuitQuestion.Ask(Runtime, false)) Runtime.Quit();
         }
         else if (input.Control && input.GetKeyPressed(Key.F)) GoToSearch();
+        // a field with the focus keeps Ctrl+Z for its own text
+        else if (input.Control && input.GetKeyPressed(Key.Z) && Runtime.Events.Focused == null) UndoKeys(input.Shift);
         else if (input.GetKeyDown(Key.Tab) && !input.Control) FocusOrder.Step(Runtime, input.Shift, PageHandler.Singleton?.TopmostPage());
     }
 
@@ -35,6 +37,12 @@ public class KeyboardShortcuts : Component
         bool stillAsking = askedOnClose && RecipeEditor.Singleton?.Confirm.IsOpen == true;
         askedOnClose = !stillAsking && QuitQuestion.Ask(Runtime, false);
         if (askedOnClose) request.Veto();
+    }
+
+    private static void UndoKeys(bool redo)
+    {
+        if (redo) UndoOffer.Singleton?.Redo();
+        else UndoOffer.Singleton?.Undo();
     }
 
     private void GoToSearch()

@@ -17,10 +17,9 @@ public class WeekPlanHandler : Component
     public const float RowPitch = 165;
     private static readonly Meal[] Meals = { Meal.Comida, Meal.Cena };
 
-    public Node PageWeekPlan, PlanDialog, UndoButton;
+    public Node PageWeekPlan, PlanDialog;
     public WeekPlan plan;
     private (DateOnly Day, Meal Meal)? picked;
-    private (DateOnly Day, Meal Meal, string Id)? undo;
     private bool openedFromPlan, listFromPlan;
     private int reopenedInFrame = -1;
     private (DateOnly Day, Meal Meal)? replacing, choosingFor;
@@ -33,7 +32,6 @@ public class WeekPlanHandler : Component
         Singleton = this;
         PageWeekPlan = Scene.FindIncludingInactive("PageWeekPlan");
         PlanDialog = Scene.FindIncludingInactive("PlanDialog");
-        UndoButton = Scene.FindIncludingInactive("PlanUndoButton");
         var template = Scene.FindIncludingInactive("PlanRowTemplate");
         if (PageWeekPlan == null || PlanDialog == null || template == null) { Log.Info("WARNING: the week plan's page, dialog or row template is missing"); return; }
         BuildRows(template, Scene.FindIncludingInactive("PlanRows"), "Plan", 610);
@@ -117,7 +115,6 @@ public class WeekPlanHandler : Component
     public void OpenPage()
     {
         Refresh();
-        undo = null;
         choosingFor = null;
         PageHandler.Singleton?.HidePageMenu();
         PageHandler.Singleton?.GoToPageHome(true, true);
@@ -189,12 +186,50 @@ public class WeekPlanHandler : Component
             }
             k++;
         }
-        UndoButton?.SetActive(prefix == "Plan" && undo != null);
-        if (undo is { } u && UndoButton != null)
+    }
+
+    /// A planned slot as it stands: its recipe (null when free) and its own servings.
+    private readonly record struct SlotState(DateOnly Day, Meal Meal, string Id, int Servings);
+
+    private SlotState[] Capture(IEnumerable<(DateOnly Day, Meal Meal)> which) =>
+        which.Select(w => new SlotState(w.Day, w.Meal, plan.RecipeAt(w.Day, w.Meal), plan.ServingsAt(w.Day, w.Meal))).ToArray();
+
+    /// Makes a change to some slots, saves it and offers to take it back; undo and redo touch only
+    /// those slots, so what was planned meanwhile elsewhere stays.
+    private void ChangeWithUndo(string says, (DateOnly Day, Meal Meal)[] which, Action change)
+    {
+        var before = Capture(which);
+        change();
+        Save();
+        var after = Capture(which);
+        UndoOffer.Singleton?.Offer(new UndoableChange(says, () => Put(before), () => Put(after)));
+    }
+
+    private void Put(SlotState[] states)
+    {
+        Refresh();
+        foreach (var s in states)
         {
-            var l = UndoButton.FindInSubtree("Label")?.GetComponent<Text>();
-            if (l != null) l.text = "Deshacer: " + RichText.Escape(TitleOf(u.Id) ?? u.Id) + " vuelve al " + Calendar.DayName(u.Day);
+            // a day that has gone by meanwhile is left out
+            if (s.Day < plan.Today || s.Day >= plan.Today.AddDays(WeekPlan.Days)) continue;
+            if (s.Id == null) plan.Clear(s.Day, s.Meal);
+            else plan.Set(s.Day, s.Meal, s.Id, s.Servings);
         }
+        Save();
+        if (PageShowing) Fill("Plan", null);
+    }
+
+    private string Named(string id) => "«" + (TitleOf(id) ?? id) + "»";
+
+    private void ClearWeek()
+    {
+        var taken = plan.Week.SelectMany(d => Meals.Select(m => (d, m))).Where(s => plan.RecipeAt(s.d, s.m) != null).ToArray();
+        if (taken.Length == 0) { PageHandler.Singleton?.ShowNewSpecialInfoOverAll("El plan ya está vacío", 2); return; }
+        ChangeWithUndo(taken.Length == 1 ? "Plan vaciado: una comida" : "Plan vaciado: " + taken.Length + " comidas", taken, () =>
+        {
+            foreach (var (d, m) in taken) plan.Clear(d, m);
+        });
+        Fill("Plan", null);
     }
 
     private void Save()
@@ -299,14 +334,7 @@ public class WeekPlanHandler : Component
         bool escape = Input.GetKeyPressed(Key.Escape) && reopenedInFrame != Time.FrameCount;
         if (WuqCrossPlatformInputManager.GetButtonUp("HideWeekPlanButton", false) || escape) { Hide(PageWeekPlan); return; }
         if (WuqCrossPlatformInputManager.GetButtonUp("AddWeekToShopButton", false)) { AddWeekToShopping(); return; }
-        if (WuqCrossPlatformInputManager.GetButtonUp("PlanUndoButton", false) && undo is { } u)
-        {
-            if (u.Day >= plan.Today) plan.Set(u.Day, u.Meal, u.Id);
-            undo = null;
-            Save();
-            Fill("Plan", null);
-            return;
-        }
+        if (WuqCrossPlatformInputManager.GetButtonUp("PlanClearAllButton", false)) { ClearWeek(); return; }
         for (int k = 0; k < WeekPlan.Days; k++)
             for (int m = 0; m < Meals.Length; m++)
             {
@@ -314,9 +342,7 @@ public class WeekPlanHandler : Component
                 var meal = Meals[m];
                 if (WuqCrossPlatformInputManager.GetButtonUp(PlanClears[k, m], false) && plan.RecipeAt(day, meal) is { } gone)
                 {
-                    plan.Clear(day, meal);
-                    undo = (day, meal, gone);
-                    Save();
+                    ChangeWithUndo(Named(gone) + " fuera del plan: " + SlotWords(day, meal), new[] { (day, meal) }, () => plan.Clear(day, meal));
                     Fill("Plan", null);
                     return;
                 }
@@ -364,7 +390,9 @@ public class WeekPlanHandler : Component
                 AskToReplace(p);
                 return;
             }
-            if (id != null)
+            if (id != null && plan.RecipeAt(p.Day, p.Meal) is { } old && old != id)
+                ChangeWithUndo(Named(old) + " cambiada por " + Named(id) + ": " + SlotWords(p.Day, p.Meal), new[] { (p.Day, p.Meal) }, () => plan.Set(p.Day, p.Meal, id, ChosenServings(id)));
+            else if (id != null)
             {
                 plan.Set(p.Day, p.Meal, id, ChosenServings(id));
                 Save();

@@ -28,7 +28,6 @@ public partial class TotalShopHandler : Component
         TotalShopTitleTemplate?.SetActive(false);
         TotalShopSeparatorTemplate?.SetActive(false);
         TotalShopTagTemplate?.SetActive(false);
-        FindUndo();
         var problems = new List<string>();
         Sections = ShopSectionsFile.Read(Path.Combine(Runtime.ContentRoot ?? ContentLocator.Root(), ShopSectionsFile.FileName), problems);
         foreach (var p in problems) Log.Info("WARNING: " + p);
@@ -125,7 +124,6 @@ public partial class TotalShopHandler : Component
         var pages = PageHandler.Singleton;
         if (elements == null || pages == null || !pages.GetPageTotalShopIsShowing()) return;
         HandleViewButtons();
-        if (HandleUndo()) return;
         if (mergedView) return;
         // only recipes with something on the list have rows to tap
         for (int k = 0; k < elements.Records.Count; k++)

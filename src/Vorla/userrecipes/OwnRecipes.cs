@@ -140,6 +140,34 @@ public class OwnRecipes : Component
         return trashed;
     }
 
+    /// Sends the recipe to the trash and offers to take that back: the recipe returns with its
+    /// place in the favourites lists and on the shopping list.
+    public void DeleteWithUndo(string id)
+    {
+        var record = Catalogue?.Find(id) ?? throw new InvalidOperationException($"'{id}' is no recipe");
+        var putBack = RecipeLeftovers.Keep(record);
+        var trashed = Delete(id);
+        string title = record.File.Title;
+        UndoOffer.Singleton?.Offer(new UndoableChange("«" + title + "» en la papelera",
+            () =>
+            {
+                var back = Restore(trashed);
+                id = back;
+                putBack();
+            },
+            () => trashed = Delete(id)));
+    }
+
+    /// Puts a recipe of the trash back among the person's recipes and in the catalogue; returns its id.
+    public string Restore(string trashed)
+    {
+        var (path, recipe) = folder.Restore(trashed, id => Catalogue?.Find(id) != null);
+        watcher?.Note(path, recipe.Id);
+        Catalogue?.Upsert(recipe, RecipeOrigin.Own, path);
+        Log.Info($"own recipe {recipe.Id} back from the trash: {Path.GetFileName(path)}");
+        return recipe.Id;
+    }
+
     private void RemovedOnDisk(string id)
     {
         var record = Catalogue?.Find(id);

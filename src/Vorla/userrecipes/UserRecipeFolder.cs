@@ -129,4 +129,36 @@ public sealed class UserRecipeFolder
         }
         return target;
     }
+
+    /// The recipes in the trash that can be read, newest first: their file and their recipe.
+    public List<(string Path, RecipeFile Recipe)> Trashed()
+    {
+        var found = new List<(string, RecipeFile, DateTime)>();
+        if (!Directory.Exists(Trash)) return new();
+        foreach (var path in Directory.EnumerateFiles(Trash, "*.yaml"))
+            if (RecipeFileReader.Read(path, own: true) is ({ } r, null)) found.Add((path, r, File.GetLastWriteTimeUtc(path)));
+        return found.OrderByDescending(f => f.Item3).ThenBy(f => f.Item1, StringComparer.Ordinal).Select(f => (f.Item1, f.Item2)).ToList();
+    }
+
+    /// Moves a file of the trash back into the folder. A recipe whose id is taken meanwhile (by
+    /// `taken`, or by a file of the folder) is written under a fresh id. Returns the file's path
+    /// and the recipe read from it.
+    public (string Path, RecipeFile Recipe) Restore(string trashed, Func<string, bool> taken)
+    {
+        if (!string.Equals(Path.GetDirectoryName(Path.GetFullPath(trashed)), Path.GetFullPath(Trash).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
+            throw new InvalidOperationException($"{Path.GetFileName(trashed)} is not in the trash");
+        var (recipe, problem) = RecipeFileReader.Read(trashed, own: true);
+        if (recipe == null) throw new InvalidOperationException($"{Path.GetFileName(trashed)} cannot be read: {problem}");
+        var target = PathOf(recipe.Id);
+        if (taken(recipe.Id) || File.Exists(target))
+        {
+            recipe.Id = "";
+            var written = Save(recipe, taken);
+            File.Delete(trashed);
+            return (written, recipe);
+        }
+        File.Move(trashed, target);
+        recipe.Source = Path.GetFileName(target);
+        return (target, recipe);
+    }
 }

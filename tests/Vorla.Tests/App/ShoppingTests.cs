@@ -113,18 +113,18 @@ public class ShoppingTests
 
         app.Host.Tap(gazpacho.PageName + "_removeShopListButton");
         Assert.Empty(TotalShopHandler.Singleton.TotalShopTitles);
-        Assert.True(app.IsActive("TotalShopUndoButton"));
-        Assert.Equal("Deshacer: Gazpacho andaluz vuelve a la lista", app.Host.Require("TotalShopUndoButton").FindInSubtree("Label").GetComponent<Text>().text);
-        app.Host.Tap("TotalShopUndoButton");
+        Assert.True(app.IsActive("UndoButton"));
+        Assert.Equal("«Gazpacho andaluz» fuera de la lista de la compra", UndoOffer.Singleton.Text);
+        app.Host.Tap("UndoButton");
         Assert.Equal(new[] { 2, 1 }, gazpacho.Shopping.States.Take(2));
         Assert.Single(TotalShopHandler.Singleton.TotalShopTitles);
         Assert.Contains(gazpacho.Shopping.ShopKey(gazpacho.Shopping.Items[0]) + " = 2\n", StoreText(app));
-        Assert.False(app.IsActive("TotalShopUndoButton"));
+        Assert.False(app.IsActive("UndoButton"));
 
         // left alone, the offer goes after a few seconds and the removal stays
         app.Host.Tap(gazpacho.PageName + "_removeShopListButton");
-        app.Host.Wait(TotalShopHandler.UndoSeconds + 0.5f);
-        Assert.False(app.IsActive("TotalShopUndoButton"));
+        app.Host.Wait(UndoOffer.OfferSeconds + 0.5f);
+        Assert.False(app.IsActive("UndoBar"));
         Assert.All(gazpacho.Shopping.States, s => Assert.Equal(0, s));
     }
 

@@ -70,7 +70,7 @@ public class WeekPlanTests : IDisposable
         app.Host.Tap("PlanClear_7_Cena");
         Assert.Equal("libre", SlotText("PlanSlot_7_Cena"));
         Assert.DoesNotContain("Salmorejo", File.ReadAllText(PlanFile));
-        app.Host.Tap("PlanUndoButton");
+        app.Host.Tap("UndoButton");
         Assert.Equal("Salmorejo cordobés", SlotText("PlanSlot_7_Cena"));
         Assert.Contains("2026-12-29 Cena Salmorejo\n", File.ReadAllText(PlanFile));
 
