@@ -12,6 +12,7 @@ public partial class PageHandler
         if (Video.IsOpen) { Video.Close(); return true; }
         // the week plan's page closes itself on Escape
         if (WeekPlanHandler.Singleton?.PageShowing == true) return true;
+        if (TrashPage.Singleton?.Showing == true) return true;
         if (CloseIfActive(RemoveBookMarkConfirmation) || CloseIfActive(ChangeBookMarkNameOptions) || CloseIfActive(ShareNetworks))
             return true;
         if (WarningInfo is { ActiveSelf: true }) { HideWarningInfo(); return true; }

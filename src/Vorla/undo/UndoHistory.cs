@@ -24,9 +24,9 @@ public sealed class UndoHistory
     {
         if (done.Count == 0) return null;
         var c = done[^1];
-        // a change that fails to go back stays where it was
-        c.Undo();
         done.RemoveAt(done.Count - 1);
+        // a change that cannot go back (its file gone meanwhile) is dropped, so the one before is next
+        c.Undo();
         undone.Add(c);
         return c;
     }
@@ -36,8 +36,8 @@ public sealed class UndoHistory
     {
         if (undone.Count == 0) return null;
         var c = undone[^1];
-        c.Redo();
         undone.RemoveAt(undone.Count - 1);
+        c.Redo();
         done.Add(c);
         return c;
     }

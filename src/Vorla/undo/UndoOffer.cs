@@ -60,7 +60,7 @@ public class UndoOffer : Component
         if (Run(History.Redo, "redo") is { } c) Show(c.Says);
     }
 
-    // a change that cannot be taken back (a file gone meanwhile) says so and leaves the history as it is
+    // a change that cannot be taken back (a file gone meanwhile) says so; the history drops it
     private UndoableChange Run(Func<UndoableChange> step, string what)
     {
         try { return step(); }

@@ -25,7 +25,7 @@ public class WindowFillTests
         "@recipe CopyRecipeButton", "MenuButton PaperButton", "MenuButton CloseButton_1", "MenuButton SuperNotificationButton",
         "SelectTagsButton ManualSelectionButtonToAdd", "@list BookmarkSelectionButton_1", "@list EditBookmarkNameButton_1",
         "@list RemoveBookmarkListButton_1", "NewRecipeButton_Home EditorTabIngredients", "NewRecipeButton_Home EditorTabSteps",
-        "NewRecipeButton_Home EditorTabMore", "InfoButton TutorialButtonFromHelp Tutorial_1_Button",
+        "NewRecipeButton_Home EditorTabMore", "InfoButton TutorialButtonFromHelp Tutorial_1_Button", "MenuButton TrashButton",
     };
 
     /// Walks a journey; "@list" first makes a favourites list from its page.
