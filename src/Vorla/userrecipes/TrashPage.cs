@@ -56,8 +56,8 @@ public class TrashPage : Component
 
     public void Open()
     {
-        PageHandler.Singleton?.HidePageMenu("Trash");
-        PageHandler.Singleton?.GoToPageHome("Trash", true, true);
+        PageHandler.Singleton?.HidePageMenu();
+        PageHandler.Singleton?.GoToPageHome(true, true);
         if (page != null) page.LocalPosition = Vector3.Zero;
         Fill();
     }

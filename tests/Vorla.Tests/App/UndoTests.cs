@@ -165,7 +165,7 @@ public class UndoTests : IDisposable
     {
         var (make, _, _) = Case("vaciar el plan");
         make();
-        app.Pages.ShowNewSpecialInfoOverAll("Un aviso cualquiera", 3, "test");
+        app.Pages.ShowNewSpecialInfoOverAll("Un aviso cualquiera", 3);
         app.Host.Step(2);
         var bar = ScreenRects.Visible(app.Runtime, app.Host.Require("UndoBar")).Value;
         var toast = ScreenRects.Visible(app.Runtime, app.Host.Require("Toast")).Value;
