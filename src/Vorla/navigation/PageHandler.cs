@@ -288,7 +288,7 @@ public partial class PageHandler : Component, INoticeSink
 
     public void GoToPageLinkedElements(string fromWhereWeCome)
     {
-        ElementHandler.Singleton?.SetFromWhereWeComeTextForLinkedElementsText("Recetas adjuntas");
+        ElementHandler.Singleton?.SetFromWhereWeComeTextForLinkedElementsText("Recetas relacionadas");
         Navigator.Push(linkedPage);
     }
 

@@ -113,7 +113,7 @@ public class BackNavigationTests
         Assert.Equal("AlbondigasEnSalsa_Receta", app.RecipePageName());
         Assert.Equal("AlbondigasEnSalsa", app.Elements.lastLinkedElement.Id);
         Assert.False(RecipeRow.WE_COME_FROM_LINKED_ELEMENTS);
-        Assert.Equal("Recetas adjuntas", app.TextOf("FromWhereWeComeTextForLinkedElements"));
+        Assert.Equal("Recetas relacionadas", app.TextOf("FromWhereWeComeTextForLinkedElements"));
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public class CatalogueOpenRecipeTests
 
         app.Host.Tap("LinkedElementsButton");
         Assert.True(app.Pages.GetPageLinkedElementsEnabled());
-        Assert.Equal("Recetas adjuntas", app.Elements.FromWhereWeComeTextForLinkedElements.text);
+        Assert.Equal("Recetas relacionadas", app.Elements.FromWhereWeComeTextForLinkedElements.text);
         app.Host.Tap("SalsaDeTomate");
 
         Assert.Equal("SalsaDeTomate_Receta", app.RecipePageName());

@@ -129,7 +129,7 @@ public class NavigationDispatchTests
         app.TapPath("@recipe");
         app.Elements.FromWhereWeComeTextForLinkedElements.text = "";
         app.Host.Tap("LinkedElementsButton");
-        Assert.Equal("Recetas adjuntas", app.TextOf("FromWhereWeComeTextForLinkedElements"));
+        Assert.Equal("Recetas relacionadas", app.TextOf("FromWhereWeComeTextForLinkedElements"));
         Assert.Equal(new[] { "EnsaladaMixta", "SalsaDeTomate" },
             app.Elements.LinkedList.RowNames());
     }
