@@ -12,5 +12,8 @@ public sealed class RecordingMachine : ISoundPlayer, IClipboard, IScreenshotTake
     public void Play(int handle) => Played.Add(handle);
     public string GetText() => clipboard;
     public void SetText(string text) => clipboard = text ?? "";
+    /// The picture a test puts on the clipboard.
+    public byte[] Image { get; set; }
+    public byte[] GetImage() => Image;
     public bool TakeScreenshot(string path) { Screenshots.Add(path); return false; }
 }

@@ -26,11 +26,7 @@ public partial class RecipeEditor
         if (Uri.TryCreate(path, UriKind.Absolute, out var uri) && uri.IsFile) path = uri.LocalPath;
         try
         {
-            var bytes = RegularFile.ReadBytes(path, RecipePhoto.MaxBytes);
-            RecipePhoto.Prepare(bytes);
-            photoData = bytes;
-            photoField?.SetTextWithoutNotify("");
-            message.text = RichText.Escape("Foto puesta: " + Path.GetFileName(path) + ". Se guarda con la receta.");
+            TakePhoto(RegularFile.ReadBytes(path, RecipePhoto.MaxBytes), Path.GetFileName(path));
         }
         catch (ImportException e) { message.text = RichText.Escape(e.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or RegularFileException or ArgumentException)
@@ -39,6 +35,25 @@ public partial class RecipeEditor
             message.text = RichText.Escape("No se pudo leer la foto " + Path.GetFileName(path) + ".");
         }
         ShowPhotoButton();
+    }
+
+    /// The picture on the clipboard (Ctrl+V in the photo field), when it holds one.
+    public bool PastePhoto()
+    {
+        var bytes = this.Services()?.Clipboard.GetImage();
+        if (bytes == null || bytes.Length == 0) return false;
+        try { TakePhoto(bytes, "la imagen del portapapeles"); }
+        catch (ImportException e) { message.text = RichText.Escape(e.Message); }
+        ShowPhotoButton();
+        return true;
+    }
+
+    private void TakePhoto(byte[] bytes, string from)
+    {
+        RecipePhoto.Prepare(bytes);
+        photoData = bytes;
+        photoField?.SetTextWithoutNotify("");
+        message.text = RichText.Escape("Foto puesta: " + from + ". Se guarda con la receta.");
     }
 
     public void RemovePhoto()
@@ -51,11 +66,13 @@ public partial class RecipeEditor
 
     private void PhotoButtons()
     {
+        // a picture copied elsewhere comes in with Ctrl+V in the photo field; a copied path is pasted as text
+        if (photoField != null && Runtime.Events.Focused == photoField && Input.Control && Input.GetKeyPressed(Key.V) && PastePhoto()) return;
         ShowPhotoButton();
         if (!R(PhotoButton)) return;
         if (photoField != null && photoField.Text.Trim().Length > 0) SetPhoto(photoField.Text);
         else if (HasPhoto) RemovePhoto();
-        else message.text = "Escribe la ruta de una foto .jpg, .png o .webp, o suelta la foto en la ventana.";
+        else message.text = "Escribe la ruta de una foto .jpg, .png o .webp, suelta la foto en la ventana o pega una imagen con Ctrl+V.";
     }
 
     private void ShowPhotoButton()

@@ -11,4 +11,5 @@ public sealed class MachineClipboard : IClipboardService, IRuntimeBound
 
     public string GetText() => machine?.Clipboard?.GetText() ?? "";
     public void SetText(string text) => machine?.Clipboard?.SetText(text);
+    public byte[] GetImage() => machine?.Clipboard?.GetImage();
 }

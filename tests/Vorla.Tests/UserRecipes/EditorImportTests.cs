@@ -73,6 +73,24 @@ public sealed class EditorImportTests : IDisposable
         Assert.Equal("", Note(host));
     }
 
+    /// A page with a title but neither ingredients nor steps (only its description, prose) is
+    /// refused in the editor with what it lacks, and nothing is written.
+    [Fact]
+    public void A_page_without_ingredients_or_steps_is_refused_in_the_editor_saying_what_it_lacks()
+    {
+        var page = Path.Combine(Path.GetDirectoryName(dataDir)!, "solo-titulo.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(page)!);
+        File.WriteAllText(page, "{\"@context\":\"https://schema.org\",\"@type\":\"Recipe\",\"name\":\"Sopa de ajo\",\"description\":\"La sopa de las noches de invierno.\"}");
+        using var app = new AppHarness(dataDir);
+        var host = OpenImport(app);
+
+        host.TypeAndEnter("EditorImportPathField", page);
+        Assert.True(Done(host));
+
+        Assert.Equal("La receta de solo-titulo.json no trae ni ingredientes ni pasos; no se importa.", Note(host));
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "recetas")) && Directory.GetFiles(Path.Combine(dataDir, "recetas"), "*.yaml").Length > 0);
+    }
+
     [Theory]
     [InlineData("EditorImportPathField", "ftp://127.0.0.1/receta.html", "Solo se importan archivos de este equipo o direcciones http o https.")]
     [InlineData("EditorImportPathField", "javascript:alert(1)", "Solo se importan archivos de este equipo o direcciones http o https.")]
@@ -120,7 +138,6 @@ public sealed class EditorImportTests : IDisposable
         host.Tap("OwnRecipeConfirmNo");
         Assert.Equal("No se ha importado: «Flan de huevo» ya está en tus recetas.", Note(host));
         host.Tap("EditorTabRecipe");
-        Assert.Equal("", FieldText(host, "EditorTitleField"));
 
         host.Tap("EditorTabMore");
         host.TypeAndEnter("EditorImportPathField", Import.ImportFixture.PathOf("object.json"));

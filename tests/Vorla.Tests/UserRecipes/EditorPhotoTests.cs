@@ -68,6 +68,39 @@ public sealed class EditorPhotoTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_on_the_clipboard_is_the_photo_with_ctrl_v_in_the_photo_field()
+    {
+        using var app = new AppHarness(DataDir);
+        var host = app.StartMain();
+        var clipboard = (RecordingMachine)app.Runtime.Machine.Clipboard;
+        host.Tap("NewRecipeButton_Home");
+        host.Type("EditorTitleField", "Pisto pegado");
+
+        // text on the clipboard is pasted as text, as in any field
+        clipboard.SetText("no es una foto");
+        host.Tap("EditorPhotoField");
+        host.KeyWithControl(Key.V);
+        Assert.False(Editor.HasPhoto);
+        Assert.Equal("no es una foto", host.Require("EditorPhotoField").GetComponent<InputField>().Text);
+
+        clipboard.SetText("");
+        clipboard.Image = PhotoTests.Photo(800, 600, SKEncodedImageFormat.Png);
+        host.Type("EditorPhotoField", "");
+        host.Tap("EditorPhotoField");
+        host.KeyWithControl(Key.V);
+        Assert.True(Editor.HasPhoto);
+        Assert.Equal("Foto puesta: la imagen del portapapeles. Se guarda con la receta.", host.Require("EditorMessage").GetComponent<Text>().text);
+        Assert.Equal("Quitar foto", Label(host));
+
+        host.Tap("EditorTabIngredients");
+        host.Type("EditorIngredientsArea", "2 calabacines");
+        host.Tap("EditorSaveButton");
+        var image = Read(Path.Combine(Own, "PistoPegado.yaml")).Image;
+        Assert.Matches(@"^PistoPegado\.[0-9a-f]{8}\.jpg$", image);
+        Assert.Equal((800, 600), RecipePhoto.Size(Path.Combine(Own, image)));
+    }
+
+    [Fact]
     public void A_file_that_is_no_photo_says_so_and_sets_nothing()
     {
         Directory.CreateDirectory(root);
