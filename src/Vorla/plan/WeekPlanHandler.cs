@@ -109,8 +109,18 @@ public class WeekPlanHandler : Component
     public bool PageShowing => PageHandler.IsShown(PageWeekPlan);
     public bool DialogShowing => PageHandler.IsShown(PlanDialog);
 
-    /// The plan as the file has it today: a new day drops yesterday off.
-    private void Refresh() => plan = WeekPlan.Load(PlanPath, this.Services().Calendar.Today);
+    // the last save was refused: the plan in memory is the person's, not the file's
+    private bool unsaved;
+
+    /// The plan as the file has it today: a new day drops yesterday off. A plan the disk refused
+    /// stays as the person made it and is offered to the disk again.
+    private void Refresh()
+    {
+        var today = this.Services().Calendar.Today;
+        if (!unsaved || plan == null) { plan = WeekPlan.Load(PlanPath, today); return; }
+        plan = WeekPlan.FromText(plan.ToText(), today);
+        unsaved = !plan.Save(PlanPath);
+    }
 
     public void OpenPage()
     {
@@ -232,9 +242,13 @@ public class WeekPlanHandler : Component
         Fill("Plan", null);
     }
 
-    private void Save()
+    /// False, with the refusal told, when the disk refuses: a notice of success must not cover it.
+    private bool Save()
     {
-        if (!plan.Save(PlanPath)) PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar el plan", 3);
+        unsaved = !plan.Save(PlanPath);
+        if (!unsaved) return true;
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("No se pudo guardar el plan en el disco; lo cambiado sigue aquí mientras la app esté abierta.", 4);
+        return false;
     }
 
     protected override void OnFrame()
@@ -282,10 +296,10 @@ public class WeekPlanHandler : Component
         Refresh();
         if (slot.Day < plan.Today) return;
         plan.Set(slot.Day, slot.Meal, id, ChosenServings(id));
-        Save();
+        bool saved = Save();
         OpenPage();
         reopenedInFrame = Time.FrameCount;
-        PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(slot.Day, slot.Meal), 2);
+        if (saved) PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(slot.Day, slot.Meal), 2);
     }
 
     private static string SlotWords(DateOnly day, Meal meal) => Calendar.DayName(day) + ", " + (meal == Meal.Comida ? "comida" : "cena");
@@ -395,8 +409,7 @@ public class WeekPlanHandler : Component
             else if (id != null)
             {
                 plan.Set(p.Day, p.Meal, id, ChosenServings(id));
-                Save();
-                PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(p.Day, p.Meal), 2);
+                if (Save()) PageHandler.Singleton?.ShowNewSpecialInfoOverAll("En el plan: " + SlotWords(p.Day, p.Meal), 2);
             }
             AskToReplace(null);
             Hide(PlanDialog);
