@@ -3,7 +3,8 @@ using Xunit;
 
 namespace Vorla.Tests.App;
 
-/// packaging/install.sh as a person runs it, twice, into a scratch home whose name needs quoting;
+/// packaging/install.sh as a person runs it, twice, into a scratch home whose name needs quoting,
+/// and the README's publish twice into the same folder;
 /// the program it leaves starts, the launcher and the description pass their validators, and
 /// packaging/uninstall.sh takes it all away again, the person's data only when asked.
 [Collection("Install processes")]
@@ -87,6 +88,14 @@ public sealed class InstallTests : IDisposable
         Assert.Equal(files[0], files[1]);
         Assert.False(Directory.Exists(opt + ".new"));
         Assert.False(Directory.Exists(opt + ".old"));
+
+        // the README's publish, twice into the same folder, leaves it whole (the program below starts from it)
+        for (int i = 0; i < 2; i++)
+        {
+            var published = Run("dotnet", TimeSpan.FromMinutes(10), null, "publish", Path.Combine(repo, "src", "Vorla.Desktop"), "-c", "Release", "-o", opt);
+            Assert.True(published.Code == 0, published.Out + published.Err);
+            Assert.Equal(files[0], Directory.GetFiles(opt, "*", SearchOption.AllDirectories).Length);
+        }
 
         // the command on PATH starts the installed program
         var vorla = Path.Combine(Home, ".local", "bin", "vorla");
