@@ -8,7 +8,7 @@ namespace Vorla.Engine;
 /// A node is a map of name, active, position, rotation, scale, components (maps with `type` and the
 /// component's fields by name), children; `use: Template` with `params:` instantiates a template
 /// (its "${param}" texts replaced, the use-site keys overriding, components merged by type, children
-/// appended); `include: file.yaml` splices in the nodes of another file. Field values that start
+/// appended; a template's own `params:` are the values of those the use site leaves out); `include: file.yaml` splices in the nodes of another file. Field values that start
 /// with "@" are references: "@Name" (first node so named, in hierarchy order) or "@./Child/Path"
 /// (relative to the component's node); a reference to a component takes that type from the node.
 public sealed partial class SceneLoader
@@ -60,7 +60,9 @@ public sealed partial class SceneLoader
     {
         if (!templates.TryGetValue(template, out var t)) throw new ContentException("(code)", 0, $"no template named '{template}'");
         refs.Clear();
-        var node = BuildNode(t.Map, t.File, parameters ?? new());
+        var ps = Defaults(t.Map, t.File);
+        foreach (var (k, v) in parameters ?? new()) ps[k] = v;
+        var node = BuildNode(t.Map, t.File, ps);
         ResolveReferences(scene, node);
         return node;
     }
@@ -141,7 +143,7 @@ public sealed partial class SceneLoader
             if (!templates.TryGetValue(tname, out var t)) throw new ContentException(file, Line(use), $"unknown template '{tname}'");
             template = t.Map;
             templateFile = t.File;
-            inner = new Dictionary<string, string>();
+            inner = Defaults(template, templateFile);
             if (m.TryGetValue("params", out var pv))
             {
                 if (pv is not TreeMap pm) throw new ContentException(file, Line(pv), "`params` must be a map");
@@ -172,6 +174,15 @@ public sealed partial class SceneLoader
         if (m.TryGetValue("children", out var mch))
             foreach (var c in BuildList(mch, file, ps)) c.SetParentDormant(node);
         return node;
+    }
+
+    private Dictionary<string, string> Defaults(TreeMap template, string file)
+    {
+        var d = new Dictionary<string, string>();
+        if (!template.TryGetValue("params", out var dv)) return d;
+        if (dv is not TreeMap dm) throw new ContentException(file, Line(dv), "`params` must be a map");
+        foreach (var (k, v) in dm.Entries) d[Scalar(k, file)] = Scalar(v, file);
+        return d;
     }
 
     private void AddComponents(Node node, TreeItem list, string file, Dictionary<string, string> ps, Dictionary<string, Component> byType)

@@ -85,6 +85,34 @@ public class SceneLoaderTests : IDisposable
         Assert.Equal(new[] { "uno", "dos" }, h.words);
     }
 
+    [Fact]
+    public void ATemplatesOwnParamsFillWhatTheUseSiteLeavesOut()
+    {
+        var scene = Load("""
+            templates: [t.yaml]
+            nodes:
+              - { use: Box, name: Plain }
+              - { use: Box, name: Wide, params: { width: 900, word: "ancha" } }
+            """,
+            ("t.yaml", """
+            templates:
+              Box:
+                params: { width: 400, word: "estrecha" }
+                children:
+                  - name: Body
+                    components:
+                      - type: Image
+                        size: ["${width}", 100]
+                      - type: Text
+                        text: "caja ${word}"
+            """));
+        new Runtime().Activate(scene);
+        (float Width, string Text) Of(Node n) => (n.FindInSubtree("Body").GetComponent<Image>().size.X, n.FindInSubtree("Body").GetComponent<Text>().text);
+        Assert.Equal((400f, "caja estrecha"), Of(scene.Find("Plain")));
+        Assert.Equal((900f, "caja ancha"), Of(scene.Find("Wide")));
+        Assert.Equal((400f, "caja abierta"), Of(scene.Templates.Build("Box", scene, new() { ["word"] = "abierta" })));
+    }
+
     [Theory]
     [InlineData("nodes:\n  - name: A\n    components:\n      - type: Nope\n", 4, "unknown component type 'Nope'")]
     [InlineData("nodes:\n  - name: A\n    components:\n      - type: Holder\n        cuont: 3\n", 5, "Holder has no field 'cuont'")]
