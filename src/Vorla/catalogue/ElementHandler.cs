@@ -88,6 +88,7 @@ public partial class ElementHandler : Component
             BuildPages(templates);
         }
         RegisterVocabularies();
+        wordCounts.Fill(Catalogue.Records);
         Catalogue.Changed += OnCatalogueChanged;
     }
 
@@ -236,6 +237,8 @@ public partial class ElementHandler : Component
         if (FromWhereWeComeTextForBookmarkedElements != null) FromWhereWeComeTextForBookmarkedElements.text = t;
     }
 
+    private readonly RecipeWordCounts wordCounts = new();
+
     private void RegisterVocabularies()
     {
         foreach (var r in Catalogue.Records) Register(r);
@@ -256,24 +259,6 @@ public partial class ElementHandler : Component
             else hi = mid;
         }
         list.Insert(lo, record);
-    }
-
-    /// Whether a category or tag of a removed recipe is now in no recipe, so the pickers must forget
-    /// it; most removals leave every word in some other recipe and the pickers as they are.
-    private bool WordGoneWith(RecipeRecord removed)
-    {
-        var f = removed.File;
-        var words = new HashSet<string>(f.Categories.Concat(f.Subcategories).Concat(f.Tags).Concat(f.SubTags), StringComparer.Ordinal);
-        foreach (var r in Catalogue.Records)
-        {
-            if (words.Count == 0) return false;
-            var o = r.File;
-            foreach (var w in o.Categories) words.Remove(w);
-            foreach (var w in o.Subcategories) words.Remove(w);
-            foreach (var w in o.Tags) words.Remove(w);
-            foreach (var w in o.SubTags) words.Remove(w);
-        }
-        return words.Count > 0;
     }
 
     private static void Register(RecipeRecord r)
@@ -297,22 +282,21 @@ public partial class ElementHandler : Component
     /// A recipe came, changed or went while the app runs: every list and page that shows it follows.
     private void OnCatalogueChanged(RecipeRecord record, CatalogueChange change)
     {
-        if (change == CatalogueChange.Removed)
+        // the pickers forget a word only when no recipe has it any more
+        bool wordGone = change == CatalogueChange.Removed ? wordCounts.Forget(record) : wordCounts.Take(record);
+        if (wordGone)
         {
-            if (WordGoneWith(record))
-            {
-                CategoryAndTextsHandler.Singleton?.ForgetRecipeWords();
-                TagHandler.Singleton?.ForgetRecipeWords();
-                RegisterVocabularies();
-            }
+            CategoryAndTextsHandler.Singleton?.ForgetRecipeWords();
+            TagHandler.Singleton?.ForgetRecipeWords();
+            RegisterVocabularies();
         }
-        else Register(record);
+        else if (change != CatalogueChange.Removed) Register(record);
 
-        if (MainList != null)
+        // the list shows a search's results only once one has run; until then there is nothing to redo
+        if (MainList != null && (RecipeRow.LAST_SEARCH_WAS_SIMPLE || advancedShown))
         {
             if (RecipeRow.LAST_SEARCH_WAS_SIMPLE) RepeatSearch();
-            else if (advancedShown) Refilter(record, change);
-            else filteredMiniElementList = AdvancedResults();
+            else Refilter(record, change);
             ShowFiltered(RecipeRow.LAST_SEARCH_WAS_SIMPLE);
         }
         if (lastLinkedElement != null) ShowLinkedElements(lastLinkedElement);

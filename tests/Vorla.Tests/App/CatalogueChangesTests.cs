@@ -147,4 +147,21 @@ public class CatalogueChangesTests
         Assert.Equal("TartaDePrueba", app.ResultNames()[0]);
         Assert.DoesNotContain(before[^1], app.ResultNames());
     }
+
+    [Fact]
+    public void ACategoryOnlyAnEditedRecipeHadLeavesThePickersAndOneOthersHaveStays()
+    {
+        using var app = new AppHarness();
+        app.StartMain();
+        var c = app.Elements.Catalogue;
+        c.Upsert(Dish("TartaDePrueba", "Tarta de prueba", "Meriendas"), RecipeOrigin.Own);
+        c.Upsert(Dish("OtraTarta", "Otra tarta", "Meriendas"), RecipeOrigin.Own);
+        Assert.Contains("Meriendas", CategoryAndTextsHandler.Singleton.categoryNameList);
+
+        c.Upsert(Dish("TartaDePrueba", "Tarta de prueba", "Postres"), RecipeOrigin.Own);
+        Assert.Contains("Meriendas", CategoryAndTextsHandler.Singleton.categoryNameList);
+        c.Upsert(Dish("OtraTarta", "Otra tarta", "Postres"), RecipeOrigin.Own);
+        Assert.DoesNotContain("Meriendas", CategoryAndTextsHandler.Singleton.categoryNameList);
+        Assert.Contains("Postres", CategoryAndTextsHandler.Singleton.categoryNameList);
+    }
 }
