@@ -28,7 +28,6 @@ public sealed class DesktopApp
         // a data folder given on the line keeps its log too, so a scratch run leaves the user's alone
         var givenDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null;
         bool window = !options.Headless && options.Import == null && options.ExportId == null && options.ExportAll == null && options.PdfWhat == null;
-        if (options.RecipesDir != null) UserRecipeFolder.Override = Path.GetFullPath(options.RecipesDir);
         if (window && !DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(WhyNoWindow());
@@ -36,6 +35,7 @@ public sealed class DesktopApp
         }
         using var logFile = LogFile.OpenIn(givenDir ?? AppPaths.StateFolder());
         var dataDir = givenDir ?? OlderInstallMove.Run(AppPaths.OlderDefaultDataPath(), AppPaths.DefaultDataPath());
+        if (options.RecipesDir != null) UserRecipeFolder.Override(dataDir, options.RecipesDir);
 
         if (options.Import != null || options.ExportId != null || options.ExportAll != null)
         {

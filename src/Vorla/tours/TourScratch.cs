@@ -25,16 +25,20 @@ public static partial class TourScratch
         return (scratch, Path.Combine(scratch, "data"));
     }
 
-    /// Copies the user's own recipes (the folder's files, not its trash) into the scratch data folder.
+    /// Copies the user's own recipes and their photos (from wherever they live, not the trash) into
+    /// the scratch data folder, whose recipes are always its own `recetas/`.
     public static void CopyRecipes(string userDataPath, string scratchData)
     {
-        var from = Path.Combine(userDataPath, UserRecipeFolder.FolderName);
+        var from = UserRecipeFolder.FolderFor(userDataPath);
         var to = Path.Combine(scratchData, UserRecipeFolder.FolderName);
         Directory.CreateDirectory(to);
         if (!Directory.Exists(from)) return;
-        foreach (var file in Directory.EnumerateFiles(from, "*.yaml"))
+        foreach (var file in Directory.EnumerateFiles(from))
         {
-            try { File.WriteAllBytes(Path.Combine(to, Path.GetFileName(file)), RegularFile.ReadBytes(file, RegularFile.MaxRecipeBytes)); }
+            var name = Path.GetFileName(file);
+            bool photo = OwnRecipeRules.IsPhotoName(name);
+            if (!name.EndsWith(".yaml", StringComparison.Ordinal) && !photo) continue;
+            try { File.WriteAllBytes(Path.Combine(to, name), RegularFile.ReadBytes(file, photo ? RecipePhoto.MaxBytes : RegularFile.MaxRecipeBytes)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Detail($"tour: {file} not copied: {e.Message}"); }
         }
     }

@@ -9,14 +9,18 @@ public sealed class UserRecipeFolder
     /// The setting, in the data folder: one line with the folder the own recipes live in.
     public const string SettingFile = "carpeta_de_recetas.txt";
 
-    /// The folder given on the command line (--recipes-dir), over the setting.
-    public static string Override { get; set; }
+    private static (string Data, string Folder)? given;
+
+    /// The folder given on the command line (--recipes-dir), over the setting, for that data folder
+    /// only: a tour's copy of the data folder keeps its own recipes; null takes it back.
+    public static void Override(string dataDir, string folder) =>
+        given = folder == null ? null : (Path.GetFullPath(dataDir), Path.GetFullPath(folder));
 
     /// Where the own recipes of a data folder live: --recipes-dir, else the setting, else `recetas/`
     /// inside the data folder. A folder anywhere, so that a sync program can share it.
     public static string FolderFor(string dataDir)
     {
-        if (!string.IsNullOrWhiteSpace(Override)) return Path.GetFullPath(Override);
+        if (given is var (data, folder) && data == Path.GetFullPath(dataDir)) return folder;
         try
         {
             var setting = Path.Combine(dataDir, SettingFile);

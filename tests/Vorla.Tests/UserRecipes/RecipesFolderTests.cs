@@ -61,15 +61,35 @@ public sealed class RecipesFolderTests : IDisposable
         var output = new StringWriter();
         try
         {
-            UserRecipeFolder.Override = Synced;
+            UserRecipeFolder.Override(DataDir, Synced);
             Assert.Equal(0, new RecipeCommands(ContentLocator.Root(), DataDir, output, new StringWriter()).Import(Import.ImportFixture.PathOf("object.json")));
         }
-        finally { UserRecipeFolder.Override = null; }
+        finally { UserRecipeFolder.Override(DataDir, null); }
 
         Assert.StartsWith(Synced, output.ToString().Trim());
         Assert.Equal(Path.Combine(root, "otra"), UserRecipeFolder.FolderFor(DataDir));
         UserRecipeFolder.Choose(DataDir, null);
         Assert.Equal(Path.Combine(DataDir, "recetas"), UserRecipeFolder.FolderFor(DataDir));
+    }
+
+    [Fact]
+    public void A_tour_works_on_a_copy_of_the_recipes_of_the_chosen_folder_never_in_it()
+    {
+        Directory.CreateDirectory(Synced);
+        File.WriteAllText(Path.Combine(Synced, "Flan.yaml"), "id: Flan\ntitle: Flan\nimage: Flan.abcdef12.jpg\ningredients:\n  - huevos\n");
+        File.WriteAllBytes(Path.Combine(Synced, "Flan.abcdef12.jpg"), [0xFF, 0xD8, 0xFF, 0xD9]);
+        File.WriteAllText(Path.Combine(Synced, "notas.txt"), "no es una receta");
+        var scratch = Path.Combine(root, "copia", "data");
+        try
+        {
+            UserRecipeFolder.Override(DataDir, Synced);
+            TourScratch.CopyRecipes(DataDir, scratch);
+
+            Assert.Equal(Synced, UserRecipeFolder.FolderFor(DataDir));
+            Assert.Equal(Path.Combine(scratch, "recetas"), UserRecipeFolder.FolderFor(scratch));
+            Assert.Equal(["Flan.abcdef12.jpg", "Flan.yaml"], Directory.GetFiles(Path.Combine(scratch, "recetas")).Select(Path.GetFileName).Order());
+        }
+        finally { UserRecipeFolder.Override(DataDir, null); }
     }
 
     public void Dispose()
