@@ -25,8 +25,33 @@ public class WindowFillTests
         "@recipe CopyRecipeButton", "MenuButton PaperButton", "MenuButton CloseButton_1", "MenuButton SuperNotificationButton",
         "SelectTagsButton ManualSelectionButtonToAdd", "@list BookmarkSelectionButton_1", "@list EditBookmarkNameButton_1",
         "@list RemoveBookmarkListButton_1", "NewRecipeButton_Home EditorTabIngredients", "NewRecipeButton_Home EditorTabSteps",
-        "NewRecipeButton_Home EditorTabMore", "InfoButton TutorialButtonFromHelp Tutorial_1_Button", "MenuButton TrashButton",
+        "NewRecipeButton_Home EditorTabMore", "InfoButton TutorialButtonFromHelp Tutorial_1_Button", "MenuButton TrashButton", "@ring",
     };
+
+    /// Starts the app and walks the journey; "@ring" leaves a countdown ringing over home.
+    internal static AppHarness StartFor(string journey, int width, int height)
+    {
+        if (journey != "@ring")
+        {
+            var walked = Start(width, height);
+            Walk(walked, journey);
+            return walked;
+        }
+        var clock = new ManualTimerClock();
+        var app = Start(width, height, s => s.TimerClock = clock);
+        app.TapPath("MenuButton ShowChronometerButton");
+        app.Host.Type("SecondsField", "5");
+        app.Host.Step();
+        app.Host.Tap("StartChronometerButton");
+        app.Host.Tap("HideChronometerButton");
+        clock.Advance(60);
+        ChronometerHandler.Singleton.tc.Tick();
+        // past the shake the ring starts with, so the bar is seen where it rests
+        app.Host.Wait(2);
+        Assert.Equal(ChronometerStates.finished, ChronometerHandler.Singleton.chronometerStates);
+        Assert.NotNull(app.Host.Find("AlarmBar"));
+        return app;
+    }
 
     /// Walks a journey; "@list" first makes a favourites list from its page.
     internal static void Walk(AppHarness app, string journey)
@@ -46,9 +71,9 @@ public class WindowFillTests
         { 540, 960 }, { 480, 600 }, { 480, 960 }, { 800, 600 }, { 1280, 800 }, { 1920, 1080 }, { 2560, 1080 }, { 1366, 768 },
     };
 
-    internal static AppHarness Start(int width, int height)
+    internal static AppHarness Start(int width, int height, Action<VorlaServices> configure = null)
     {
-        var app = new AppHarness();
+        var app = new AppHarness(configure: configure);
         var screen = (FixedScreen)app.Runtime.Machine.Screen;
         screen.Width = width;
         screen.Height = height;
@@ -67,8 +92,7 @@ public class WindowFillTests
         var faults = new List<string>();
         foreach (var journey in Journeys)
         {
-            using var app = Start(width, height);
-            Walk(app, journey);
+            using var app = StartFor(journey, width, height);
             app.Host.Step(2);
             var surfaces = app.Host.Scene.AllNodes().Where(n => IsSurface(n) && n.GetComponent<Image>() is { color.A: >= 0.99f })
                 .Select(n => ScreenRects.Visible(app.Runtime, n)).Where(r => r != null).Select(r => r!.Value).ToList();
@@ -95,8 +119,7 @@ public class WindowFillTests
         var faults = new List<string>();
         foreach (var journey in Journeys)
         {
-            using var app = Start(width, height);
-            Walk(app, journey);
+            using var app = StartFor(journey, width, height);
             app.Host.Step(2);
             foreach (var t in app.Host.Scene.AllNodes().Select(n => n.GetComponent<Text>()).Where(t => t != null))
             {
@@ -122,8 +145,7 @@ public class WindowFillTests
         var faults = new List<string>();
         foreach (var journey in Journeys)
         {
-            using var app = Start(width, height);
-            Walk(app, journey);
+            using var app = StartFor(journey, width, height);
             app.Host.Step(2);
             var nodes = app.Host.Scene.AllNodes().Where(n => n.ActiveInHierarchy).ToList();
             var controls = nodes.Where(IsControl).Select(n => (Node: n, Rect: ScreenRects.Visible(app.Runtime, n))).Where(c => c.Rect != null).ToList();
