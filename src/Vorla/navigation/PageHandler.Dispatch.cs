@@ -60,8 +60,6 @@ public partial class PageHandler
         else if (R("MenuButton")) GoToPageMenu();
         else if (R("InfoButton")) GoToPageHelp();
         else if (RP("SelectCategoryButton")) GoToPageCategories();
-        else if (RP("HomeButton_1")) GoToPageHome(true, true);
-        else if (RP("CloseButton_1")) QuitFromMenu();
         else if (RP("SelectTagsButton")) GoToPageSelectionTags();
         else if (RP("HideSelectionTagsButton")) HidePageSelectionTags();
         else if (RP("SelectByTimeButton")) GoToPageTimeSelection();
@@ -70,13 +68,10 @@ public partial class PageHandler
         else if (R("IncreaseMinTimeButton")) minTimeToCreateFullElement += 5;
         else if (R("ReduzeMaxTimeButton")) maxTimeToCreateFullElement -= 5;
         else if (R("IncreaseMaxTimeButton")) maxTimeToCreateFullElement += 5;
-        else if (RP("HideMenuButton")) HidePageMenu();
         else if (RP("WarningsButton")) EnableWarningInfo(true);
         else if (RP("HideWarningInfoButton")) HideWarningInfo();
-        else if (RP("SuperNotificationButton")) EnableSuperNotification(true);
         else if (RP("HideSuperNotificationButton")) HideSuperNotification();
         else if (RP("GoToManualBookmark_1a")) { BookmarksHandler.Singleton?.GoToBookmarkByName("Especial Navidad"); HideSuperNotification(); }
-        else if (RP("ShareNetworksButton")) EnableShareNetworks();
         else if (RP("HideShareNetworksButton")) HideShareNetworks();
         else if (RP("ShareRecipeButton")) ShareOpenRecipe();
         else if (RP("NotesButton")) GoToPageNotes();
@@ -84,7 +79,6 @@ public partial class PageHandler
         else if (RP("ShopButton")) GoToPageShopTags();
         else if (RP("TotalShopButton")) GoToPageTotalShop();
         else if (RP("HideTotalShopButton")) { HidePageTotalShop(); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
-        else if (RP("SpecialInfoButton")) GoToPageSpecialInfo();
         else if (RP("LinkedElementsButton")) GoToPageLinkedElements("");
         else if (RP("OptionsButton")) GoToPageOptions();
         else if (RP("BookmarksSelectionButton")) GoToPageBookmarksSelection();
@@ -110,7 +104,7 @@ public partial class PageHandler
     public bool RunInBackground { get; private set; } = true;
 
     // no single click ends the app: "Salir de Vorla" asks first
-    private void QuitFromMenu()
+    internal void QuitFromMenu()
     {
         void Quit() { RunInBackground = false; Runtime.Quit(); }
         if (!QuitQuestion.Ask(Runtime, true, Quit)) Quit();

@@ -45,6 +45,7 @@ public partial class PageHandler : Component, INoticeSink
     private ChronometerPage chronometerPage;
     private LinkedElementsPage linkedPage;
     private ShopTagsPage shopTagsPage;
+    private MenuPage menuPage;
 
     /// The pane a page stands in, as the navigator names it.
     public static string PaneName(Node page) => (PaneLayout.Singleton?.PaneOf(page) ?? Pane.Whole) switch
@@ -97,6 +98,7 @@ public partial class PageHandler : Component, INoticeSink
         chronometerPage = Navigator.Add<ChronometerPage>(Scene);
         linkedPage = Navigator.Add<LinkedElementsPage>(Scene);
         shopTagsPage = Navigator.Add<ShopTagsPage>(Scene);
+        menuPage = Navigator.Add<MenuPage>(Scene);
 
         Drags = new DragZones(this, Scene);
         BackButton = Scene.Find("BackButton");
@@ -236,11 +238,11 @@ public partial class PageHandler : Component, INoticeSink
 
     public void GoToPageMenu()
     {
-        if (IsShown(PageMenu)) Hide(PageMenu);
-        else Show(PageMenu);
+        if (IsShown(PageMenu)) Close(menuPage);
+        else Navigator.Push(menuPage);
     }
 
-    public void HidePageMenu() { Hide(PageMenu); }
+    public void HidePageMenu() { Close(menuPage); }
     public void GoToPageNotes() { Navigator.Push(notesPage); }
     public void HidePageNotes() { Close(notesPage); }
 

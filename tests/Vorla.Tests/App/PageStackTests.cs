@@ -47,8 +47,9 @@ public class PageStackTests : IDisposable
         app.StartMain();
         app.TapPath("MenuButton SpecialInfoButton");
         Assert.IsType<SpecialInfoPage>(app.Pages.Navigator.Top("whole"));
+        Assert.Equal(new[] { typeof(MenuPage), typeof(SpecialInfoPage) }, app.Pages.Navigator.Open.Select(p => p.GetType()));
         app.Host.PressEscape();
-        Assert.Empty(app.Pages.Navigator.Open);
+        Assert.IsType<MenuPage>(app.Pages.Navigator.Top("whole"));
         Assert.Equal("PageHome PageMenu", app.Shown());
         app.TapPath("HideMenuButton InfoButton");
         Assert.IsType<HelpPage>(app.Pages.Navigator.Top("whole"));
