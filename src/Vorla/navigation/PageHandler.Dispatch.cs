@@ -78,14 +78,10 @@ public partial class PageHandler
         else if (RP("ShowChronometerButton")) GoToPageChronometer();
         else if (RP("ShopButton")) GoToPageShopTags();
         else if (RP("TotalShopButton")) GoToPageTotalShop();
-        else if (RP("HideTotalShopButton")) { HidePageTotalShop(); WeekPlanHandler.Singleton?.BackToPlanFromList(); }
         else if (RP("LinkedElementsButton")) GoToPageLinkedElements("");
         else if (RP("OptionsButton")) GoToPageOptions();
         else if (RP("BookmarksSelectionButton")) GoToPageBookmarksSelection();
-        else if (RP("HideBookmarksSelectionButton")) HidePageBookmarksSelection();
         else if (RP("BookmarksCreationButton")) GoToPageBookmarksCreation();
-        else if (RP("HideBookmarksCreationButton")) HidePageBookmarksCreation();
-        else if (RP("HideBookmarkedElementsButton")) HidePageBookmarkedElements();
         else if (RP("ManualElementsButton")) GoToPageManualElements();
         else if (RP("HideManualElementsButton")) HidePageManualElements();
         else if (RP("ManualSelectionButtonToAdd")) GoToPageManualTagSelection(true);

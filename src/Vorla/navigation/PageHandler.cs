@@ -46,6 +46,11 @@ public partial class PageHandler : Component, INoticeSink
     private LinkedElementsPage linkedPage;
     private ShopTagsPage shopTagsPage;
     private MenuPage menuPage;
+    private TotalShopPage totalShopPage;
+    private BookmarksSelectionPage bookmarksSelectionPage;
+    private BookmarksCreationPage bookmarksCreationPage;
+    private BookmarkedElementsPage bookmarkedElementsPage;
+    private TutorialsPage tutorialsPage;
 
     /// The pane a page stands in, as the navigator names it.
     public static string PaneName(Node page) => (PaneLayout.Singleton?.PaneOf(page) ?? Pane.Whole) switch
@@ -99,6 +104,11 @@ public partial class PageHandler : Component, INoticeSink
         linkedPage = Navigator.Add<LinkedElementsPage>(Scene);
         shopTagsPage = Navigator.Add<ShopTagsPage>(Scene);
         menuPage = Navigator.Add<MenuPage>(Scene);
+        totalShopPage = Navigator.Add<TotalShopPage>(Scene);
+        bookmarksSelectionPage = Navigator.Add<BookmarksSelectionPage>(Scene);
+        bookmarksCreationPage = Navigator.Add<BookmarksCreationPage>(Scene);
+        bookmarkedElementsPage = Navigator.Add<BookmarkedElementsPage>(Scene);
+        tutorialsPage = Navigator.Add<TutorialsPage>(Scene);
 
         Drags = new DragZones(this, Scene);
         BackButton = Scene.Find("BackButton");
@@ -224,11 +234,11 @@ public partial class PageHandler : Component, INoticeSink
     public void GoToPageTutorials()
     {
         GoToPageHome(true, true);
-        if (IsShown(PageTutorials)) Hide(PageTutorials);
-        else Show(PageTutorials);
+        if (IsShown(PageTutorials)) Close(tutorialsPage);
+        else Navigator.Push(tutorialsPage);
     }
 
-    public void HidePageTutorials() { Hide(PageTutorials); }
+    public void HidePageTutorials() { Close(tutorialsPage); }
 
     public void GoToPageHelp()
     {
@@ -278,13 +288,13 @@ public partial class PageHandler : Component, INoticeSink
         if (shop.shopAvailable)
         {
             GoToPageHome(true, true);
-            Show(PageTotalShop);
+            Navigator.Push(totalShopPage);
             TotalShopHandler.Singleton?.CreateActualTotalShop();
         }
         else ShowNewSpecialInfoOverAll(ShopNotAvailableText, 2);
     }
 
-    public void HidePageTotalShop() { Hide(PageTotalShop); }
+    public void HidePageTotalShop() { Close(totalShopPage); }
     public void GoToPageSpecialInfo() { Navigator.Push(specialInfoPage); }
     public void HidePageSpecialInfo() { Close(specialInfoPage); }
 
@@ -309,29 +319,29 @@ public partial class PageHandler : Component, INoticeSink
         GoToPageHome(true, false);
         HidePageMenu();
         HidePageBookmarksCreation();
-        Show(PageBookmarksSelection);
+        Navigator.Push(bookmarksSelectionPage);
     }
 
-    public void HidePageBookmarksSelection() { Hide(PageBookmarksSelection); }
+    public void HidePageBookmarksSelection() { Close(bookmarksSelectionPage); }
 
     public void GoToPageBookmarksCreation()
     {
         HidePageMenu();
         HidePageBookmarksSelection();
-        Show(PageBookmarksCreation);
+        Navigator.Push(bookmarksCreationPage);
     }
 
-    public void HidePageBookmarksCreation() { Hide(PageBookmarksCreation); }
+    public void HidePageBookmarksCreation() { Close(bookmarksCreationPage); }
 
     public void GoToPageBookmarkedElements(BookmarkContainer actualBookmark)
     {
         HidePageMenu();
         HidePageBookmarksCreation();
         if (actualBookmark != null) ElementHandler.Singleton?.ShowBookmarkedElements(actualBookmark);
-        Show(PageBookmarkedElements);
+        Navigator.Push(bookmarkedElementsPage);
     }
 
-    public void HidePageBookmarkedElements() { Hide(PageBookmarkedElements); }
+    public void HidePageBookmarkedElements() { Close(bookmarkedElementsPage); }
 
     public void GoToPageManualElements()
     {

@@ -60,7 +60,6 @@ public sealed class VideoController
     private void Dispatch()
     {
         if (R("TutorialButtonFromHome") || R("TutorialButtonFromHelp")) pages.GoToPageTutorials();
-        else if (R("HideTutorialsButton")) pages.HidePageTutorials();
         else if (WuqCrossPlatformInputManager.GetButtonUp("VideoButton", false) || P("VideoButton")) StartRecipeVideo();
         else if (RP("CloseVideoButton")) Close();
         else if (P("VideoVolumeButtonOn")) videoVolumeLevel = 0;
