@@ -61,9 +61,7 @@ public partial class PageHandler
         else if (R("InfoButton")) GoToPageHelp();
         else if (RP("SelectCategoryButton")) GoToPageCategories();
         else if (RP("SelectTagsButton")) GoToPageSelectionTags();
-        else if (RP("HideSelectionTagsButton")) HidePageSelectionTags();
         else if (RP("SelectByTimeButton")) GoToPageTimeSelection();
-        else if (RP("HideTimeSelectionButton")) HidePageTimeSelection();
         else if (R("ReduzeMinTimeButton")) minTimeToCreateFullElement -= 5;
         else if (R("IncreaseMinTimeButton")) minTimeToCreateFullElement += 5;
         else if (R("ReduzeMaxTimeButton")) maxTimeToCreateFullElement -= 5;
@@ -83,10 +81,8 @@ public partial class PageHandler
         else if (RP("BookmarksSelectionButton")) GoToPageBookmarksSelection();
         else if (RP("BookmarksCreationButton")) GoToPageBookmarksCreation();
         else if (RP("ManualElementsButton")) GoToPageManualElements();
-        else if (RP("HideManualElementsButton")) HidePageManualElements();
         else if (RP("ManualSelectionButtonToAdd")) GoToPageManualTagSelection(true);
         else if (RP("ManualSelectionButtonToDiscard")) GoToPageManualTagSelection(false);
-        else if (RP("HideManualTagSelectionButton")) HidePageManualTagSelection();
         else if (RP("ShowSpecialBarButtons")) showingSpecialBarButtons = true;
         else if (RP("HideSpecialBarButton")) showingSpecialBarButtons = false;
         else

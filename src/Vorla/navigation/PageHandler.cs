@@ -51,6 +51,10 @@ public partial class PageHandler : Component, INoticeSink
     private BookmarksCreationPage bookmarksCreationPage;
     private BookmarkedElementsPage bookmarkedElementsPage;
     private TutorialsPage tutorialsPage;
+    private SelectionTagsPage selectionTagsPage;
+    private TimeSelectionPage timeSelectionPage;
+    private ManualTagSelectionPage manualTagSelectionPage;
+    private ManualElementsPage manualElementsPage;
 
     /// The pane a page stands in, as the navigator names it.
     public static string PaneName(Node page) => (PaneLayout.Singleton?.PaneOf(page) ?? Pane.Whole) switch
@@ -109,6 +113,10 @@ public partial class PageHandler : Component, INoticeSink
         bookmarksCreationPage = Navigator.Add<BookmarksCreationPage>(Scene);
         bookmarkedElementsPage = Navigator.Add<BookmarkedElementsPage>(Scene);
         tutorialsPage = Navigator.Add<TutorialsPage>(Scene);
+        selectionTagsPage = Navigator.Add<SelectionTagsPage>(Scene);
+        timeSelectionPage = Navigator.Add<TimeSelectionPage>(Scene);
+        manualTagSelectionPage = Navigator.Add<ManualTagSelectionPage>(Scene);
+        manualElementsPage = Navigator.Add<ManualElementsPage>(Scene);
 
         Drags = new DragZones(this, Scene);
         BackButton = Scene.Find("BackButton");
@@ -185,26 +193,26 @@ public partial class PageHandler : Component, INoticeSink
     public void GoToPageSelectionTags()
     {
         ResetAllPages(true, true);
-        Show(PageSelectionTags);
+        Navigator.Push(selectionTagsPage);
     }
 
     public void HidePageSelectionTags()
     {
         ResetAllPages(true, true);
-        Hide(PageSelectionTags);
+        Close(selectionTagsPage);
         GoToPageHome(true, true);
     }
 
     public void GoToPageTimeSelection()
     {
         ResetAllPages(true, true);
-        Show(PageTimeSelection);
+        Navigator.Push(timeSelectionPage);
     }
 
     public void HidePageTimeSelection()
     {
         ResetAllPages(true, true);
-        Hide(PageTimeSelection);
+        Close(timeSelectionPage);
         GoToPageHome(true, true);
     }
 
@@ -346,17 +354,17 @@ public partial class PageHandler : Component, INoticeSink
     public void GoToPageManualElements()
     {
         HidePageMenu();
-        Show(PageManualElements);
+        Navigator.Push(manualElementsPage);
     }
 
-    public void HidePageManualElements() { Hide(PageManualElements); }
+    public void HidePageManualElements() { Close(manualElementsPage); }
 
     public void GoToPageManualTagSelection(bool weWantToAdd)
     {
         ManualTagHandler.WE_WANT_TO_ADD_A_TAG = weWantToAdd;
         ManualTagHandler.WE_WANT_TO_DISCARD_A_TAG = !weWantToAdd;
         HidePageMenu();
-        Show(PageManualTagSelection);
+        Navigator.Push(manualTagSelectionPage);
         TagHandler.Singleton?.SortAllTagLists();
         ManualTagHandler.Singleton?.UpdateButtons();
     }
@@ -364,7 +372,7 @@ public partial class PageHandler : Component, INoticeSink
     public void HidePageManualTagSelection()
     {
         Drags.Reset(false, false);
-        Hide(PageManualTagSelection);
+        Close(manualTagSelectionPage);
         ManualTagHandler.WE_WANT_TO_ADD_A_TAG = ManualTagHandler.WE_WANT_TO_DISCARD_A_TAG = false;
     }
 
