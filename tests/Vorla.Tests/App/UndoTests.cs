@@ -161,6 +161,29 @@ public class UndoTests : IDisposable
     }
 
     [Fact]
+    public void WhatComesBackShowsOnThePageOpen()
+    {
+        var (make, _, _) = Case("borrar una lista");
+        make();
+        Assert.False(app.IsActive("BookmarkSelectionButton_1"));
+        app.Host.Tap("UndoButton");
+        app.Host.Step(2);
+        Assert.True(app.IsActive("BookmarkSelectionButton_1"));
+        Assert.Equal("Cenas", app.Host.Require("BookmarkSelectionButton_1").FindInSubtree("Text").GetComponent<Text>().text);
+
+        // the list opened, a recipe taken out and put back: its row is there again, in its place
+        app.Host.Tap("BookmarkSelectionButton_1");
+        app.Host.Step(2);
+        Assert.Equal(new[] { "Gazpacho", "MigasDelPastor" }, app.Elements.BookmarkedList.RowNames());
+        var row = app.Elements.BookmarkedList.BoundRows().First(r => r.record.Id == "Gazpacho");
+        app.Host.TapAt(app.Host.ScreenCentre(row.RemoveButtonNode.FindInSubtree("Look")));
+        Assert.Equal(new[] { "MigasDelPastor" }, app.Elements.BookmarkedList.RowNames());
+        app.Host.KeyWithControl(Key.Z);
+        app.Host.Step(2);
+        Assert.Equal(new[] { "Gazpacho", "MigasDelPastor" }, app.Elements.BookmarkedList.RowNames());
+    }
+
+    [Fact]
     public void NoNoticeCoversTheBar()
     {
         var (make, _, _) = Case("vaciar el plan");
