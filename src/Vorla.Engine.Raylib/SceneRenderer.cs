@@ -66,6 +66,26 @@ public sealed class SceneRenderer
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawNode(roots[i]);
         PopClip();
+        DrawFocusRing();
+    }
+
+    /// the ring round the control the keyboard is on: a dark band between two light lines, so it
+    /// stands out (3:1 at least) on a light face and on a dark one alike
+    public RColor FocusRing { get; set; } = new(123, 63, 208, 255);
+
+    private void DrawFocusRing()
+    {
+        var node = runtime.Events.FocusedControl;
+        if (node == null) return;
+        var seen = ScreenRects.Visible(runtime, node);
+        if (seen is not { } v) return;
+        var r = new Rectangle(v.X - 3, v.Y - 3, v.Width + 6, v.Height + 6);
+        Mix(r);
+        if (!paint) return;
+        var light = new RColor(255, 255, 255, 255);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(r.X - 1, r.Y - 1, r.Width + 2, r.Height + 2), 1, light);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(r, 4, FocusRing);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8), 1, light);
     }
 
     private void DrawNode(Node n)

@@ -16,6 +16,7 @@ public static class SceneDump
             w.WriteNumber("scene", scene?.Index ?? -1);
             w.WriteNumber("frame", runtime.Time.FrameCount);
             w.WriteStartArray("nodes");
+            var focused = FocusOrder.Current(runtime);
             if (scene != null)
                 foreach (var n in scene.AllNodes())
                 {
@@ -31,6 +32,7 @@ public static class SceneDump
                     w.WriteStartArray("screenRect");
                     Number(w, r.X); Number(w, r.Y); Number(w, r.Width); Number(w, r.Height);
                     w.WriteEndArray();
+                    if (n == focused) w.WriteBoolean("focused", true);
                     var field = n.GetComponent<InputField>();
                     var text = n.GetComponent<Text>();
                     if (field != null) w.WriteString("text", field.Text);

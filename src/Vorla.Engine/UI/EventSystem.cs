@@ -22,6 +22,8 @@ public sealed class EventSystem
     /// pixels the pointer must move while held before drag handlers hear of it
     public float DragThreshold { get; set; } = 10f;
     public IKeyboardFocus Focused { get; private set; }
+    /// A button, row, toggle or slider the keyboard reached (Tab): Enter or Space presses it.
+    public Node FocusedControl { get; private set; }
     public Node PressedNode => pressNode;
     /// the control a click would go to at the pointer, for the hover look
     public Node HoveredNode { get; private set; }
@@ -43,10 +45,19 @@ public sealed class EventSystem
         lastClickTime = double.NegativeInfinity;
         dragging = false;
         Focused = null;
+        FocusedControl = null;
+    }
+
+    /// Gives the keyboard to a control that takes no typing; a field that had it lets go.
+    public void FocusControl(Node control)
+    {
+        SetFocus(null);
+        FocusedControl = control;
     }
 
     public void SetFocus(IKeyboardFocus field)
     {
+        if (field != null) FocusedControl = null;
         if (Focused == field) return;
         var old = Focused;
         Focused = field;
@@ -110,6 +121,7 @@ public sealed class EventSystem
             }
             else
             {
+                FocusedControl = null;
                 if (Focused is Component fc && (hitNode == null || !IsInside(hitNode, fc.Node))) SetFocus(null);
                 var e = Event(pos, hitNode);
                 Deliver<IPointerDownHandler>(hitNode, h => h.OnPointerDown(e));
@@ -148,7 +160,39 @@ public sealed class EventSystem
         }
 
         if (Focused is Component f && !f.IsActiveAndEnabled) SetFocus(null);
+        if (FocusedControl != null && (!FocusedControl.ActiveInHierarchy || ScreenRects.Visible(runtime, FocusedControl) == null)) FocusedControl = null;
         if (Focused is { } focused) SendKeys(focused, input);
+        else if (FocusedControl != null) ControlKeys(FocusedControl, input);
+    }
+
+    // Enter or Space press the focused control as a click does; Left, Right, Home and End move a slider
+    private void ControlKeys(Node control, InputState input)
+    {
+        var slider = control.GetComponent<Slider>();
+        if (slider != null)
+        {
+            float step = slider.wholeNumbers ? 1 : (slider.maxValue - slider.minValue) / 20f;
+            if (input.TakeKeyPress(Key.Left)) slider.Value -= step;
+            else if (input.TakeKeyPress(Key.Right)) slider.Value += step;
+            else if (input.TakeKeyPress(Key.Home)) slider.Value = slider.minValue;
+            else if (input.TakeKeyPress(Key.End)) slider.Value = slider.maxValue;
+            return;
+        }
+        if (input.Control || !(input.GetKeyPressed(Key.Enter) || input.GetKeyPressed(Key.Space))) return;
+        input.TakeKeyPress(Key.Enter);
+        input.TakeKeyPress(Key.Space);
+        Press(control);
+    }
+
+    /// A click on the control from the keyboard: down, up and click, as a tap delivers them.
+    public void Press(Node control)
+    {
+        var r = ScreenRects.Of(runtime, control);
+        var pos = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var e = Event(pos, control);
+        Deliver<IPointerDownHandler>(control, h => h.OnPointerDown(e));
+        Deliver<IPointerUpHandler>(control, h => h.OnPointerUp(e));
+        if (HandlerNode<IPointerClickHandler>(control) == control) Deliver<IPointerClickHandler>(control, h => h.OnPointerClick(e));
     }
 
     // apart from Process, so that the closure is made only when a field has the keyboard

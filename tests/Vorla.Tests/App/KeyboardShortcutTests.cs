@@ -10,16 +10,20 @@ public class KeyboardShortcutTests
     private static string FocusedName(AppHarness app) => (app.Runtime.Events.Focused as Component)?.Node.Name;
 
     [Fact]
-    public void TabAndShiftTabGoRoundTheFieldsOfThePageOnScreen()
+    public void TabAndShiftTabGoThroughTheControlsOfThePageOnScreen()
     {
         using var app = new AppHarness();
         var host = app.StartMain();
         host.Tap("MenuButton");
         host.Tap("ShowChronometerButton");
         var seen = new List<string>();
-        for (int i = 0; i < 4; i++) { host.Key1(Key.Tab); seen.Add(FocusedName(app)); }
-        Assert.Equal(new[] { "HoursField", "MinutesField", "SecondsField", "HoursField" }, seen);
+        for (int i = 0; i < 30; i++) { host.Key1(Key.Tab); seen.Add(FocusOrder.Current(app.Runtime)?.Name); }
+        var fields = seen.Where(n => n is "HoursField" or "MinutesField" or "SecondsField").Take(3);
+        Assert.Equal(new[] { "HoursField", "MinutesField", "SecondsField" }, fields);
+        while (FocusedName(app) != "SecondsField") host.Key1(Key.Tab);
         host.Run(host.Gestures.KeyPress(Key.Tab, shift: true));
+        Assert.Equal("MinutesField", FocusedName(app));
+        host.Key1(Key.Tab);
         Assert.Equal("SecondsField", FocusedName(app));
         host.Key1(Key.Backspace);
         host.Key1(Key.Backspace);
