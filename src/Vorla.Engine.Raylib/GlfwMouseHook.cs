@@ -53,10 +53,14 @@ internal sealed class GlfwMouseHook
         }
     }
 
+    /// the mouse's back button (the fourth; X11's button 8)
+    public const int BackButton = 3;
+
     private void OnButton(IntPtr window, int button, int action, int mods)
     {
         // action 1 is a press, 0 a release (2, a repeat, does not come for buttons)
         if (button <= 2 && action <= 1) queue.MouseButton(button, action == 1, Raylib_cs.Raylib.GetMousePosition());
+        else if (button == BackButton && action <= 1) queue.KeyEdge(Key.Back, action == 1);
         previous?.Invoke(window, button, action, mods);
     }
 }

@@ -13,7 +13,8 @@ internal static class RaylibActivity
     public static bool Any()
     {
         if (Raylib_cs.Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib_cs.Raylib.GetMouseWheelMove() != 0) return true;
-        for (int b = 0; b <= 2; b++)
+        // the three buttons and the back button
+        for (int b = 0; b <= 3; b++)
             if (Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)b) || Raylib_cs.Raylib.IsMouseButtonReleased((MouseButton)b)) return true;
         foreach (var k in keys)
             if (Raylib_cs.Raylib.IsKeyDown(k) || Raylib_cs.Raylib.IsKeyReleased(k)) return true;

@@ -11,7 +11,7 @@ internal sealed class RaylibInput
 
     private readonly InputEventQueue queue = new();
     private readonly GlfwMouseHook hook;
-    private readonly bool[] polledButtons = new bool[3];
+    private readonly bool[] polledButtons = new bool[4];
 
     public RaylibInput()
     {
@@ -36,6 +36,16 @@ internal sealed class RaylibInput
         yield return (KeyboardKey.Tab, Key.Tab);
         yield return (KeyboardKey.Space, Key.Space);
         for (int i = 0; i < 26; i++) yield return ((KeyboardKey)((int)KeyboardKey.A + i), (Key)((int)Key.A + i));
+        yield return (KeyboardKey.F1, Key.F1);
+        // keys are named by their place on a US keyboard: a Spanish one has + where ] is and - where / is
+        yield return (KeyboardKey.Equal, Key.Plus);
+        yield return (KeyboardKey.RightBracket, Key.Plus);
+        yield return (KeyboardKey.KpAdd, Key.Plus);
+        yield return (KeyboardKey.Minus, Key.Minus);
+        yield return (KeyboardKey.Slash, Key.Minus);
+        yield return (KeyboardKey.KpSubtract, Key.Minus);
+        yield return (KeyboardKey.Zero, Key.Zero);
+        yield return (KeyboardKey.Kp0, Key.Zero);
     }
 
     private static bool TryMap(int raw, out Key key)
@@ -46,7 +56,7 @@ internal sealed class RaylibInput
         return false;
     }
 
-    private bool heardControl, heardShift;
+    private bool heardControl, heardShift, heardAlt;
 
     /// Takes the key presses and typed text out of the window library into our own queue. The
     /// library forgets them at its next poll, so a resting window calls this after every poll;
@@ -60,6 +70,7 @@ internal sealed class RaylibInput
             any = true;
             if (raw is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) heardControl = true;
             else if (raw is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) heardShift = true;
+            else if (raw is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) heardAlt = true;
             else if (TryMap(raw, out var key)) queue.KeyEdge(key, true);
         }
         for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
@@ -77,9 +88,11 @@ internal sealed class RaylibInput
         Gather();
         bool control = heardControl || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
         bool shift = heardShift || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
-        heardControl = heardShift = false;
+        bool alt = heardAlt || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        heardControl = heardShift = heardAlt = false;
         input.Control = control;
         input.Shift = shift;
+        input.Alt = alt;
         queue.Apply(input);
         foreach (var (raw, key) in keys)
         {
@@ -108,19 +121,20 @@ internal sealed class RaylibInput
     public void Discard()
     {
         queue.Clear();
-        heardControl = heardShift = false;
+        heardControl = heardShift = heardAlt = false;
         while (Raylib_cs.Raylib.GetKeyPressed() != 0) { }
         while (Raylib_cs.Raylib.GetCharPressed() != 0) { }
     }
 
     private void PollButtons()
     {
-        for (int b = 0; b < 3; b++)
+        for (int b = 0; b < 4; b++)
         {
             bool down = Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)b);
             if (down == polledButtons[b]) continue;
             polledButtons[b] = down;
-            queue.MouseButton(b, down, Raylib_cs.Raylib.GetMousePosition());
+            if (b == GlfwMouseHook.BackButton) queue.KeyEdge(Key.Back, down);
+            else queue.MouseButton(b, down, Raylib_cs.Raylib.GetMousePosition());
         }
     }
 }

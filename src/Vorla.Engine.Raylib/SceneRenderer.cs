@@ -308,7 +308,7 @@ public sealed class SceneRenderer
         if (fonts == null) return;
         float pad = 28;
         var layout = FieldLayout(f, shown ?? "", fonts, f.fontSize, empty ? f.placeholderColor : f.textColor, empty, float.PositiveInfinity);
-        float innerW = f.size.X - 2 * pad;
+        float innerW = f.size.X - 2 * pad - f.rightInset;
         float caretX = 0;
         if (!empty && layout.Lines.Count > 0)
         {
@@ -320,7 +320,7 @@ public sealed class SceneRenderer
         float left = r.X + (pad - scroll) * k;
         float top = r.Y + (f.size.Y - layout.Height) / 2f * k;
         // the text never reaches into the padding, however far it has scrolled
-        Raylib_cs.Raylib.BeginScissorMode((int)(r.X + pad * k), (int)r.Y, (int)(r.Width - 2 * pad * k), (int)r.Height);
+        Raylib_cs.Raylib.BeginScissorMode((int)(r.X + pad * k), (int)r.Y, (int)(r.Width - (2 * pad + f.rightInset) * k), (int)r.Height);
         if (f.AllSelected && layout.Lines.Count > 0)
             FillRect(new Rectangle(left - 4 * k, top, (layout.Lines[0].Width + 8) * k, layout.Height * k), 8 * k, new Color(0.85f, 0.78f, 0.99f));
         if (layout.Lines.Count > 0)

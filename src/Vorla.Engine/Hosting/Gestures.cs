@@ -143,17 +143,19 @@ public sealed class Gestures
         }
     }
 
-    /// Presses a key for one frame, with Control or Shift held as well when asked, then lets go.
-    public IEnumerable<object> KeyPress(Key key, bool control = false, bool shift = false)
+    /// Presses a key for one frame, with Control, Shift or Alt held as well when asked, then lets go.
+    public IEnumerable<object> KeyPress(Key key, bool control = false, bool shift = false, bool alt = false)
     {
-        bool wasControl = Input.Control, wasShift = Input.Shift;
+        bool wasControl = Input.Control, wasShift = Input.Shift, wasAlt = Input.Alt;
         Input.Control |= control;
         Input.Shift |= shift;
+        Input.Alt |= alt;
         Input.PressKey(key);
         yield return null;
         Input.ReleaseKey(key);
         Input.Control = wasControl;
         Input.Shift = wasShift;
+        Input.Alt = wasAlt;
         yield return null;
     }
 

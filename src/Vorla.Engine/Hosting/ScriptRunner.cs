@@ -114,16 +114,20 @@ public sealed class ScriptRunner
         yield return null;
     }
 
-    /// A key name as the README lists it (any of the Key names, in any case), with "ctrl+" or
-    /// "shift+" in front when those are held with it.
-    public static bool TryParseKey(string name, out Key key, out bool control, out bool shift)
+    /// A key name as the README lists it (any of the Key names, in any case), with "ctrl+",
+    /// "shift+" or "alt+" in front when those are held with it.
+    public static bool TryParseKey(string name, out Key key, out bool control, out bool shift) =>
+        TryParseKey(name, out key, out control, out shift, out _);
+
+    public static bool TryParseKey(string name, out Key key, out bool control, out bool shift, out bool alt)
     {
-        control = shift = false;
+        control = shift = alt = false;
         var rest = name.ToLowerInvariant();
         while (true)
         {
             if (rest.StartsWith("ctrl+", StringComparison.Ordinal)) { control = true; rest = rest[5..]; }
             else if (rest.StartsWith("shift+", StringComparison.Ordinal)) { shift = true; rest = rest[6..]; }
+            else if (rest.StartsWith("alt+", StringComparison.Ordinal)) { alt = true; rest = rest[4..]; }
             else break;
         }
         return Enum.TryParse(rest, true, out key) && Enum.IsDefined(key) && !int.TryParse(rest, out _);
@@ -131,9 +135,9 @@ public sealed class ScriptRunner
 
     private IEnumerable<object> KeyStep(int line, string text, string name)
     {
-        if (!TryParseKey(name, out var key, out var control, out var shift))
-            throw new ScriptException(line, text, $"unknown key '{name}' (one of {string.Join(", ", Enum.GetNames<Key>().Select(k => k.ToLowerInvariant()))}, or ctrl+ or shift+ and one of them)");
-        return gestures.KeyPress(key, control, shift);
+        if (!TryParseKey(name, out var key, out var control, out var shift, out var alt))
+            throw new ScriptException(line, text, $"unknown key '{name}' (one of {string.Join(", ", Enum.GetNames<Key>().Select(k => k.ToLowerInvariant()))}, or ctrl+, shift+ or alt+ and one of them)");
+        return gestures.KeyPress(key, control, shift, alt);
     }
 
     private string FilePath(string p)

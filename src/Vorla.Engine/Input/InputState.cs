@@ -28,6 +28,7 @@ public sealed class InputState
     /// modifier keys held this frame
     public bool Control { get; set; }
     public bool Shift { get; set; }
+    public bool Alt { get; set; }
     /// Keys pressed this frame in the order they came, repeats included.
     public IReadOnlyList<Key> KeyPresses => keyPresses;
     /// Paths of files dropped on the window this frame.
@@ -67,7 +68,8 @@ public sealed class InputState
     public bool TakeKeyPress(Key key)
     {
         bool pressed = keysDown.Remove(key) | keysFirstDown.Remove(key);
-        keyPresses.RemoveAll(k => k == key);
+        // a loop rather than a predicate: asked every frame, this must allocate nothing
+        for (int i = keyPresses.Count - 1; i >= 0; i--) if (keyPresses[i] == key) keyPresses.RemoveAt(i);
         return pressed;
     }
     public void Type(string text) => typed.Append(text);

@@ -45,7 +45,7 @@ public sealed class EventSystem
         lastClickTime = double.NegativeInfinity;
         dragging = false;
         Focused = null;
-        FocusedControl = null;
+        FocusedControl = coveredFocus = null;
     }
 
     /// Gives the keyboard to a control that takes no typing; a field that had it lets go.
@@ -53,11 +53,16 @@ public sealed class EventSystem
     {
         SetFocus(null);
         FocusedControl = control;
+        coveredFocus = null;
     }
+
+    // the control that had the keyboard when a page or dialog came over it: it has it again when
+    // that closes, unless the keyboard went elsewhere meanwhile
+    private Node coveredFocus;
 
     public void SetFocus(IKeyboardFocus field)
     {
-        if (field != null) FocusedControl = null;
+        if (field != null) FocusedControl = coveredFocus = null;
         if (Focused == field) return;
         var old = Focused;
         Focused = field;
@@ -121,7 +126,7 @@ public sealed class EventSystem
             }
             else
             {
-                FocusedControl = null;
+                FocusedControl = coveredFocus = null;
                 if (Focused is Component fc && (hitNode == null || !IsInside(hitNode, fc.Node))) SetFocus(null);
                 var e = Event(pos, hitNode);
                 Deliver<IPointerDownHandler>(hitNode, h => h.OnPointerDown(e));
@@ -161,6 +166,13 @@ public sealed class EventSystem
 
         if (Focused is Component f && !f.IsActiveAndEnabled) SetFocus(null);
         if (FocusedControl != null && (!FocusedControl.ActiveInHierarchy || ScreenRects.Visible(runtime, FocusedControl) == null)) FocusedControl = null;
+        // never on something covered: it waits under what covers it
+        else if (FocusedControl != null && !FocusOrder.Reachable(runtime, FocusedControl)) { coveredFocus = FocusedControl; FocusedControl = null; }
+        else if (FocusedControl == null && Focused == null && coveredFocus != null)
+        {
+            if (!coveredFocus.ActiveInHierarchy || ScreenRects.Visible(runtime, coveredFocus) == null) coveredFocus = null;
+            else if (FocusOrder.Reachable(runtime, coveredFocus)) { FocusedControl = coveredFocus; coveredFocus = null; }
+        }
         if (Focused is { } focused) SendKeys(focused, input);
         else if (FocusedControl != null) ControlKeys(FocusedControl, input);
     }

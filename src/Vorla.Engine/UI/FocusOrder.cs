@@ -54,6 +54,13 @@ public static class FocusOrder
         return false;
     }
 
+    /// The control shows and a click on the middle of what shows of it reaches it (nothing covers it).
+    public static bool Reachable(Runtime runtime, Node node)
+    {
+        if (!node.ActiveInHierarchy || ScreenRects.Visible(runtime, node) is not { } r) return false;
+        return Reaches(runtime, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), node);
+    }
+
     // a click at the point goes to the node (or to something inside it), not to what covers it
     private static bool Reaches(Runtime runtime, Vector2 screen, Node node)
     {
@@ -83,16 +90,51 @@ public static class FocusOrder
     {
         var current = runtime.Events.FocusedControl;
         if (current == null) return false;
-        var stops = Stops(runtime, null, group);
         var here = ScreenRects.Of(runtime, current);
-        var column = stops.Where(n => n != current && Overlaps(ScreenRects.Of(runtime, n), here)).ToList();
-        float y = here.Y;
-        var candidates = column.Where(n => direction > 0 ? ScreenRects.Of(runtime, n).Y > y + 1 : ScreenRects.Of(runtime, n).Y < y - 1).ToList();
-        if (candidates.Count == 0) return false;
-        var pick = direction > 0
-            ? (toEnd ? candidates.MaxBy(n => ScreenRects.Of(runtime, n).Y) : candidates.MinBy(n => ScreenRects.Of(runtime, n).Y))
-            : (toEnd ? candidates.MinBy(n => ScreenRects.Of(runtime, n).Y) : candidates.MaxBy(n => ScreenRects.Of(runtime, n).Y));
+        var pick = InColumn(runtime, current, direction, toEnd ? (direction > 0 ? float.MaxValue : float.MinValue) : here.Y, group);
+        if (pick == null) return false;
         Focus(runtime, pick);
+        return true;
+    }
+
+    /// A stop of the focused one's column past the screen height y (below it for direction 1,
+    /// above for -1), the nearest to y; past the end, the farthest there is. Null when there is none.
+    public static Node InColumn(Runtime runtime, Node current, int direction, float y, Func<Vector2, int> group = null)
+    {
+        var here = ScreenRects.Of(runtime, current);
+        var column = Stops(runtime, null, group).Where(n => n != current && Overlaps(ScreenRects.Of(runtime, n), here)).ToList();
+        bool pastEnd = y is float.MaxValue or float.MinValue;
+        var candidates = pastEnd ? column
+            : column.Where(n => direction > 0 ? ScreenRects.Of(runtime, n).Y > y + 1 : ScreenRects.Of(runtime, n).Y < y - 1).ToList();
+        if (candidates.Count == 0) return null;
+        bool farthest = pastEnd;
+        return (direction > 0) != farthest
+            ? candidates.MinBy(n => ScreenRects.Of(runtime, n).Y)
+            : candidates.MaxBy(n => ScreenRects.Of(runtime, n).Y);
+    }
+
+    /// The stop of the column nearest to the screen height y.
+    public static Node NearestInColumn(Runtime runtime, Node current, float y, Func<Vector2, int> group = null)
+    {
+        var here = ScreenRects.Of(runtime, current);
+        return Stops(runtime, null, group).Where(n => Overlaps(ScreenRects.Of(runtime, n), here))
+            .MinBy(n => MathF.Abs(ScreenRects.Of(runtime, n).Y - y));
+    }
+
+    /// Left and Right along a row: the nearest stop beside the focused one that shares its row.
+    public static bool StepInRow(Runtime runtime, int direction, Func<Vector2, int> group = null)
+    {
+        var current = runtime.Events.FocusedControl;
+        if (current == null) return false;
+        var here = ScreenRects.Of(runtime, current);
+        float mid = here.Y + here.Height / 2;
+        var row = Stops(runtime, null, group).Where(n => n != current)
+            .Select(n => (Node: n, R: ScreenRects.Of(runtime, n)))
+            .Where(x => x.R.Y <= mid && mid <= x.R.Y + x.R.Height && (direction > 0 ? x.R.X >= here.X + here.Width - 1 : x.R.X + x.R.Width <= here.X + 1))
+            .ToList();
+        if (row.Count == 0) return false;
+        var pick = direction > 0 ? row.MinBy(x => x.R.X) : row.MaxBy(x => x.R.X);
+        Focus(runtime, pick.Node);
         return true;
     }
 

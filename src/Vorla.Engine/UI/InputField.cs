@@ -3,8 +3,8 @@ using System.Text;
 namespace Vorla.Engine;
 
 /// A one-line text field: click to focus ("accepting input"), type, Backspace and Delete, Left, Right,
-/// Home, End; Ctrl+A selects all, Ctrl+C, Ctrl+X and Ctrl+V copy, cut and paste; Enter or a click
-/// elsewhere ends the edit. Shows the placeholder while empty.
+/// Home, End; Ctrl+A selects all, Ctrl+C, Ctrl+X and Ctrl+V copy, cut and paste; Enter (which
+/// submits), Escape or a click elsewhere ends the edit. Shows the placeholder while empty.
 public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
 {
     public string text = "";
@@ -17,9 +17,11 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
 
     public override void ApplyTheme(WidgetTheme theme) =>
         (textColor, placeholderColor, borderColor) = (theme.FieldText, theme.Placeholder, theme.FieldRim);
+    /// world units at the right end kept free of text, for a button inside the field (its clear ×)
+    public float rightInset;
     public int characterLimit;
     public bool interactable = true;
-    /// a click into the field selects its whole text, so typing replaces it (number boxes)
+    /// taking the focus (a click, Tab, Ctrl+F) selects the whole text, so typing replaces it
     public bool selectAllOnFocus;
 
     public event Action<string> ValueChanged;
@@ -63,11 +65,19 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
     public void Focus()
     {
         if (!interactable || Runtime == null) return;
+        bool already = IsFocused;
         IsFocused = true;
         FocusTime = 0;
         Caret = text.Length;
-        AllSelected = selectAllOnFocus && text.Length > 0;
+        // a second click into the field that has the focus only puts the caret back at the end
+        AllSelected = selectAllOnFocus && text.Length > 0 && (!already || AllSelected);
         Runtime.Events.SetFocus(this);
+    }
+
+    /// Selects the whole text, so the next key typed replaces it.
+    public void SelectAll()
+    {
+        if (IsFocused && text.Length > 0) AllSelected = true;
     }
 
     /// Ends the edit as Enter would.
@@ -135,6 +145,8 @@ public sealed class InputField : Widget, IPointerDownHandler, IKeyboardFocus
             Unfocus();
             Submitted?.Invoke(text);
         }
+        // Escape ends the typing and goes no further: the next one goes back
+        else if (input.TakeKeyPress(Key.Escape)) Unfocus();
     }
 
     private string localClipboard = "";

@@ -131,7 +131,8 @@ public sealed class TextArea : Widget, IPointerDownHandler, IPointerDragHandler,
         // keys in the order they came: a quick Right then Enter is not an Enter then a Right
         foreach (var key in input.KeyPresses) OnKey(key, input.Control, input.Shift);
         if (input.Wheel != 0 && ContainsScreenPoint(input.MousePosition)) ScrollBy(-input.Wheel * fontSize * 3);
-        if (input.GetKeyDown(Key.Escape)) Unfocus();
+        // Escape ends the typing and goes no further: the next one goes back
+        if (input.TakeKeyPress(Key.Escape)) Unfocus();
     }
 
     private void OnKey(Key key, bool control, bool shift)

@@ -1,15 +1,21 @@
 using Vorla.Engine;
+using Wuq.Vorla.SpecialInput;
 
 namespace Wuq.Vorla;
 
 /// Desktop keyboard habits: Tab and Shift+Tab move between the controls on screen in reading order,
-/// Up, Down, Home and End through a list,
-/// Ctrl+F goes to the search field on the home page, Ctrl+Q quits (asking first when something
-/// would be lost), Ctrl+Z and Ctrl+Shift+Z undo and redo the last change to the person's things.
+/// the arrows and page keys through lists and tabs (ListKeys), a dialog keeps the keys (ModalKeys),
+/// and the shortcuts of ShortcutList: F1 help, Alt+Left or the mouse's back button one step back,
+/// Ctrl+F the search field with its text selected, Ctrl+N a new recipe, Ctrl+E edit the recipe on
+/// screen, Ctrl+P print it (elsewhere the paper page), Ctrl+plus, Ctrl+minus and Ctrl+0 the
+/// recipes' text size, Ctrl+Z and Ctrl+Shift+Z undo and redo the last change to the person's things,
+/// Ctrl+Q quit (asking first when something would be lost).
 public class KeyboardShortcuts : Component
 {
     private int focusSearchIn = -1;
     private bool askedOnClose;
+    private ModalKeys modal;
+    private ListKeys lists;
 
     protected override void OnFrame()
     {
@@ -20,29 +26,63 @@ public class KeyboardShortcuts : Component
         {
             Log.Info("quit from the keyboard (Ctrl+Q)");
             if (!QuitQuestion.Ask(Runtime, false)) Runtime.Quit();
+            return;
         }
-        else if (input.Control && input.GetKeyPressed(Key.F)) GoToSearch();
+        if (input.GetKeyDown(Key.Tab) && !input.Control) { FocusOrder.Step(Runtime, input.Shift, null, PaneOf); return; }
+        if (ModalKeys.IsOpen) { lists?.Frame(input); return; }
         // a field with the focus keeps Ctrl+Z for its own text
-        else if (input.Control && input.GetKeyPressed(Key.Z) && Runtime.Events.Focused == null) UndoKeys(input.Shift);
-        else if (input.GetKeyDown(Key.Tab) && !input.Control) FocusOrder.Step(Runtime, input.Shift, null, PaneOf);
-        else if (Runtime.Events.FocusedControl != null && !input.Control) MoveInList(input);
+        if (input.Control && input.GetKeyPressed(Key.Z) && Runtime.Events.Focused == null) { UndoKeys(input.Shift); return; }
+        if (Busy()) { lists?.Frame(input); return; }
+        if (input.Control && input.GetKeyPressed(Key.F)) GoToSearch();
+        else if (input.GetKeyPressed(Key.F1)) Help();
+        else if (input.Control && input.GetKeyPressed(Key.N)) Press("NewRecipeButton");
+        else if (input.Control && input.GetKeyPressed(Key.E)) Edit();
+        else if (input.Control && input.GetKeyPressed(Key.P)) Print();
+        else if (input.Control && input.GetKeyDown(Key.Plus)) TextSize(+TextSizeStep);
+        else if (input.Control && input.GetKeyDown(Key.Minus)) TextSize(-TextSizeStep);
+        else if (input.Control && input.GetKeyPressed(Key.Zero)) TextSize(0);
+        else lists?.Frame(input);
     }
+
+    // the editor, cooking mode, the paper page and a tour have keys of their own
+    private static bool Busy() =>
+        RecipeEditor.Singleton?.IsOpen == true || CookingMode.Singleton?.Showing == true || PaperHandler.Singleton?.Showing == true;
 
     // in the wide layout the panes come one after the other, sidebar first
     private int PaneOf(System.Numerics.Vector2 screen) => (int)(PaneLayout.Singleton?.PaneAt(screen) ?? Pane.Whole);
 
-    // Up and Down go through a list's rows, Home and End to its first and last shown
-    private void MoveInList(InputState input)
+    protected override void OnCreated()
     {
-        if (input.GetKeyDown(Key.Down) && FocusOrder.StepInColumn(Runtime, 1, false, PaneOf)) input.TakeKeyPress(Key.Down);
-        else if (input.GetKeyDown(Key.Up) && FocusOrder.StepInColumn(Runtime, -1, false, PaneOf)) input.TakeKeyPress(Key.Up);
-        else if (input.GetKeyPressed(Key.End) && FocusOrder.StepInColumn(Runtime, 1, true, PaneOf)) input.TakeKeyPress(Key.End);
-        else if (input.GetKeyPressed(Key.Home) && FocusOrder.StepInColumn(Runtime, -1, true, PaneOf)) input.TakeKeyPress(Key.Home);
+        if (Runtime == null) return;
+        Runtime.CloseRequested += OnCloseRequested;
+        Runtime.FrameStarting += BeforeKeys;
+        modal = new ModalKeys(Runtime);
+        lists = new ListKeys(Runtime, PaneOf);
     }
 
-    protected override void OnCreated() { if (Runtime != null) Runtime.CloseRequested += OnCloseRequested; }
+    protected override void OnDestroyed()
+    {
+        if (Runtime == null) return;
+        Runtime.CloseRequested -= OnCloseRequested;
+        Runtime.FrameStarting -= BeforeKeys;
+    }
 
-    protected override void OnDestroyed() { if (Runtime != null) Runtime.CloseRequested -= OnCloseRequested; }
+    // before any field or page reads the keys: back from the keyboard or the mouse is Escape,
+    // taken from a field that has the keyboard (it would only end the typing); then a dialog's keys
+    private void BeforeKeys(FrameTime time)
+    {
+        var input = Runtime.Input;
+        bool back = input.TakeKeyPress(Key.Back);
+        if (input.Alt && input.GetKeyDown(Key.Left)) back |= input.TakeKeyPress(Key.Left);
+        if (back)
+        {
+            Log.Info("back from the keyboard or the mouse's back button");
+            if (Runtime.Events.Focused != null) Runtime.Events.SetFocus(null);
+            input.PressKey(Key.Escape);
+            input.ReleaseKey(Key.Escape);
+        }
+        modal?.TakeKeys();
+    }
 
     // the window's close button asks as Ctrl+Q does; a second press while that question is open quits
     private void OnCloseRequested(CloseRequest request)
@@ -51,6 +91,54 @@ public class KeyboardShortcuts : Component
         bool stillAsking = askedOnClose && RecipeEditor.Singleton?.Confirm.IsOpen == true;
         askedOnClose = !stillAsking && QuitQuestion.Ask(Runtime, false);
         if (askedOnClose) request.Veto();
+    }
+
+    private static void Press(string button) => WuqCrossPlatformInputManager.SetButtonUp(button);
+
+    private static void Help()
+    {
+        var pages = PageHandler.Singleton;
+        if (pages == null || PageHandler.IsShown(pages.PageHelp)) return;
+        Log.Info("help from the keyboard (F1)");
+        pages.GoToPageHelp();
+    }
+
+    // on a recipe's page: your own recipe opens in the editor, a bundled one as your copy
+    private static void Edit()
+    {
+        var pages = PageHandler.Singleton;
+        var r = OwnRecipeBar.Current;
+        if (pages == null || r == null || !PageHandler.IsShown(pages.PageFullElements)) return;
+        Press(r.Origin == RecipeOrigin.Own ? "EditRecipeButton" : "CopyRecipeButton");
+    }
+
+    // on a recipe's page it goes to the printer as "Imprimir" does; elsewhere the paper page opens
+    private static void Print()
+    {
+        var pages = PageHandler.Singleton;
+        if (pages == null) return;
+        if (OwnRecipeBar.Current != null && PageHandler.IsShown(pages.PageFullElements) && pages.TopmostPage() == pages.PageFullElements)
+            Press("PrintRecipeButton");
+        else Press("PaperButton");
+    }
+
+    public const int TextSizeStep = 20;
+
+    /// Ctrl+plus and Ctrl+minus make the recipes' text a step larger or smaller, within the options
+    /// page's range; Ctrl+0 puts it back to its size at first.
+    private void TextSize(int step)
+    {
+        ConfigSaver.LoadIfNotExists();
+        var p = ConfigSaver.Singleton.parameters;
+        int size = step == 0 ? ConfigParameters.DefaultFontSize
+            : Math.Clamp(p.fontSize + step, ConfigParameters.MinFontSize, ConfigParameters.MaxFontSize);
+        if (size == p.fontSize) return;
+        p.fontSize = size;
+        ConfigSaver.Singleton.SaveConfig();
+        Scene.Find("FontSizeSlider")?.GetComponent<Slider>()?.SetValueWithoutNotify(size);
+        int percent = (int)Math.Round(100.0 * size / ConfigParameters.DefaultFontSize);
+        PageHandler.Singleton?.ShowNewSpecialInfoOverAll($"Tamaño del texto: {percent} %", 1.5f);
+        Log.Info($"text size {size} from the keyboard");
     }
 
     private static void UndoKeys(bool redo)
@@ -72,6 +160,9 @@ public class KeyboardShortcuts : Component
     private void FocusSearch()
     {
         var field = ElementHandler.Singleton?.BasicSearchInputField;
-        if (field != null && field.IsActiveAndEnabled) field.Focus();
+        if (field == null || !field.IsActiveAndEnabled) return;
+        field.Focus();
+        // Ctrl+F selects the text there, so the next word typed replaces it
+        field.SelectAll();
     }
 }

@@ -90,16 +90,19 @@ public partial class PageHandler
         ConfigSaver.LoadIfNotExists();
         var p = ConfigSaver.Singleton.parameters;
         if (!force && p.lastWarningInfoIndex >= actualWarningInfoIndex) return;
-        p.lastWarningInfoIndex = actualWarningInfoIndex;
-        ConfigSaver.Singleton.SaveConfig();
         WarningInfo?.SetActive(true);
     }
 
+    /// The notice counts as seen once it is closed (a run that ends with it open shows it again).
     public void HideWarningInfo()
     {
         if (WarningInfo == null || !WarningInfo.ActiveSelf) return;
         WarningInfo.SetActive(false);
         WarningsButtonSpline?.Restart();
+        var p = ConfigSaver.Singleton?.parameters;
+        if (p == null || p.lastWarningInfoIndex >= actualWarningInfoIndex) return;
+        p.lastWarningInfoIndex = actualWarningInfoIndex;
+        ConfigSaver.Singleton.SaveConfig();
     }
 
     public void EnableSuperNotification(bool force)
@@ -137,7 +140,15 @@ public partial class PageHandler
         SpecialInfoOverAllCounter = time;
         SpecialInfoOverAll.SetActive(SpecialInfoOverAllCounter > 0);
         if (SpecialInfoOverAllText != null) SpecialInfoOverAllText.text = text;
+        if (SpecialInfoOverAllText == null) return;
+        // the notice's type and height as the scene sets them, before any long word shrank them
+        toastAuthored ??= (SpecialInfoOverAllText.fontSize, SpecialInfoOverAllText.size.Y);
+        toastBox ??= SpecialInfoOverAll.FindInSubtree("Toast")?.GetComponent<Image>();
+        ToastFit.Fit(SpecialInfoOverAllText, toastBox, toastAuthored.Value.Size, toastAuthored.Value.Height, 20);
     }
+
+    private Image toastBox;
+    private (float Size, float Height)? toastAuthored;
 
     public void HandleSpecialInfoOverAll()
     {

@@ -3,7 +3,9 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// Suggests the tags that start with what the user types into a tag field.
+/// Suggests the tags that start with what the user types into a tag field. While the field has the
+/// keyboard, Up and Down choose among the suggestions and Enter takes the chosen one (or the tag
+/// that is exactly what was typed), keeping the field ready for the next.
 public class AutoCompleteSearch : Component
 {
     public enum SearchType { toAdd = 0, toDiscard = 1 }
@@ -13,7 +15,6 @@ public class AutoCompleteSearch : Component
     public SearchType searchType = SearchType.toAdd;
     public bool caseSensetive;
     public bool restrictUserInput;
-    private bool inputFieldWasFocused;
     private InputField inputField;
     private List<AutoCompleteText> AutocompleteList = new();
     private float autocompleteBasePosition;
@@ -31,7 +32,11 @@ public class AutoCompleteSearch : Component
 
     protected override void OnFirstFrame()
     {
-        if (inputField != null) inputField.ValueChanged += _ => ValueChangeCheck();
+        if (inputField != null)
+        {
+            inputField.ValueChanged += _ => { chosen = -1; ValueChangeCheck(); };
+            inputField.Submitted += TakeChosen;
+        }
         possibleWords = new List<int>(TagHandler.Singleton?.GetTotalTagNumber(searchType == SearchType.toAdd) ?? 0);
         EmtpyAutocompletedTexts();
     }
@@ -49,16 +54,16 @@ public class AutoCompleteSearch : Component
         if (CategoryAndTextsHandler.Singleton == null || pages == null || pages.GePageManualTagSelectionEnabled()) return;
         if (inputField != null)
         {
+            // what was typed stays when the focus leaves and comes back (Tab); taking the focus
+            // selects it, so a new word replaces it
             if (inputField.IsFocused)
             {
                 inputField.placeholder = "";
-                if (!inputFieldWasFocused) inputField.SetTextWithoutNotify("");
-                inputFieldWasFocused = true;
+                ChooseWithArrows();
             }
             else
             {
                 inputField.placeholder = CategoryAndTextsHandler.Singleton.TagsInputFieldPlaceHolder;
-                inputFieldWasFocused = false;
             }
         }
         int j = 0;
@@ -71,6 +76,67 @@ public class AutoCompleteSearch : Component
             j++;
         }
         UpdateCompletition();
+        ShowChosen();
+    }
+
+    private int chosen = -1;
+
+    private void ChooseWithArrows()
+    {
+        int shown = ShownSuggestions();
+        var input = Input;
+        if (shown == 0) { chosen = -1; return; }
+        if (input.GetKeyDown(Key.Down)) { input.TakeKeyPress(Key.Down); chosen = Math.Min(chosen + 1, shown - 1); }
+        else if (input.GetKeyDown(Key.Up)) { input.TakeKeyPress(Key.Up); chosen = Math.Max(chosen - 1, -1); }
+    }
+
+    private AutoCompleteText ShownSuggestion(int index)
+    {
+        int n = 0;
+        foreach (var a in AutocompleteList)
+            if (a.Node.ActiveSelf && n++ == index) return a;
+        return null;
+    }
+
+    private void ShowChosen()
+    {
+        if (chosen >= ShownSuggestions()) chosen = -1;
+        bool focused = inputField != null && inputField.IsFocused;
+        int n = 0;
+        foreach (var a in AutocompleteList)
+        {
+            if (!a.Node.ActiveSelf) continue;
+            a.SetChosen(focused && n++ == chosen);
+        }
+    }
+
+    // Enter in the field: the chosen suggestion, else the tag that is what was typed
+    private void TakeChosen(string typed)
+    {
+        var tags = TagHandler.Singleton;
+        if (tags == null || inputField == null) return;
+        bool toAdd = searchType == SearchType.toAdd;
+        string pick = chosen >= 0 ? ShownSuggestion(chosen)?.GetText() : ExactTag(tags, toAdd, typed);
+        chosen = -1;
+        if (string.IsNullOrEmpty(pick)) return;
+        var list = toAdd ? tags.tagToHaveList : tags.tagToDiscardList;
+        if (!list.Contains(pick)) list.Add(pick);
+        inputField.SetTextWithoutNotify("");
+        EmtpyAutocompletedTexts();
+        inputField.Focus();
+    }
+
+    private string ExactTag(TagHandler tags, bool toAdd, string typed)
+    {
+        var wanted = BasicFunctions.ToLowerWithoutAccents(typed.Trim());
+        if (wanted.Length == 0) return null;
+        int total = tags.GetTotalTagNumber(toAdd);
+        for (int i = 0; i < total; i++)
+        {
+            var tag = tags.GetTagByIndex(i, toAdd);
+            if (BasicFunctions.ToLowerWithoutAccents(tag) == wanted) return tag;
+        }
+        return null;
     }
 
     public void UpdateCompletition()

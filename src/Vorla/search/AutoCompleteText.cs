@@ -6,8 +6,26 @@ namespace Wuq.Vorla;
 public class AutoCompleteText : Component
 {
     private Text text;
+    private Image face;
+    private Color faceColor, textColor;
+    private bool chosen;
 
-    protected override void OnCreated() => text = BasicFunctions.GetTransformInChildsByName(Node, "Text")?.GetComponent<Text>();
+    protected override void OnCreated()
+    {
+        text = BasicFunctions.GetTransformInChildsByName(Node, "Text")?.GetComponent<Text>();
+        face = GetComponent<Image>();
+        faceColor = face?.color ?? Palette.AccentLight;
+        textColor = text?.color ?? Palette.AccentDark;
+    }
+
+    /// The suggestion the arrows chose shows filled, as the button Enter will press.
+    public void SetChosen(bool on)
+    {
+        if (on == chosen) return;
+        chosen = on;
+        if (face != null) face.color = on ? Palette.AccentDark : faceColor;
+        if (text != null) text.color = on ? Color.White : textColor;
+    }
 
     protected override void OnFirstFrame() => Reset();
 
@@ -21,6 +39,7 @@ public class AutoCompleteText : Component
 
     public void Reset()
     {
+        SetChosen(false);
         if (text != null) text.text = "";
         Node.SetActive(false);
     }

@@ -43,10 +43,10 @@ public class KeyboardShortcutTests
         host.Step();
         Assert.Equal(new[] { "PageHome" }, app.ShownPages());
         Assert.Equal("BasicSearchInputField", FocusedName(app));
-        // the caret waits at the end of what was searched before
+        // what was searched before is selected: the next word typed replaces it
         host.Input.Type("s");
         host.Step();
-        Assert.Equal("gazpachos", app.Elements.GetBasicSearchInputFieldText());
+        Assert.Equal("s", app.Elements.GetBasicSearchInputFieldText());
 
         Assert.False(app.Runtime.QuitRequested);
         host.KeyWithControl(Key.Q);

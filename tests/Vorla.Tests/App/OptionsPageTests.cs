@@ -43,8 +43,9 @@ public class OptionsPageTests
 
             host.Wait(2);
             Widget<Slider>(app, "InputSensibilitySlider").Value = 1.5f;
-            // the font size left on the slider earlier is stored with the change
-            Assert.Equal("200\n0\n1.5\n1\n-1\n", File.ReadAllText(ConfigFile(app)));
+            // the font size left on the slider earlier is stored with the change; the first-run
+            // notice, never closed here, still counts as unseen
+            Assert.Equal("200\n0\n1.5\n-1\n-1\n", File.ReadAllText(ConfigFile(app)));
             Assert.Equal(1f, DraggableObject.SENSIBILITY);
         });
     }

@@ -69,15 +69,20 @@ public class GestureTests
     [InlineData("shift+tab", Key.Tab, false, true)]
     [InlineData("ctrl+f", Key.F, true, false)]
     [InlineData("CTRL+Q", Key.Q, true, false)]
-    public void KeyNamesAndCombinations(string name, Key key, bool control, bool shift)
+    [InlineData("f1", Key.F1, false, false)]
+    [InlineData("ctrl+plus", Key.Plus, true, false)]
+    [InlineData("ctrl+zero", Key.Zero, true, false)]
+    [InlineData("alt+left", Key.Left, false, false, true)]
+    [InlineData("back", Key.Back, false, false)]
+    public void KeyNamesAndCombinations(string name, Key key, bool control, bool shift, bool alt = false)
     {
-        Assert.True(ScriptRunner.TryParseKey(name, out var k, out var c, out var s));
-        Assert.Equal((key, control, shift), (k, c, s));
+        Assert.True(ScriptRunner.TryParseKey(name, out var k, out var c, out var s, out var a));
+        Assert.Equal((key, control, shift, alt), (k, c, s, a));
     }
 
     [Theory]
     [InlineData("ctrl+")]
-    [InlineData("f1")]
+    [InlineData("f13")]
     [InlineData("3")]
     [InlineData("ctrl+escapes")]
     public void UnknownKeysAreRefused(string name)

@@ -1,23 +1,50 @@
 using Vorla.Engine;
 using Vorla.Tests.Support;
+using Wuq.Vorla;
 using Xunit;
 
 namespace Vorla.Tests.Keyboard;
 
-/// Journeys with the keyboard alone: the pointer never moves. Each step is a key ("tab",
-/// "shift+tab", "ctrl+f", "enter"...), "type TEXT", "tab-to NAME" (Tab until that control has the
-/// focus), or a check: "page NAME" (on screen) or "focused NAME".
+/// Journeys with the keyboard alone: the pointer never moves and no button is pressed with it,
+/// from the first-run notice (Enter closes it) to the end. Each step is as KeyJourney reads it.
 public class KeyboardJourneyTests
 {
     public static TheoryData<string, string[]> Journeys => new()
     {
         { "search, open a result, back", new[] {
-            "ctrl+f", "focused BasicSearchInputField", "type gazpacho", "enter", "page PageMiniElements",
+            "enter", "ctrl+f", "focused BasicSearchInputField", "type gazpacho", "enter", "page PageMiniElements",
             "tab-to Button", "enter", "page PageFullElements", "escape", "page PageMiniElements" } },
         { "by category from home", new[] {
-            "tab-to SelectCategoryButton", "space", "page PageCategories", "tab-to CategoryPlaceholderButton_2", "enter", "page PageHome", "tab-to SearchButton", "enter", "page PageMiniElements", "tab-to Button", "space", "page PageFullElements" } },
+            "enter", "tab-to SelectCategoryButton", "space", "page PageCategories", "tab-to CategoryPlaceholderButton_2", "enter",
+            "page PageHome", "tab-to SearchButton", "enter", "page PageMiniElements", "tab-to Button", "space", "page PageFullElements" } },
         { "the menu and back", new[] {
-            "tab-to MenuButton", "enter", "page PageMenu", "escape", "page PageHome" } },
+            "enter", "tab-to MenuButton", "enter", "page PageMenu", "escape", "page PageHome", "focused MenuButton" } },
+        { "a new word replaces the old", new[] {
+            "enter", "ctrl+f", "type lentejas", "enter", "page PageMiniElements", "ctrl+f", "type garbanzos", "field BasicSearchInputField garbanzos",
+            "enter", "shows Búsqueda actual: garbanzos" } },
+        { "scale and favourites", new[] {
+            "enter", "ctrl+f", "type albondigas en salsa", "enter", "tab-to Button", "enter", "page PageFullElements", "shows 4 raciones",
+            "tab-to ServingsPlusButton", "enter", "enter", "shows 6 raciones",
+            "tab-to BookmarksCreationButton", "enter", "page PageBookmarksCreation", "tab-to CreateNewBookmarkInputField_2", "type Cenas", "enter",
+            "shows Cenas", "escape", "page PageFullElements", "shows ★" } },
+        { "to the plan", new[] {
+            "enter", "ctrl+f", "type albondigas en salsa", "enter", "tab-to Button", "enter", "tab-to AddToPlanButton", "enter",
+            "page PlanDialog", "tab-to PlanPickSlot_1_Cena", "enter", "enter", "page PageFullElements", "shows Albóndigas en salsa" } },
+        { "items on the shopping list", new[] {
+            "enter", "ctrl+f", "type albondigas en salsa", "enter", "tab-to Button", "enter", "tab-to ShopButton", "enter", "page PageShopTags",
+            "tab-to ShopTag_1", "space", "escape", "page PageFullElements" } },
+        { "cook with a step timer and stop the alarm", new[] {
+            "enter", "ctrl+f", "type albondigas en salsa", "enter", "tab-to Button", "enter", "tab-to CookButton", "enter", "page PageCooking",
+            "right", "tab-to CookingTimeButton_1", "enter", "wait 1500", "shows ¡Tiempo!", "tab-to CookingRunning_1", "enter", "escape",
+            "page PageFullElements" } },
+        { "the kitchen timer and its alarm", new[] {
+            "enter", "tab-to MenuButton", "enter", "tab-to ShowChronometerButton", "enter", "page PageChronometer", "tab-to MinutesField",
+            "type 1", "enter", "wait 61", "rings", "escape", "silent", "page PageChronometer" } },
+        { "text size", new[] {
+            "enter", "fontsize 180", "ctrl+plus", "fontsize 200", "ctrl+plus", "fontsize 220", "ctrl+minus", "fontsize 200", "ctrl+zero", "fontsize 180" } },
+        { "help and back", new[] {
+            "enter", "f1", "page PageHelp", "alt+left", "page PageHome", "f1", "page PageHelp", "back", "page PageHome" } },
+        { "quit", new[] { "enter", "ctrl+q", "quits" } },
     };
 
     [Theory]
@@ -25,7 +52,7 @@ public class KeyboardJourneyTests
     public void KeysAloneReachEveryPage(string journey, string[] steps)
     {
         using var app = new AppHarness();
-        var host = app.StartMain();
+        var host = KeyJourney.Start(app);
         var pointer = host.Input.MousePosition;
         foreach (var step in steps) KeyJourney.Do(app, step, journey);
         Assert.Equal(pointer, host.Input.MousePosition);
