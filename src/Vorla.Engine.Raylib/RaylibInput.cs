@@ -57,6 +57,18 @@ internal sealed class RaylibInput
     }
 
     private bool heardControl, heardShift, heardAlt;
+    // a modifier pressed in an earlier gather and not yet seen let go: the keys pressed after it
+    // carry it, even into a frame after the one that heard the modifier
+    private bool latchedControl, latchedShift, latchedAlt;
+
+    private static bool ControlDown() => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
+    private static bool ShiftDown() => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
+    private static bool AltDown() => Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private InputEventQueue.Modifiers Held() =>
+        (latchedControl || ControlDown() ? InputEventQueue.Modifiers.Control : 0)
+        | (latchedShift || ShiftDown() ? InputEventQueue.Modifiers.Shift : 0)
+        | (latchedAlt || AltDown() ? InputEventQueue.Modifiers.Alt : 0);
 
     /// Takes the key presses and typed text out of the window library into our own queue. The
     /// library forgets them at its next poll, so a resting window calls this after every poll;
@@ -68,11 +80,15 @@ internal sealed class RaylibInput
         for (int raw = Raylib_cs.Raylib.GetKeyPressed(); raw != 0; raw = Raylib_cs.Raylib.GetKeyPressed())
         {
             any = true;
-            if (raw is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) heardControl = true;
-            else if (raw is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) heardShift = true;
-            else if (raw is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) heardAlt = true;
-            else if (TryMap(raw, out var key)) queue.KeyEdge(key, true);
+            if (raw is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) heardControl = latchedControl = true;
+            else if (raw is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) heardShift = latchedShift = true;
+            else if (raw is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) heardAlt = latchedAlt = true;
+            else if (TryMap(raw, out var key)) queue.KeyEdge(key, true, Held());
         }
+        // a modifier heard down stays with the keys after it until it is seen let go
+        if (!ControlDown()) latchedControl = false;
+        if (!ShiftDown()) latchedShift = false;
+        if (!AltDown()) latchedAlt = false;
         for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
         {
             any = true;
@@ -86,9 +102,9 @@ internal sealed class RaylibInput
         input.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         if (hook == null) PollButtons();
         Gather();
-        bool control = heardControl || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool shift = heardShift || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift);
-        bool alt = heardAlt || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool control = heardControl || ControlDown();
+        bool shift = heardShift || ShiftDown();
+        bool alt = heardAlt || AltDown();
         heardControl = heardShift = heardAlt = false;
         input.Control = control;
         input.Shift = shift;
@@ -121,7 +137,7 @@ internal sealed class RaylibInput
     public void Discard()
     {
         queue.Clear();
-        heardControl = heardShift = heardAlt = false;
+        heardControl = heardShift = heardAlt = latchedControl = latchedShift = latchedAlt = false;
         while (Raylib_cs.Raylib.GetKeyPressed() != 0) { }
         while (Raylib_cs.Raylib.GetCharPressed() != 0) { }
     }

@@ -9,7 +9,12 @@ namespace Vorla.Engine;
 /// Safe to fill from the window library's callbacks while the frame thread drains it.
 public sealed class InputEventQueue
 {
-    private readonly record struct Edge(int Button, Key Key, bool Down, Vector2 Position, string Text = null);
+    private readonly record struct Edge(int Button, Key Key, bool Down, Vector2 Position, string Text = null, Modifiers Held = Modifiers.None);
+
+    /// The modifier keys held when a key went down: a quick Ctrl+Q is Ctrl and Q even when the
+    /// frame that sees the Q comes after Ctrl was let go.
+    [Flags]
+    public enum Modifiers { None = 0, Control = 1, Shift = 2, Alt = 4 }
 
     private readonly Queue<Edge> edges = new();
     private readonly object gate = new();
@@ -21,9 +26,9 @@ public sealed class InputEventQueue
         lock (gate) edges.Enqueue(new Edge(button, default, down, position));
     }
 
-    public void KeyEdge(Key key, bool down)
+    public void KeyEdge(Key key, bool down, Modifiers held = Modifiers.None)
     {
-        lock (gate) edges.Enqueue(new Edge(-1, key, down, default));
+        lock (gate) edges.Enqueue(new Edge(-1, key, down, default, null, held));
     }
 
     public void Text(string text)
@@ -61,6 +66,9 @@ public sealed class InputEventQueue
                 {
                     if (!pressedKeys.Add(e.Key)) break;
                     input.PressKey(e.Key);
+                    if (e.Held.HasFlag(Modifiers.Control)) input.Control = true;
+                    if (e.Held.HasFlag(Modifiers.Shift)) input.Shift = true;
+                    if (e.Held.HasFlag(Modifiers.Alt)) input.Alt = true;
                 }
                 else input.ReleaseKey(e.Key);
                 edges.Dequeue();

@@ -12,7 +12,6 @@ namespace Wuq.Vorla;
 /// Ctrl+Q quit (asking first when something would be lost).
 public class KeyboardShortcuts : Component
 {
-    private int focusSearchIn = -1;
     private bool askedOnClose;
     private ModalKeys modal;
     private ListKeys lists;
@@ -21,7 +20,6 @@ public class KeyboardShortcuts : Component
     {
         var input = Input;
         if (askedOnClose && RecipeEditor.Singleton?.Confirm.IsOpen != true) askedOnClose = false;
-        if (focusSearchIn >= 0 && focusSearchIn-- == 0) FocusSearch();
         if (input.Control && input.GetKeyPressed(Key.Q))
         {
             Log.Info("quit from the keyboard (Ctrl+Q)");
@@ -153,14 +151,16 @@ public class KeyboardShortcuts : Component
         if (pages == null) return;
         if (pages.Video.IsOpen) pages.Video.Close();
         if (!pages.GetPageHomeEnabled()) pages.GoToPageHome(true, true);
-        // the home page wakes at the end of this frame; its field takes the focus in the next
-        focusSearchIn = 1;
+        // the home page wakes at the end of this frame; its field takes the focus at the start of
+        // the next, before that frame's typing reaches it (a posted action also brings that frame)
+        Runtime.Post(() => FocusSearch(2));
     }
 
-    private void FocusSearch()
+    private void FocusSearch(int tries)
     {
         var field = ElementHandler.Singleton?.BasicSearchInputField;
-        if (field == null || !field.IsActiveAndEnabled) return;
+        if (field == null) return;
+        if (!field.IsActiveAndEnabled) { if (tries > 0) Runtime.Post(() => FocusSearch(tries - 1)); return; }
         field.Focus();
         // Ctrl+F selects the text there, so the next word typed replaces it
         field.SelectAll();
