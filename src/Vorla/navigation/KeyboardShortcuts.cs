@@ -5,7 +5,7 @@ namespace Wuq.Vorla;
 
 /// Desktop keyboard habits: Tab and Shift+Tab move between the controls on screen in reading order,
 /// the arrows and page keys through lists and tabs (ListKeys), a dialog keeps the keys (ModalKeys),
-/// and the shortcuts of ShortcutList: F1 help, Alt+Left or the mouse's back button one step back,
+/// and the shortcuts: F1 help, Alt+Left or the mouse's back button one step back,
 /// Ctrl+F the search field with its text selected, Ctrl+N a new recipe, Ctrl+E edit the recipe on
 /// screen, Ctrl+P print it (elsewhere the paper page), Ctrl+plus, Ctrl+minus and Ctrl+0 the
 /// recipes' text size, Ctrl+Z and Ctrl+Shift+Z undo and redo the last change to the person's things,
