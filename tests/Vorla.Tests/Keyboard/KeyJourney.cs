@@ -7,7 +7,7 @@ namespace Vorla.Tests.Keyboard;
 
 /// One step of a keyboard journey, as KeyboardJourneyTests writes them: a key ("tab",
 /// "shift+tab", "ctrl+f", "alt+left", "enter"...), "type TEXT" (typed into whatever has the keyboard),
-/// "tab-to NAME" (Tab until that control has the focus), "wait SECONDS", or a check: "page NAME"
+/// "tab-to NAME" (Tab until that control has the focus; NAME* for a name that begins so), "wait SECONDS", or a check: "page NAME"
 /// (on screen), "gone NAME" (not on screen), "focused NAME", "shows TEXT" (a text on screen holds it), "until TEXT" (the same, waiting for it), "field NAME TEXT" (the
 /// field holds exactly that), "fontsize N" (the recipes' text size), "rings" or "silent" (the
 /// kitchen timer's alarm) or "quits".
@@ -61,9 +61,11 @@ public static class KeyJourney
         else if (step == "quits") Assert.True(app.Runtime.QuitRequested, $"{where}: the app goes on");
         else if (step.StartsWith("tab-to "))
         {
+            // a name that ends in * is any name that begins so
             string name = step[7..];
-            for (int i = 0; i < 200 && FocusOrder.Current(app.Runtime)?.Name != name; i++) Key(host, "tab");
-            Assert.True(FocusOrder.Current(app.Runtime)?.Name == name, $"{where}: Tab never reached it");
+            bool Reached() => FocusOrder.Current(app.Runtime)?.Name is { } n && (name.EndsWith('*') ? n.StartsWith(name[..^1], StringComparison.Ordinal) : n == name);
+            for (int i = 0; i < 200 && !Reached(); i++) Key(host, "tab");
+            Assert.True(Reached(), $"{where}: Tab never reached it");
         }
         else Key(host, step);
         host.Step();

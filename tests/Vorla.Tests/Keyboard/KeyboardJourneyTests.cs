@@ -37,6 +37,9 @@ public class KeyboardJourneyTests
             "enter", "ctrl+f", "type albondigas en salsa", "enter", "tab-to Button", "enter", "tab-to CookButton", "enter", "page PageCooking",
             "right", "tab-to CookingTimeButton_1", "enter", "wait 1500", "shows ¡Tiempo!", "tab-to CookingRunning_1", "enter", "escape",
             "page PageFullElements" } },
+        { "a time in a recipe's steps sets the timer", new[] {
+            "enter", "ctrl+f", "type albondigas en salsa", "enter", "tab-to Button", "enter", "tab-to Link_t*", "enter", "page PageChronometer",
+            "tab-to StartChronometerButton", "enter", "wait 3600", "rings", "enter", "silent" } },
         { "the kitchen timer and its alarm", new[] {
             "enter", "tab-to MenuButton", "enter", "tab-to ShowChronometerButton", "enter", "page PageChronometer", "tab-to MinutesField",
             "type 1", "enter", "wait 61", "rings", "escape", "silent", "page PageChronometer" } },
