@@ -45,7 +45,8 @@ public sealed class EventSystem
         lastClickTime = double.NegativeInfinity;
         dragging = false;
         Focused = null;
-        FocusedControl = coveredFocus = null;
+        FocusedControl = null;
+        awayFocus.Clear();
     }
 
     /// Gives the keyboard to a control that takes no typing; a field that had it lets go.
@@ -53,16 +54,39 @@ public sealed class EventSystem
     {
         SetFocus(null);
         FocusedControl = control;
-        coveredFocus = null;
+        awayFocus.Remove(control);
     }
 
-    // the control that had the keyboard when a page or dialog came over it: it has it again when
-    // that closes, unless the keyboard went elsewhere meanwhile
-    private Node coveredFocus;
+    // controls that had the keyboard when their page moved away or something came over them, the
+    // latest first: the latest that shows again has it back (back to where one was), unless the
+    // keyboard is elsewhere by then
+    private readonly List<Node> awayFocus = new();
+    private const int AwayKept = 8;
+
+    private void Away(Node control)
+    {
+        awayFocus.Remove(control);
+        awayFocus.Insert(0, control);
+        if (awayFocus.Count > AwayKept) awayFocus.RemoveAt(awayFocus.Count - 1);
+    }
+
+    private void Return()
+    {
+        for (int i = 0; i < awayFocus.Count; i++)
+        {
+            var n = awayFocus[i];
+            if (n.IsDestroyed) { awayFocus.RemoveAt(i--); continue; }
+            // a page that moved away may also have been switched off meanwhile: it may come back
+            if (!FocusOrder.Reachable(runtime, n)) continue;
+            awayFocus.RemoveAt(i);
+            FocusedControl = n;
+            return;
+        }
+    }
 
     public void SetFocus(IKeyboardFocus field)
     {
-        if (field != null) FocusedControl = coveredFocus = null;
+        if (field != null) FocusedControl = null;
         if (Focused == field) return;
         var old = Focused;
         Focused = field;
@@ -126,7 +150,9 @@ public sealed class EventSystem
             }
             else
             {
-                FocusedControl = coveredFocus = null;
+                // the pointer took over: nothing waits to have the keyboard back
+                FocusedControl = null;
+                awayFocus.Clear();
                 if (Focused is Component fc && (hitNode == null || !IsInside(hitNode, fc.Node))) SetFocus(null);
                 var e = Event(pos, hitNode);
                 Deliver<IPointerDownHandler>(hitNode, h => h.OnPointerDown(e));
@@ -165,14 +191,10 @@ public sealed class EventSystem
         }
 
         if (Focused is Component f && !f.IsActiveAndEnabled) SetFocus(null);
-        if (FocusedControl != null && (!FocusedControl.ActiveInHierarchy || ScreenRects.Visible(runtime, FocusedControl) == null)) FocusedControl = null;
-        // never on something covered: it waits under what covers it
-        else if (FocusedControl != null && !FocusOrder.Reachable(runtime, FocusedControl)) { coveredFocus = FocusedControl; FocusedControl = null; }
-        else if (FocusedControl == null && Focused == null && coveredFocus != null)
-        {
-            if (!coveredFocus.ActiveInHierarchy || ScreenRects.Visible(runtime, coveredFocus) == null) coveredFocus = null;
-            else if (FocusOrder.Reachable(runtime, coveredFocus)) { FocusedControl = coveredFocus; coveredFocus = null; }
-        }
+        // never on something gone, out of view or covered: a control of a page that moved away or
+        // lies under another waits there, and has the keyboard again when it shows
+        if (FocusedControl != null && !FocusOrder.Reachable(runtime, FocusedControl)) { Away(FocusedControl); FocusedControl = null; }
+        else if (FocusedControl == null && Focused == null && awayFocus.Count > 0) Return();
         if (Focused is { } focused) SendKeys(focused, input);
         else if (FocusedControl != null) ControlKeys(FocusedControl, input);
     }

@@ -13,10 +13,10 @@ public class KeyboardJourneyTests
     {
         { "search, open a result, back", new[] {
             "enter", "ctrl+f", "focused BasicSearchInputField", "type gazpacho", "enter", "page PageMiniElements",
-            "tab-to Button", "enter", "page PageFullElements", "escape", "page PageMiniElements" } },
+            "tab-to Button", "enter", "page PageFullElements", "escape", "page PageMiniElements", "focused Button" } },
         { "by category from home", new[] {
             "enter", "tab-to SelectCategoryButton", "space", "page PageCategories", "tab-to CategoryPlaceholderButton_2", "enter",
-            "page PageHome", "tab-to SearchButton", "enter", "page PageMiniElements", "tab-to Button", "space", "page PageFullElements" } },
+            "page PageHome", "focused SelectCategoryButton", "tab-to SearchButton", "enter", "page PageMiniElements", "tab-to Button", "space", "page PageFullElements" } },
         { "the menu and back", new[] {
             "enter", "tab-to MenuButton", "enter", "page PageMenu", "escape", "page PageHome", "focused MenuButton" } },
         { "a new word replaces the old", new[] {
