@@ -26,6 +26,7 @@ public class WindowFillTests
         "SelectTagsButton ManualSelectionButtonToAdd", "@list BookmarkSelectionButton_1", "@list EditBookmarkNameButton_1",
         "@list RemoveBookmarkListButton_1", "NewRecipeButton_Home EditorTabIngredients", "NewRecipeButton_Home EditorTabSteps",
         "NewRecipeButton_Home EditorTabMore", "InfoButton TutorialButtonFromHelp Tutorial_1_Button", "MenuButton TrashButton", "@ring",
+        "@list RemoveBookmarkListButton_1 RemoveBookMarkConfirmationYesButton",
     };
 
     /// Starts the app and walks the journey; "@ring" leaves a countdown ringing over home.
