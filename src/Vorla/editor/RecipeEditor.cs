@@ -11,6 +11,10 @@ public partial class RecipeEditor : Component
     public static RecipeEditor Singleton;
 
     public const int MaxLinked = 4;
+
+    // the buttons' names, made once: an open editor asks for them every frame
+    private static readonly string[] LinkedRemoveNames = Enumerable.Range(1, MaxLinked).Select(i => "EditorLinkedRemove_" + i).ToArray();
+    private static readonly string[] LinkedResultNames = Enumerable.Range(1, 3).Select(i => "EditorLinkedResult_" + i).ToArray();
     private static readonly string[] Tabs = ["EditorTabRecipe", "EditorTabIngredients", "EditorTabSteps", "EditorTabMore"];
     private static readonly string[] Panels = ["EditorRecipePanel", "EditorIngredientsPanel", "EditorStepsPanel", "EditorMorePanel"];
 
@@ -119,9 +123,9 @@ public partial class RecipeEditor : Component
         ImportButtons();
         PhotoButtons();
         for (int i = 0; i < MaxLinked; i++)
-            if (R("EditorLinkedRemove_" + (i + 1)) && i < linked.Count) { linked.RemoveAt(i); ShowLinked(); }
+            if (R(LinkedRemoveNames[i]) && i < linked.Count) { linked.RemoveAt(i); ShowLinked(); }
         for (int i = 0; i < 3; i++)
-            if (R("EditorLinkedResult_" + (i + 1)) && i < results.Count && linked.Count < MaxLinked)
+            if (R(LinkedResultNames[i]) && i < results.Count && linked.Count < MaxLinked)
             {
                 linked.Add(results[i]);
                 linkedSearch.Text = "";
