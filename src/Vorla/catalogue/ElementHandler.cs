@@ -239,9 +239,29 @@ public partial class ElementHandler : Component
 
     private readonly RecipeWordCounts wordCounts = new();
 
+    /// Every recipe's words to the pickers: each distinct word is handed over once (the pickers
+    /// compare a new word with every one they hold), each recipe's tags are counted.
     private void RegisterVocabularies()
     {
-        foreach (var r in Catalogue.Records) Register(r);
+        var cats = CategoryAndTextsHandler.Singleton;
+        var tags = TagHandler.Singleton;
+        var seen = new[] { new HashSet<string>(StringComparer.Ordinal), new HashSet<string>(StringComparer.Ordinal), new HashSet<string>(StringComparer.Ordinal), new HashSet<string>(StringComparer.Ordinal) };
+        foreach (var r in Catalogue.Records)
+        {
+            var f = r.File;
+            if (cats != null)
+            {
+                foreach (var c in f.Categories) if (seen[0].Add(c)) cats.AddNewCategory(RichText.Escape(c));
+                foreach (var c in f.Subcategories) if (seen[1].Add(c)) cats.AddNewSubCategory(RichText.Escape(c), "Catalogue " + r.Id);
+            }
+            if (tags != null)
+            {
+                foreach (var t in f.Tags) if (seen[2].Add(t)) tags.AddNewTag(RichText.Escape(t));
+                foreach (var t in f.SubTags) if (seen[3].Add(t)) tags.AddNewSubTag(RichText.Escape(t));
+                tags.CountNewUses(r.Id, r.Origin == RecipeOrigin.Own, f.Tags, f.SubTags);
+            }
+        }
+        if (tags != null) tags.weNeedToSortTagList = true;
     }
 
     /// The filtered list after one recipe changed: only that recipe is tested again; the list stays in

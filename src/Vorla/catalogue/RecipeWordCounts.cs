@@ -40,6 +40,17 @@ public sealed class RecipeWordCounts
         return gone;
     }
 
-    private static string[] WordsOf(RecipeFile f) =>
-        f.Categories.Concat(f.Subcategories).Concat(f.Tags).Concat(f.SubTags).Distinct(StringComparer.Ordinal).ToArray();
+    private static string[] WordsOf(RecipeFile f)
+    {
+        var words = new List<string>(f.Categories.Count + f.Subcategories.Count + f.Tags.Count + f.SubTags.Count);
+        void Add(List<string> list)
+        {
+            foreach (var w in list) if (!words.Contains(w)) words.Add(w);
+        }
+        Add(f.Categories);
+        Add(f.Subcategories);
+        Add(f.Tags);
+        Add(f.SubTags);
+        return words.ToArray();
+    }
 }

@@ -123,6 +123,25 @@ public class TagHandler : Component
         offerDirty = true;
     }
 
+    /// Counts the tags of a recipe not counted yet (at start, or after ForgetRecipeWords), without
+    /// looking for it under every tag first.
+    public void CountNewUses(string recipeId, bool own, List<string> recipeTags, List<string> recipeSubTags)
+    {
+        void Count(List<string> list)
+        {
+            foreach (var raw in list)
+            {
+                var t = RichText.Escape(raw);
+                if (!usedBy.TryGetValue(t, out var users)) usedBy[t] = users = new HashSet<string>(StringComparer.Ordinal);
+                users.Add(recipeId);
+                if (own) ownTags.Add(t);
+            }
+        }
+        Count(recipeTags);
+        Count(recipeSubTags);
+        offerDirty = true;
+    }
+
     /// How many recipes carry the tag.
     public int UsesOf(string tag) => usedBy.TryGetValue(tag, out var users) ? users.Count : 0;
 
