@@ -23,6 +23,10 @@ public class WeekPlanHandler : Component
     private bool openedFromPlan, listFromPlan;
     private int reopenedInFrame = -1;
     private (DateOnly Day, Meal Meal)? replacing, choosingFor;
+    // the second click of a double-click on "Añadir" is no answer to the "Reemplazar" the first one
+    // brought up; a frame after a rest advances at most a third of a second, so a later click always counts
+    private const double ReplaceAnswerAfter = 0.3;
+    private double replaceAskedAt;
     private string addLabel;
 
     public string PlanPath => WeekPlan.PathIn(this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath);
@@ -319,6 +323,7 @@ public class WeekPlanHandler : Component
     private void AskToReplace((DateOnly Day, Meal Meal)? slot)
     {
         replacing = slot;
+        replaceAskedAt = Time.UnscaledElapsed;
         var line = Scene.FindIncludingInactive("PlanDialogRecipe")?.GetComponent<Text>();
         if (line != null && OpenRecipeId() is { } recipe)
         {
@@ -398,6 +403,7 @@ public class WeekPlanHandler : Component
                 return;
             }
             var id = OpenRecipeId();
+            if (replacing == p && Time.UnscaledElapsed - replaceAskedAt < ReplaceAnswerAfter) return;
             if (id != null && plan.RecipeAt(p.Day, p.Meal) is { } taken && taken != id && replacing != p)
             {
                 // a meal already planned there is replaced only once the person says so

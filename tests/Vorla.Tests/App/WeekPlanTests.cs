@@ -121,7 +121,33 @@ public class WeekPlanTests : IDisposable
         Assert.Equal("Salmorejo cordobés", RichText.PlainText(app.TextOf("PlanDialogRecipe")));
         app.Host.Tap("PlanPickSlot_2_Comida");
         app.Host.Tap("PlanDialogAddButton");
+        app.Host.Wait(0.5f);
         app.Host.Tap("PlanDialogAddButton");
+        Assert.False(WeekPlanHandler.Singleton.DialogShowing);
+        Assert.Equal("2026-12-24 Comida Salmorejo\n", File.ReadAllText(PlanFile));
+    }
+
+    [Fact]
+    public void ADoubleClickOnAñadirOverATakenSlotOnlyAsks()
+    {
+        Plan("gazpacho", "Gazpacho", "PlanPickSlot_2_Comida");
+        app.Search("salmorejo");
+        app.Host.Tap("Salmorejo");
+        app.Host.Tap("AddToPlanButton");
+        app.Host.Tap("PlanPickSlot_2_Comida");
+        var add = app.Host.ScreenCentre(app.Host.Require("PlanDialogAddButton"));
+        app.Host.QuickClickAt(add);
+        app.Host.Step(4);
+        app.Host.QuickClickAt(add);
+        app.Host.Step();
+        Assert.True(WeekPlanHandler.Singleton.DialogShowing);
+        Assert.Equal("Reemplazar", app.Host.Require("PlanDialogAddButton").FindInSubtree("Label").GetComponent<Text>().text);
+        Assert.Equal("2026-12-24 Comida Gazpacho\n", File.ReadAllText(PlanFile));
+
+        // a click that comes once the question can be read answers it
+        app.Host.Wait(0.5f);
+        app.Host.QuickClickAt(add);
+        app.Host.Step();
         Assert.False(WeekPlanHandler.Singleton.DialogShowing);
         Assert.Equal("2026-12-24 Comida Salmorejo\n", File.ReadAllText(PlanFile));
     }
