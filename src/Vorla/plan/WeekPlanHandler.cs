@@ -24,9 +24,12 @@ public class WeekPlanHandler : Component
     private int reopenedInFrame = -1;
     private (DateOnly Day, Meal Meal)? replacing, choosingFor;
     // the second click of a double-click on "Añadir" is no answer to the "Reemplazar" the first one
-    // brought up; a frame after a rest advances at most a third of a second, so a later click always counts
-    private const double ReplaceAnswerAfter = 0.3;
-    private double replaceAskedAt;
+    // brought up (half a second, a desktop's double-click time); the clock is the real one, as the
+    // frame clock does not follow it while the window rests
+    private static readonly TimeSpan ReplaceAnswerAfter = TimeSpan.FromSeconds(0.5);
+    private DateTime replaceAskedAt;
+
+    private DateTime Now => this.Services()?.TimerClock?.Now ?? DateTime.Now;
     private string addLabel;
 
     public string PlanPath => WeekPlan.PathIn(this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath);
@@ -323,7 +326,7 @@ public class WeekPlanHandler : Component
     private void AskToReplace((DateOnly Day, Meal Meal)? slot)
     {
         replacing = slot;
-        replaceAskedAt = Time.UnscaledElapsed;
+        replaceAskedAt = Now;
         var line = Scene.FindIncludingInactive("PlanDialogRecipe")?.GetComponent<Text>();
         if (line != null && OpenRecipeId() is { } recipe)
         {
@@ -403,7 +406,7 @@ public class WeekPlanHandler : Component
                 return;
             }
             var id = OpenRecipeId();
-            if (replacing == p && Time.UnscaledElapsed - replaceAskedAt < ReplaceAnswerAfter) return;
+            if (replacing == p && Now - replaceAskedAt is var since && since >= TimeSpan.Zero && since < ReplaceAnswerAfter) return;
             if (id != null && plan.RecipeAt(p.Day, p.Meal) is { } taken && taken != id && replacing != p)
             {
                 // a meal already planned there is replaced only once the person says so

@@ -7,10 +7,13 @@ namespace Vorla.Tests.App;
 
 public class WeekPlanTests : IDisposable
 {
-    private readonly AppHarness app = new();
+    private readonly AppHarness app;
+    // the real clock, moved by hand: a double-click is told from a second click by it
+    private readonly ManualTimerClock clock = new();
 
     public WeekPlanTests()
     {
+        app = new AppHarness(configure: s => s.TimerClock = clock);
         app.Calendar.Today = new DateOnly(2026, 12, 23);
         app.StartMain();
     }
@@ -121,7 +124,7 @@ public class WeekPlanTests : IDisposable
         Assert.Equal("Salmorejo cordobés", RichText.PlainText(app.TextOf("PlanDialogRecipe")));
         app.Host.Tap("PlanPickSlot_2_Comida");
         app.Host.Tap("PlanDialogAddButton");
-        app.Host.Wait(0.5f);
+        clock.Advance(0.6);
         app.Host.Tap("PlanDialogAddButton");
         Assert.False(WeekPlanHandler.Singleton.DialogShowing);
         Assert.Equal("2026-12-24 Comida Salmorejo\n", File.ReadAllText(PlanFile));
@@ -145,7 +148,7 @@ public class WeekPlanTests : IDisposable
         Assert.Equal("2026-12-24 Comida Gazpacho\n", File.ReadAllText(PlanFile));
 
         // a click that comes once the question can be read answers it
-        app.Host.Wait(0.5f);
+        clock.Advance(0.6);
         app.Host.QuickClickAt(add);
         app.Host.Step();
         Assert.False(WeekPlanHandler.Singleton.DialogShowing);
