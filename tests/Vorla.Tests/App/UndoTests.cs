@@ -9,10 +9,13 @@ namespace Vorla.Tests.App;
 /// time; Ctrl+Z and Ctrl+Shift+Z undo and redo it; a recipe in the trash comes back from there.
 public class UndoTests : IDisposable
 {
-    private readonly AppHarness app = new();
+    // the real clock, moved by hand: "Reemplazar" takes no click of the double-click that brought it up
+    private readonly ManualTimerClock clock = new();
+    private readonly AppHarness app;
 
     public UndoTests()
     {
+        app = new AppHarness(configure: x => x.TimerClock = clock);
         app.Calendar.Today = new DateOnly(2026, 12, 23);
         // one recipe of the person's own, on their shopping list
         var own = new UserRecipeFolder(app.DataDir);
@@ -68,7 +71,7 @@ public class UndoTests : IDisposable
         app.Host.Tap("AddToPlanButton");
         app.Host.Tap(slot);
         app.Host.Tap("PlanDialogAddButton");
-        if (WeekPlanHandler.Singleton.DialogShowing) app.Host.Tap("PlanDialogAddButton"); // "Reemplazar"
+        if (WeekPlanHandler.Singleton.DialogShowing) { clock.Advance(1); app.Host.Tap("PlanDialogAddButton"); } // "Reemplazar"
         BackHome();
     }
 
@@ -117,7 +120,7 @@ public class UndoTests : IDisposable
                 app.Host.Tap("AddToPlanButton");
                 app.Host.Tap("PlanPickSlot_2_Cena");
                 app.Host.Tap("PlanDialogAddButton");
-                return (() => app.Host.Tap("PlanDialogAddButton"), "«Gazpacho andaluz» cambiada por «Salmorejo cordobés»: jueves 24, cena", PlanNow);
+                return (() => { clock.Advance(1); app.Host.Tap("PlanDialogAddButton"); }, "«Gazpacho andaluz» cambiada por «Salmorejo cordobés»: jueves 24, cena", PlanNow);
         }
     }
 
