@@ -23,9 +23,13 @@ public sealed class ConfirmBox
     /// The frame in which the box was last answered, so that its Escape goes no further.
     public int AnsweredInFrame { get; private set; } = -1;
 
-    public void Ask(string question, string yes, string no, Action onYes, Action onNo = null)
+    /// The button Enter presses: the one that loses nothing, unless the yes loses nothing either.
+    public string DefaultButton { get; private set; } = "OwnRecipeConfirmNo";
+
+    public void Ask(string question, string yes, string no, Action onYes, Action onNo = null, bool yesLosesNothing = false)
     {
         if (page == null) { onYes(); return; }
+        DefaultButton = yesLosesNothing ? "OwnRecipeConfirmYes" : "OwnRecipeConfirmNo";
         text.text = RichText.Escape(question);
         EditorLabels.Set(page, "OwnRecipeConfirmYes", yes);
         EditorLabels.Set(page, "OwnRecipeConfirmNo", no);

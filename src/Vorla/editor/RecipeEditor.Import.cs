@@ -117,7 +117,7 @@ public partial class RecipeEditor
         // the same page brought in twice is a choice, not a silent duplicate
         if (OwnRecipes.Singleton?.SameAs(r) is { } same && same.Id != editingId)
             confirm.Ask($"«{same.Title}» ya está en tus recetas. ¿Importarla otra vez?", "Sí, otra vez", "No", TakeAsking,
-                () => importNote.text = RichText.Escape($"No se ha importado: «{same.Title}» ya está en tus recetas."));
+                () => importNote.text = RichText.Escape($"No se ha importado: «{same.Title}» ya está en tus recetas."), yesLosesNothing: true);
         else TakeAsking();
     }
 }

@@ -4,7 +4,8 @@ namespace Wuq.Vorla;
 
 /// While a dialog or notice is open the keyboard stays in it, as the pointer does: the focus
 /// leaves whatever lies under it, keys meant for the page under it are taken away, and Enter
-/// presses its default button (the filled one) unless a control of the dialog has the focus.
+/// presses its default button unless a control of the dialog has the focus; a question whose yes
+/// loses something the person made answers Enter with its no.
 /// Escape is the dialogs' own business (each answers it with its cancel).
 public sealed class ModalKeys
 {
@@ -18,7 +19,7 @@ public sealed class ModalKeys
         var pages = PageHandler.Singleton;
         if (pages == null) return null;
         var confirm = pages.Scene?.FindIncludingInactive("PageOwnRecipeConfirm");
-        if (RecipeEditor.Singleton?.Confirm.IsOpen == true && confirm != null) return (confirm, "OwnRecipeConfirmYes");
+        if (RecipeEditor.Singleton?.Confirm is { IsOpen: true } box && confirm != null) return (confirm, box.DefaultButton);
         if (WeekPlanHandler.Singleton is { DialogShowing: true } plan) return (plan.PlanDialog, "PlanDialogAddButton");
         if (pages.RemoveBookMarkConfirmation is { ActiveSelf: true } remove) return (remove, "RemoveBookMarkConfirmationYesButton");
         if (pages.ChangeBookMarkNameOptions is { ActiveSelf: true } rename) return (rename, "ChangeBookMarkNameButton");

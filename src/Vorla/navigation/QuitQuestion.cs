@@ -23,7 +23,7 @@ public static class QuitQuestion
             return true;
         }
         if (!evenWithNothingToLose) return false;
-        editor.Confirm.Ask(PlainQuestion, "Salir", "Seguir en Vorla", quit);
+        editor.Confirm.Ask(PlainQuestion, "Salir", "Seguir en Vorla", quit, yesLosesNothing: true);
         return true;
     }
 }

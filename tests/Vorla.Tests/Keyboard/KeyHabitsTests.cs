@@ -79,14 +79,16 @@ public class KeyHabitsTests
     }
 
     [Fact]
-    public void EscapeLeavesTheFieldThenTheEditorAsksAndItsDialogAnswersEnterAndEscape()
+    public void EscapeLeavesTheFieldThenTheEditorAsksAndItsDialogAnswersEnterAndEscapeKeepingWhatWasTyped()
     {
         using var app = new AppHarness();
         KeyJourney.Start(app);
         Walk(app, "editor", "enter", "ctrl+n", "tab-to EditorTitleField", "type Migas", "escape", "page PageRecipeEditor");
         Assert.Null(app.Runtime.Events.Focused);
         Walk(app, "editor", "escape", "page PageOwnRecipeConfirm", "escape", "page PageRecipeEditor", "field EditorTitleField Migas",
-            "escape", "page PageOwnRecipeConfirm", "enter", "page PageHome");
+            // Enter answers with the answer that loses nothing; leaving takes the box's own button
+            "escape", "page PageOwnRecipeConfirm", "enter", "page PageRecipeEditor", "field EditorTitleField Migas",
+            "escape", "page PageOwnRecipeConfirm", "tab-to OwnRecipeConfirmYes", "enter", "page PageHome");
         Assert.False(app.Host.Find("PageOwnRecipeConfirm") is { } box && PageHandler.IsShown(box));
     }
 
