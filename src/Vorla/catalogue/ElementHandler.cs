@@ -147,7 +147,7 @@ public partial class ElementHandler : Component
     /// fill the linked list.
     public void OpenRecipe(RecipeRecord record)
     {
-        if (PageHandler.CounterBeforeAllowingClicks > 0 || record == null) return;
+        if (ClickGuard.Holding || record == null) return;
         var pages = PageHandler.Singleton;
         if (CategoryAndTextsHandler.Singleton == null || pages == null) return;
         if (pages.GetPageManualElementsEnabled())

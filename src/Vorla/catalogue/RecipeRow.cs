@@ -86,7 +86,7 @@ public class RecipeRow : Component
 
     protected override void OnFrame()
     {
-        if (PageHandler.CounterBeforeAllowingClicks > 0 || buttonName == null || record == null) return;
+        if (ClickGuard.Holding || buttonName == null || record == null) return;
         if (WuqCrossPlatformInputManager.GetButtonUp(buttonName, false)) ElementHandler.Singleton?.OpenRecipe(record);
     }
 

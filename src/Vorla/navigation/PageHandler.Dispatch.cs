@@ -44,7 +44,7 @@ public partial class PageHandler
         }
         HandleTimeRange();
         alreadyUpdatedOneTime = true;
-        CounterBeforeAllowingClicks -= Time.DeltaTime;
+        ClickGuard.Seconds -= Time.DeltaTime;
     }
 
     /// "1 añadido, 2 descartados": each count agrees with its word.

@@ -279,7 +279,7 @@ public partial class PageHandler
         }
         if (P("LastPressedPositionButton"))
         {
-            if (CounterBeforeAllowingClicks > 0 || timeBeforeAllowLastPressedPositionBG > 0) DragHandler.lastTouchPosition = Vector2.Zero;
+            if (ClickGuard.Holding || timeBeforeAllowLastPressedPositionBG > 0) DragHandler.lastTouchPosition = Vector2.Zero;
             var touch = DragHandler.lastTouchPosition;
             if (touch != Vector2.Zero && LastPressedPositionBG != null)
             {

@@ -32,7 +32,7 @@ public partial class PageHandler
     /// and the click reaching the button or the first-run notice over it (not the loading overlay).
     public bool HomeTakesClick()
     {
-        if (CounterBeforeAllowingClicks > 0 || TopmostPage() != PageHome || PageHome == null) return false;
+        if (ClickGuard.Holding || TopmostPage() != PageHome || PageHome == null) return false;
         var button = PageHome.FindInSubtree("BasicSearchButton");
         if (button == null || !button.ActiveInHierarchy) return false;
         var hit = Runtime.Events.HitTest(NodeLookup.ScreenCentre(Runtime, button))?.Node;

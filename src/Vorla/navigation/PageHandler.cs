@@ -10,7 +10,6 @@ namespace Wuq.Vorla;
 public partial class PageHandler : Component, INoticeSink
 {
     public static PageHandler Singleton;
-    public static float CounterBeforeAllowingClicks;
 
     public static readonly Vector3 TOO_FAR_POSITION = new(9999, 9999, 9999);
 
@@ -76,7 +75,7 @@ public partial class PageHandler : Component, INoticeSink
     public static void ResetStatics()
     {
         Singleton = null;
-        CounterBeforeAllowingClicks = 0;
+        ClickGuard.Seconds = 0;
     }
 
 

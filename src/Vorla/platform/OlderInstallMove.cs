@@ -13,9 +13,9 @@ public static class OlderInstallMove
     {
         olderData = olderData.TrimEnd(Path.DirectorySeparatorChar);
         newData = newData.TrimEnd(Path.DirectorySeparatorChar);
-        var olderFiles = TourPlayer.StoredFiles.Where(f => File.Exists(olderData + f)).ToList();
+        var olderFiles = DataFolder.StoredFiles.Where(f => File.Exists(olderData + f)).ToList();
         if (!Directory.Exists(olderData) && olderFiles.Count == 0) return newData;
-        if (Directory.Exists(newData) || TourPlayer.StoredFiles.Any(f => File.Exists(newData + f)))
+        if (Directory.Exists(newData) || DataFolder.StoredFiles.Any(f => File.Exists(newData + f)))
         {
             Log.Detail($"data: an older install's files are still in {olderData}; this one uses {newData}");
             return newData;
@@ -38,7 +38,7 @@ public static class OlderInstallMove
             try
             {
                 if (Directory.Exists(newData) && !Directory.Exists(olderData)) Directory.Move(newData, olderData);
-                foreach (var f in TourPlayer.StoredFiles)
+                foreach (var f in DataFolder.StoredFiles)
                     if (File.Exists(newData + f) && !File.Exists(olderData + f)) File.Move(newData + f, olderData + f);
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { Log.Error("data: and they could not be put back: " + again.Message); }

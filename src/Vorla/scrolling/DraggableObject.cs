@@ -34,7 +34,7 @@ public class DraggableObject : Component
         {
             if (lastDrag.Length() > 2)
             {
-                PageHandler.CounterBeforeAllowingClicks = 0.5f;
+                ClickGuard.Seconds = 0.5f;
                 DragHandler.lastTouchPosition = Vector2.Zero;
             }
             lastDrag = offset;

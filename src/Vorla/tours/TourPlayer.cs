@@ -43,8 +43,6 @@ public sealed class TourPlayer : IDisposable
     /// How the last tour ended: "fin", "salida" or the reason it could not go on.
     public string LastEnd { get; private set; }
 
-    public static readonly string[] StoredFiles = { "Vorla_Bookmarks_0018.dat", "Vorla_Shop_0018.dat", "Vorla_Config_0018.dat" };
-
     public bool Start(Tour tour)
     {
         if (Playing || tour == null || tour.Steps.Count == 0) return false;
@@ -79,7 +77,7 @@ public sealed class TourPlayer : IDisposable
         userDataPath = AppPaths.PersistentDataPath;
         (scratch, var data) = TourScratch.Make(userDataPath);
         Directory.CreateDirectory(data);
-        foreach (var name in StoredFiles)
+        foreach (var name in DataFolder.StoredFiles)
             if (File.Exists(userDataPath + name)) File.Copy(userDataPath + name, data + name);
         var plan = WeekPlan.PathIn(userFolder.Path);
         if (File.Exists(plan)) File.Copy(plan, WeekPlan.PathIn(data));

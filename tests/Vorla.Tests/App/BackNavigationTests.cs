@@ -158,7 +158,7 @@ public class BackNavigationTests
         app.Host.Step();
         Assert.True(app.IsActive("BackButton"));
         // a drag's click guard does not stop it
-        PageHandler.CounterBeforeAllowingClicks = 5;
+        ClickGuard.Seconds = 5;
         app.Host.Tap("BackButton");
         Assert.Equal("PageHome", app.Shown());
         app.Host.Step();

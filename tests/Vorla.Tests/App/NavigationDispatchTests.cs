@@ -248,7 +248,7 @@ public class NavigationDispatchTests
         using var app = new AppHarness();
         app.StartMain();
         app.OpenFirstResult("albóndigas");
-        PageHandler.CounterBeforeAllowingClicks = 5;
+        ClickGuard.Seconds = 5;
         app.ReleaseTogether("VideoButton");
         Assert.False(app.IsActive("SpecialInfoOverAll"));
         Wuq.Vorla.SpecialInput.WuqCrossPlatformInputManager.SetButtonDown("VideoButton");

@@ -20,7 +20,7 @@ public class ScrollingWheelTests
 
         host.Wheel(-3);
         Assert.Equal(start + 3 * 150, Y(zone));
-        Assert.True(PageHandler.CounterBeforeAllowingClicks <= 0, "the wheel leaves the cards clickable");
+        Assert.True(ClickGuard.Seconds <= 0, "the wheel leaves the cards clickable");
         host.Wheel(1);
         Assert.Equal(start + 2 * 150, Y(zone));
 
@@ -92,6 +92,6 @@ public class ScrollingWheelTests
         host.Wheel(-3);
         host.Key1(Key.PageDown);
         Assert.Equal(before, app.Pages.Drags.All.Select(z => z.LocalPosition).ToArray());
-        Assert.True(PageHandler.CounterBeforeAllowingClicks <= 0);
+        Assert.True(ClickGuard.Seconds <= 0);
     }
 }

@@ -103,14 +103,14 @@ public class ScrollingZoneTests
 
         if (blocked)
         {
-            Assert.True(PageHandler.CounterBeforeAllowingClicks > 0);
+            Assert.True(ClickGuard.Holding);
             Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
             host.Wait(1);
             Assert.Equal(new[] { "PageMiniElements" }, app.ShownPages());
         }
         else
         {
-            Assert.True(PageHandler.CounterBeforeAllowingClicks <= 0);
+            Assert.True(ClickGuard.Seconds <= 0);
             Assert.Equal(new[] { "PageFullElements" }, app.ShownPages());
             Assert.Same(card, RecipeRow.LAST_OPENED_RECIPE);
         }

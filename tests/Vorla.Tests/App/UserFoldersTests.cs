@@ -24,7 +24,7 @@ public sealed class UserFoldersTests : IDisposable
         Directory.CreateDirectory(Path.Combine(older, "recetas"));
         File.WriteAllText(Path.Combine(older, "plan_de_la_semana.txt"), "2026-12-24 Cena Gazpacho\n");
         File.WriteAllText(Path.Combine(older, "recetas", "MiTortilla.yaml"), "id: MiTortilla\n");
-        foreach (var f in TourPlayer.StoredFiles) File.WriteAllText(older + f, "");
+        foreach (var f in DataFolder.StoredFiles) File.WriteAllText(older + f, "");
         // settings another version wrote (a font size of 150): they must be the ones read after the move
         File.WriteAllText(older + "Vorla_Config_0018.dat", "150\n0\n1\n1\n1\n");
     }
@@ -50,7 +50,7 @@ public sealed class UserFoldersTests : IDisposable
         }
 
         var app = Path.Combine(Share, "vorla");
-        foreach (var f in TourPlayer.StoredFiles) Assert.True(File.Exists(Path.Combine(app, "datos" + f)), f);
+        foreach (var f in DataFolder.StoredFiles) Assert.True(File.Exists(Path.Combine(app, "datos" + f)), f);
         Assert.StartsWith("150\n", File.ReadAllText(Path.Combine(app, "datosVorla_Config_0018.dat")));
         Assert.Equal("2026-12-24 Cena Gazpacho\n", File.ReadAllText(Path.Combine(app, "datos", "plan_de_la_semana.txt")));
         Assert.True(File.Exists(Path.Combine(app, "datos", "recetas", "MiTortilla.yaml")));
@@ -72,15 +72,15 @@ public sealed class UserFoldersTests : IDisposable
         if (olderFiles)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(older)!);
-            foreach (var f in TourPlayer.StoredFiles) File.WriteAllText(older + f, "older\n");
+            foreach (var f in DataFolder.StoredFiles) File.WriteAllText(older + f, "older\n");
         }
-        if (newerInUse) { Directory.CreateDirectory(newer); File.WriteAllText(newer + TourPlayer.StoredFiles[2], "newer\n"); }
+        if (newerInUse) { Directory.CreateDirectory(newer); File.WriteAllText(newer + DataFolder.StoredFiles[2], "newer\n"); }
 
         Assert.Equal(newer, OlderInstallMove.Run(older, newer));
-        Assert.Equal(moves, File.Exists(newer + TourPlayer.StoredFiles[0]));
-        Assert.Equal(moves || !olderFiles, !File.Exists(older + TourPlayer.StoredFiles[0]));
+        Assert.Equal(moves, File.Exists(newer + DataFolder.StoredFiles[0]));
+        Assert.Equal(moves || !olderFiles, !File.Exists(older + DataFolder.StoredFiles[0]));
         Assert.Equal(moves && olderFolder, File.Exists(Path.Combine(newer, "window.txt")));
-        if (newerInUse) Assert.Equal("newer\n", File.ReadAllText(newer + TourPlayer.StoredFiles[2]));
+        if (newerInUse) Assert.Equal("newer\n", File.ReadAllText(newer + DataFolder.StoredFiles[2]));
 
         // a second start finds nothing left to move and changes nothing
         var before = Directory.Exists(Share) ? Directory.GetFileSystemEntries(Share, "*", SearchOption.AllDirectories).Order().ToList() : [];
@@ -96,7 +96,7 @@ public sealed class UserFoldersTests : IDisposable
         Assert.Equal(Path.Combine(AppPaths.AppFolder(), "datos"), data);
         Assert.Equal("vorla", Path.GetFileName(AppPaths.AppFolder()));
         // a stored file's path is the data path with its name appended: it lands in the app's folder
-        Assert.Equal(AppPaths.AppFolder(), Path.GetDirectoryName(data + TourPlayer.StoredFiles[0]));
+        Assert.Equal(AppPaths.AppFolder(), Path.GetDirectoryName(data + DataFolder.StoredFiles[0]));
         Assert.EndsWith(Path.Combine("vorla"), AppPaths.StateFolder());
     }
 

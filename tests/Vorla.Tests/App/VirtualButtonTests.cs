@@ -13,10 +13,10 @@ public class VirtualButtonTests : IDisposable
     public VirtualButtonTests()
     {
         WuqCrossPlatformInputManager.StartNewRun(() => frame);
-        PageHandler.CounterBeforeAllowingClicks = 0;
+        ClickGuard.Seconds = 0;
     }
 
-    public void Dispose() => PageHandler.CounterBeforeAllowingClicks = 0;
+    public void Dispose() => ClickGuard.Seconds = 0;
 
     /// Events as "D10" (press in frame 10) or "U10" (release in frame 10), space separated.
     private void Feed(string name, string events)
@@ -48,7 +48,7 @@ public class VirtualButtonTests : IDisposable
     {
         Feed("B", events);
         frame = pollFrame;
-        PageHandler.CounterBeforeAllowingClicks = guard;
+        ClickGuard.Seconds = guard;
         for (int poll = 0; poll < 2; poll++) // reading does not consume a report
         {
             Assert.Equal(down, WuqCrossPlatformInputManager.GetButtonDown("B", force));
@@ -64,7 +64,7 @@ public class VirtualButtonTests : IDisposable
         Assert.False(WuqCrossPlatformInputManager.GetButtonUp("Nuevo", true));
         Assert.True(WuqCrossPlatformInputManager.s_TouchInput.HasButton("Nuevo"));
 
-        PageHandler.CounterBeforeAllowingClicks = 1;
+        ClickGuard.Seconds = 1;
         Assert.False(WuqCrossPlatformInputManager.GetButtonDown("Guardado", false));
         Assert.False(WuqCrossPlatformInputManager.s_TouchInput.HasButton("Guardado"));
         Assert.False(WuqCrossPlatformInputManager.GetButton("Sostenido"));

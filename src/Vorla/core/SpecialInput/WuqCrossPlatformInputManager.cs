@@ -35,13 +35,13 @@ public static class WuqCrossPlatformInputManager
 
     public static bool GetButtonDown(string name, bool force)
     {
-        if (!force && PageHandler.CounterBeforeAllowingClicks > 0) return false;
+        if (!force && ClickGuard.Holding) return false;
         return activeInput.GetButtonDown(name, force);
     }
 
     public static bool GetButtonUp(string name, bool force)
     {
-        if (!force && PageHandler.CounterBeforeAllowingClicks > 0) return false;
+        if (!force && ClickGuard.Holding) return false;
         return activeInput.GetButtonUp(name, force);
     }
 }

@@ -20,13 +20,13 @@ public sealed class NamedButtonInput : WuqVirtualInput
 
     public override bool GetButtonDown(string name, bool force)
     {
-        if (!force && PageHandler.CounterBeforeAllowingClicks > 0) return false;
+        if (!force && ClickGuard.Holding) return false;
         return Get(name).GetButtonDown;
     }
 
     public override bool GetButtonUp(string name, bool force)
     {
-        if (!force && PageHandler.CounterBeforeAllowingClicks > 0) return false;
+        if (!force && ClickGuard.Holding) return false;
         return Get(name).GetButtonUp;
     }
 
