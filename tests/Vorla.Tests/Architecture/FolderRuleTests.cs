@@ -90,6 +90,7 @@ public class FolderRuleTests
         ["paper → UserRecipeFolder"] = "printing without the app reads the own recipes",
         ["plan → TotalShopHandler"] = "the week goes onto the shopping list",
         ["timer → WeekPlanHandler"] = "a time in a step is not a link while the plan dialog shows",
+        ["tours → BookmarksHandler"] = "the favourites tour names its new list after the stored ones",
         ["tours → WeekPlan"] = "a tour plays on a copy of the plan",
         ["tours → ChronometerHandler"] = "a tour stops the timer",
         ["tours → ChronometerStates"] = "a tour stops the timer",
