@@ -57,6 +57,19 @@ public class FolderRuleTests
         ["catalogue → UserRecipeFolder"] = "the library reads the own recipes' folder",
 
         // features that use one another
+        ["catalogue → RecipePhoto"] = "a card and the recipe page show the photo kept beside the recipe",
+        ["catalogue → SyncConflicts"] = "reading the own recipes leaves a sync program's conflict copies out",
+        ["core → EditorLabels"] = "labels are fitted to their buttons by the editor's fitting",
+        ["editor → CollectionImport"] = "the editor brings in a collection",
+        ["editor → RecipeCollection"] = "the editor brings in a collection",
+        ["editor → RecipePhoto"] = "the editor sets a recipe's photo",
+        ["editor → Twin"] = "the editor offers to replace the recipes a collection has already",
+        ["editor → UserRecipeFolder"] = "the editor brings a collection into the own recipes' folder",
+        ["import → OwnRecipeRules"] = "an imported recipe is checked as an own recipe is",
+        ["userrecipes → Entry"] = "a collection's recipes are saved as own recipes",
+        ["userrecipes → Listing"] = "a collection's recipes are saved as own recipes",
+        ["userrecipes → RecipeCollection"] = "a collection's recipes are saved as own recipes",
+        ["userrecipes → RecipePhoto"] = "an own recipe's photo is kept beside its file",
         ["cooking → RecipeEditor"] = "cooking mode is closed when the editor opens",
         ["cooking → WeekPlanHandler"] = "cooking mode is left when the plan dialog opens",
         ["cooking → ItemKey"] = "a step's ingredients are matched as the shopping list matches them",
@@ -137,7 +150,8 @@ public class FolderRuleTests
         var breaks = Breaks();
         var unexplained = breaks.Keys.Where(k => !Allowed.ContainsKey(k)).Order(StringComparer.Ordinal)
             .Select(k => k + " (" + string.Join(", ", breaks[k]) + ")").ToList();
-        Assert.True(unexplained.Count == 0, "uses that break the folder rule:\n" + string.Join("\n", unexplained));
+        Assert.True(unexplained.Count == 0, "uses that break the folder rule (move the code below, or name the use in "
+            + "FolderRuleTests.Allowed with its reason):\n" + string.Join("\n", unexplained));
     }
 
     [Fact]
