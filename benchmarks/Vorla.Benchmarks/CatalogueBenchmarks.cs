@@ -33,7 +33,9 @@ public class CatalogueBenchmarks
     private static Runtime Start(string contentRoot)
     {
         var data = Path.Combine(Path.GetTempPath(), "vorla-bench-data-" + Guid.NewGuid().ToString("N"));
-        var services = new VorlaServices(data, contentRoot) { Analytics = new MemoryAnalytics(), TimerClock = new GameTimerClock() };
+        var services = DesktopServices.For(data, contentRoot);
+        services.Analytics = new MemoryAnalytics();
+        services.TimerClock = new GameTimerClock();
         var rt = VorlaApp.CreateRuntime(contentRoot, services);
         rt.LoadSceneNow(1);
         rt.Step(1 / 60f);

@@ -32,7 +32,7 @@ public class SearchBenchmarks
         data = Path.Combine(Path.GetTempPath(), "vorla-bench-search-" + Guid.NewGuid().ToString("N"));
         RecipeGenerator.CreateOwn(data, Recipes);
         var content = ContentLocator.Root();
-        services = new VorlaServices(data, content);
+        services = DesktopServices.For(data, content);
         runtime = VorlaApp.CreateRuntime(content, services);
         host = new HeadlessHost(runtime);
         runtime.LoadSceneNow(1);

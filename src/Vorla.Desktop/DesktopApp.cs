@@ -64,7 +64,7 @@ public sealed class DesktopApp
         this.instance = instance;
 
         var content = ContentLocator.Root();
-        var services = new VorlaServices(dataDir, content);
+        var services = DesktopServices.For(dataDir, content);
         // headless frames outrun the wall clock: the timer counts the host's game time there
         if (options.Headless) services.TimerClock = new GameTimerClock();
         Runtime runtime;

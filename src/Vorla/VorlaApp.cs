@@ -66,7 +66,6 @@ public static class VorlaApp
         RecipeRow.ResetStatics();
         PageHandler.ResetStatics();
         PaneLayout.ResetStatics();
-        UsageCounters.ResetStatics();
         DragHandler.ResetStatics();
         DraggableObject.DraggableObjectList.Clear();
         DraggableObject.SENSIBILITY = 1;

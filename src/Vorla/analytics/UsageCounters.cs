@@ -2,48 +2,46 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// Counts searches and recipe views; an advert request shows nothing and only resets the counters.
+/// Counts a run's searches and recipe views; an advert request shows nothing and only resets the counters.
 public class UsageCounters : Component
 {
-    public static UsageCounters Singleton;
-    public static bool SHOW_SIMPLE_ADD;
-    public static bool SHOW_REWARDED_ADD;
-    public static int ADVANCED_SEARCH_NUMBER;
-    public static int SIMPLE_SEARCH_NUMBER;
-    public static int FULL_ELEMENTS_VIEW;
-
     public int advancedSearchNumberBeforeSeeAds = 4;
     public int simpleSearchNumberBeforeSeeAds = 4;
     public int fullElementsViewNumberBeforeSeeAds = 4;
     public bool showBeforeYoutubeVideos = true;
 
-    public static void ResetStatics()
-    {
-        SHOW_SIMPLE_ADD = SHOW_REWARDED_ADD = false;
-        ResetAllCounters();
-    }
+    public int AdvancedSearches;
+    public int SimpleSearches;
+    public int RecipeViews;
+    public bool SimpleAdAsked;
+    public bool RewardedAdAsked;
 
-    protected override void OnFirstFrame() => Singleton = this;
+    /// The counters of the run; none before the main scene has made them.
+    public static UsageCounters Of(Runtime runtime) => runtime?.Get<UsageCounters>();
+
+    protected override void OnCreated() => Runtime?.Provide(this);
+
+    protected override void OnFirstFrame() => Runtime.Provide(this);
 
     protected override void OnDestroyed()
     {
-        if (Singleton == this) Singleton = null;
+        if (Runtime?.Get<UsageCounters>() == this) Runtime.Provide<UsageCounters>(null);
     }
 
     protected override void OnFrame()
     {
-        if ((advancedSearchNumberBeforeSeeAds >= 0 && ADVANCED_SEARCH_NUMBER > advancedSearchNumberBeforeSeeAds)
-            || (simpleSearchNumberBeforeSeeAds >= 0 && SIMPLE_SEARCH_NUMBER > simpleSearchNumberBeforeSeeAds)
-            || (fullElementsViewNumberBeforeSeeAds >= 0 && FULL_ELEMENTS_VIEW > fullElementsViewNumberBeforeSeeAds)
-            || SHOW_REWARDED_ADD || SHOW_SIMPLE_ADD)
+        if ((advancedSearchNumberBeforeSeeAds >= 0 && AdvancedSearches > advancedSearchNumberBeforeSeeAds)
+            || (simpleSearchNumberBeforeSeeAds >= 0 && SimpleSearches > simpleSearchNumberBeforeSeeAds)
+            || (fullElementsViewNumberBeforeSeeAds >= 0 && RecipeViews > fullElementsViewNumberBeforeSeeAds)
+            || RewardedAdAsked || SimpleAdAsked)
             ResetAllCounters();
     }
 
-    public static void ResetAllCounters()
+    public void ResetAllCounters()
     {
-        ADVANCED_SEARCH_NUMBER = 0;
-        SIMPLE_SEARCH_NUMBER = 0;
-        FULL_ELEMENTS_VIEW = 0;
+        AdvancedSearches = 0;
+        SimpleSearches = 0;
+        RecipeViews = 0;
     }
 
     public void ShowSimpleAd() => ResetAllCounters();

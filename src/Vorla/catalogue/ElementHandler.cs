@@ -163,7 +163,7 @@ public partial class ElementHandler : Component
         }
         else
         {
-            UsageCounters.FULL_ELEMENTS_VIEW++;
+            if (UsageCounters.Of(Runtime) is { } counters) counters.RecipeViews++;
             AnalyticsHandler.Singleton?.SendNewFullElementView(record.PageName);
             RecipeRow.LAST_OPENED_RECIPE = record;
         }

@@ -58,7 +58,7 @@ public class CookingMode : Component
         // the labels keep inside their chips and buttons
         foreach (var chip in strip) Shrink(chip, 30);
         foreach (var b in timeButtons) Shrink(b, 44);
-        remembered = new RememberedSteps(this.Services()?.DataFolder.Path ?? AppPaths.PersistentDataPath);
+        remembered = new RememberedSteps(this.Services().Files, this.Services().DataFolder.Path);
         Hide();
     }
 

@@ -9,10 +9,16 @@ public sealed class RememberedSteps
 {
     public const string FileName = "cocinando.txt";
     public static readonly TimeSpan KeptFor = TimeSpan.FromDays(1);
+    private const int MaxBytes = 256 * 1024;
+    private readonly IAppFiles files;
     private readonly string path;
     private readonly Dictionary<string, (int Step, DateTime At)> steps = new(StringComparer.Ordinal);
 
-    public RememberedSteps(string dataFolder) { path = Path.Combine(dataFolder, FileName); }
+    public RememberedSteps(IAppFiles files, string dataFolder)
+    {
+        this.files = files;
+        path = Path.Combine(dataFolder, FileName);
+    }
 
     public void Load(DateTime now)
     {
@@ -20,11 +26,10 @@ public sealed class RememberedSteps
         string text;
         try
         {
-            if (!File.Exists(path)) return;
-            var info = new FileInfo(path);
-            if (info.Length > 256 * 1024) { Log.Error($"{path} is too large to be the cooking steps; it is ignored"); return; }
-            text = File.ReadAllText(path);
+            if (!files.Exists(path)) return;
+            text = files.ReadText(path, MaxBytes);
         }
+        catch (RegularFileException e) { Log.Error($"{path} is no file of cooking steps, it is ignored: {e.Message}"); return; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{path} could not be read: {e.Message}"); return; }
         foreach (var line in text.Split('\n'))
         {
@@ -44,7 +49,7 @@ public sealed class RememberedSteps
         steps[id] = (step, now);
         var lines = steps.Where(s => now - s.Value.At < KeptFor)
             .Select(s => s.Key + " " + s.Value.Step.ToString(CultureInfo.InvariantCulture) + " " + s.Value.At.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
-        try { AtomicFile.WriteAllText(path, string.Join("\n", lines) + "\n"); }
+        try { files.WriteText(path, string.Join("\n", lines) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{path} could not be written: {e.Message}"); }
     }
 }

@@ -66,7 +66,7 @@ public class LoadingHandler : Component
     {
         if (LoadingBG == null || LoadingBG.fading <= 0)
         {
-            if (LoadingHUD != null && LoadingHUD.ActiveSelf && showAddOnLoading) UsageCounters.SHOW_REWARDED_ADD = true;
+            if (LoadingHUD != null && LoadingHUD.ActiveSelf && showAddOnLoading) UsageCounters.Of(Runtime)?.RewardedAdAsked = true;
             LoadingHUD?.SetActive(false);
             Node.SetActive(false);
         }

@@ -69,10 +69,11 @@ public class OwnRecipeBar : Component
     {
         try
         {
-            var folder = this.Services().Documents.Path;
+            var services = this.Services();
+            var folder = services.Documents.Path;
             var path = Path.Combine(folder, r.Id + ".json");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{r.Id}-{n}.json");
-            AtomicFile.WriteAllText(path, RecipeJsonLdWriter.Write(r.File));
+            for (int n = 2; services.Files.Exists(path); n++) path = Path.Combine(folder, $"{r.Id}-{n}.json");
+            services.Files.WriteText(path, RecipeJsonLdWriter.Write(r.File));
             Log.Info($"recipe {r.Id} exported to {path}");
             this.Services()?.Notices.Show("Receta exportada a " + RichText.Escape(path), 4);
         }

@@ -38,7 +38,7 @@ public partial class ElementHandler
     {
         var s = GetBasicSearchInputFieldText();
         RecipeRow.LAST_SIMPLE_SEARCH_STRING = s;
-        UsageCounters.SIMPLE_SEARCH_NUMBER++;
+        if (UsageCounters.Of(Runtime) is { } counters) counters.SimpleSearches++;
         AnalyticsHandler.Singleton?.SendNewBasicSearchMessage(s);
         LastSearch = Catalogue.SearchFor(s);
         filteredMiniElementList = LastSearch.Results;
@@ -62,7 +62,7 @@ public partial class ElementHandler
 
     public void ApplyAdvancedFilters()
     {
-        UsageCounters.ADVANCED_SEARCH_NUMBER++;
+        if (UsageCounters.Of(Runtime) is { } counters) counters.AdvancedSearches++;
         var cats = CategoryAndTextsHandler.Singleton;
         AnalyticsHandler.Singleton?.SendNewAdvancedSearch(cats?.ActualSelectedCategory ?? "", cats?.ActualSelectedSubcategory ?? "");
         filteredMiniElementList = AdvancedResults();

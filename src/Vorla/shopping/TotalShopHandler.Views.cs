@@ -177,9 +177,10 @@ public partial class TotalShopHandler
         string folder = null, path = null;
         try
         {
+            var files = this.Services().Files;
             folder = this.Services().Documents.Path;
-            path = FreeName(folder, ShoppingListText.FileName(day));
-            AtomicFile.WriteAllText(path, ShoppingListText.Markdown(groups, day));
+            path = FreeName(files, folder, ShoppingListText.FileName(day));
+            files.WriteText(path, ShoppingListText.Markdown(groups, day));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -193,11 +194,11 @@ public partial class TotalShopHandler
     }
 
     /// A second save on the same day keeps the first file: "…-2.md", "…-3.md".
-    private static string FreeName(string folder, string name)
+    private static string FreeName(IAppFiles files, string folder, string name)
     {
         var path = System.IO.Path.Combine(folder, name);
         var stem = System.IO.Path.GetFileNameWithoutExtension(name);
-        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
+        for (int n = 2; files.Exists(path) || files.FolderExists(path); n++)
             path = System.IO.Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".md");
         return path;
     }

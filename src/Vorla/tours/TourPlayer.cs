@@ -76,11 +76,12 @@ public sealed class TourPlayer : IDisposable
         userFolder = services.DataFolder;
         userDataPath = AppPaths.PersistentDataPath;
         (scratch, var data) = TourScratch.Make(userDataPath);
-        Directory.CreateDirectory(data);
+        var files = services.Files;
+        files.CreateFolder(data);
         foreach (var name in DataFolder.StoredFiles)
-            if (File.Exists(userDataPath + name)) File.Copy(userDataPath + name, data + name);
+            if (files.Exists(userDataPath + name)) files.Copy(userDataPath + name, data + name);
         var plan = WeekPlan.PathIn(userFolder.Path);
-        if (File.Exists(plan)) File.Copy(plan, WeekPlan.PathIn(data));
+        if (files.Exists(plan)) files.Copy(plan, WeekPlan.PathIn(data));
         // the editor and the recipe bar save into the data folder's recipes: a copy of them too
         TourScratch.CopyRecipes(userFolder.Path, data);
         services.DataFolder = new DataFolder(data);
@@ -233,7 +234,7 @@ public sealed class TourPlayer : IDisposable
 
     private void Cleanup()
     {
-        try { if (scratch != null && Directory.Exists(scratch)) Directory.Delete(scratch, true); }
+        try { if (scratch != null) runtime.Services()?.Files.DeleteFolder(scratch); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info($"NOTE: the tour's copy {scratch} could not be removed: {e.Message}"); }
         scratch = null;
     }

@@ -172,7 +172,7 @@ public class OwnRecipes : Component
     {
         var record = Catalogue?.Find(id);
         if (record == null || record.Origin != RecipeOrigin.Own) return;
-        if (File.Exists(record.FilePath)) return;
+        if (this.Services().Files.Exists(record.FilePath)) return;
         Forget(record);
     }
 

@@ -74,7 +74,7 @@ public sealed class VideoController
             pages.ShowNewSpecialInfoOverAll("Todavía no hay vídeo para esta receta!", 2);
         else
         {
-            var ads = UsageCounters.Singleton;
+            var ads = UsageCounters.Of(pages.Runtime);
             if (ads != null && ads.showBeforeYoutubeVideos)
             {
                 if (!firstVideoShowed) ads.ShowSimpleAd();

@@ -25,9 +25,9 @@ public class AnalyticsCountersTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        UsageCounters.Singleton.simpleSearchNumberBeforeSeeAds = threshold;
+        UsageCounters.Of(app.Runtime).simpleSearchNumberBeforeSeeAds = threshold;
         SearchTimes(app, searches);
-        Assert.Equal(expected, UsageCounters.SIMPLE_SEARCH_NUMBER);
+        Assert.Equal(expected, UsageCounters.Of(app.Runtime).SimpleSearches);
         Assert.Equal(searches, app.Analytics.Events.Count(ev => ev.Name == "BasicSearch"));
     }
 
@@ -46,19 +46,19 @@ public class AnalyticsCountersTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        var ads = UsageCounters.Singleton;
+        var ads = UsageCounters.Of(app.Runtime);
         switch (counter)
         {
-            case "advanced": ads.advancedSearchNumberBeforeSeeAds = threshold; UsageCounters.ADVANCED_SEARCH_NUMBER = count; break;
-            case "view": ads.fullElementsViewNumberBeforeSeeAds = threshold; UsageCounters.FULL_ELEMENTS_VIEW = count; break;
-            default: ads.simpleSearchNumberBeforeSeeAds = threshold; UsageCounters.SIMPLE_SEARCH_NUMBER = count; break;
+            case "advanced": ads.advancedSearchNumberBeforeSeeAds = threshold; UsageCounters.Of(app.Runtime).AdvancedSearches = count; break;
+            case "view": ads.fullElementsViewNumberBeforeSeeAds = threshold; UsageCounters.Of(app.Runtime).RecipeViews = count; break;
+            default: ads.simpleSearchNumberBeforeSeeAds = threshold; UsageCounters.Of(app.Runtime).SimpleSearches = count; break;
         }
         app.Host.Step();
         int now = counter switch
         {
-            "advanced" => UsageCounters.ADVANCED_SEARCH_NUMBER,
-            "view" => UsageCounters.FULL_ELEMENTS_VIEW,
-            _ => UsageCounters.SIMPLE_SEARCH_NUMBER,
+            "advanced" => UsageCounters.Of(app.Runtime).AdvancedSearches,
+            "view" => UsageCounters.Of(app.Runtime).RecipeViews,
+            _ => UsageCounters.Of(app.Runtime).SimpleSearches,
         };
         Assert.Equal(expected, now);
     }
@@ -68,11 +68,11 @@ public class AnalyticsCountersTests
     {
         using var app = new AppHarness();
         app.StartMain();
-        UsageCounters.ADVANCED_SEARCH_NUMBER = 2;
-        UsageCounters.FULL_ELEMENTS_VIEW = 3;
-        UsageCounters.SIMPLE_SEARCH_NUMBER = 5;
+        UsageCounters.Of(app.Runtime).AdvancedSearches = 2;
+        UsageCounters.Of(app.Runtime).RecipeViews = 3;
+        UsageCounters.Of(app.Runtime).SimpleSearches = 5;
         app.Host.Step();
-        Assert.Equal((0, 0, 0), (UsageCounters.ADVANCED_SEARCH_NUMBER, UsageCounters.FULL_ELEMENTS_VIEW, UsageCounters.SIMPLE_SEARCH_NUMBER));
+        Assert.Equal((0, 0, 0), (UsageCounters.Of(app.Runtime).AdvancedSearches, UsageCounters.Of(app.Runtime).RecipeViews, UsageCounters.Of(app.Runtime).SimpleSearches));
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public class AnalyticsCountersTests
         var ev = app.Analytics.Events.Last();
         Assert.Equal("BasicSearch", ev.Name);
         Assert.Equal(new Dictionary<string, object> { ["Words"] = 3 }, ev.Values);
-        Assert.Equal(1, UsageCounters.SIMPLE_SEARCH_NUMBER);
-        Assert.Equal(0, UsageCounters.ADVANCED_SEARCH_NUMBER);
+        Assert.Equal(1, UsageCounters.Of(app.Runtime).SimpleSearches);
+        Assert.Equal(0, UsageCounters.Of(app.Runtime).AdvancedSearches);
     }
 
     [Theory]
@@ -107,8 +107,8 @@ public class AnalyticsCountersTests
         Assert.Equal("AdvancedSearch", ev.Name);
         Assert.Equal(new Dictionary<string, object> { ["CategoryName"] = category, ["SubCategoryName"] = sentSubcategory }, ev.Values);
         Assert.Single(app.Analytics.Events, e => e.Name == "AdvancedSearch");
-        Assert.Equal(1, UsageCounters.ADVANCED_SEARCH_NUMBER);
-        Assert.Equal(0, UsageCounters.SIMPLE_SEARCH_NUMBER);
+        Assert.Equal(1, UsageCounters.Of(app.Runtime).AdvancedSearches);
+        Assert.Equal(0, UsageCounters.Of(app.Runtime).SimpleSearches);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class AnalyticsCountersTests
             if (i > 0) app.GoHome();
             app.Host.Tap("SearchButton");
         }
-        Assert.Equal(3, UsageCounters.ADVANCED_SEARCH_NUMBER);
+        Assert.Equal(3, UsageCounters.Of(app.Runtime).AdvancedSearches);
         Assert.All(app.Analytics.Events.Where(e => e.Name == "AdvancedSearch"),
             e => Assert.Equal(new Dictionary<string, object> { ["CategoryName"] = "Todas", ["SubCategoryName"] = "Todos" }, e.Values));
     }

@@ -24,7 +24,7 @@ public class CatalogueOpenRecipeTests
         Assert.Equal("Albóndigas en salsa", app.TextOf("Titulo"));
         Assert.Same(e.FindRecipe("AlbondigasEnSalsa"), RecipeRow.LAST_OPENED_RECIPE);
         Assert.Same(RecipeRow.LAST_OPENED_RECIPE, e.lastLinkedElement);
-        Assert.Equal(1, UsageCounters.FULL_ELEMENTS_VIEW);
+        Assert.Equal(1, UsageCounters.Of(app.Runtime).RecipeViews);
         var view = Assert.Single(Views(app));
         Assert.Equal(new Dictionary<string, object> { ["ElementName"] = "AlbondigasEnSalsa_Receta" }, view.Values);
 
@@ -47,7 +47,7 @@ public class CatalogueOpenRecipeTests
         Assert.Equal("SopaDeMarisco_Receta", app.RecipePageName());
         Assert.Equal("SopaDeMarisco_Notas", app.NotesPageName());
         Assert.Equal(new[] { "FabesConAlmejas_Receta", "SopaDeMarisco_Receta" }, Views(app).Select(v => v.Values["ElementName"]));
-        Assert.Equal(2, UsageCounters.FULL_ELEMENTS_VIEW);
+        Assert.Equal(2, UsageCounters.Of(app.Runtime).RecipeViews);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class CatalogueOpenRecipeTests
         Assert.Same(selected, RecipeRow.LAST_OPENED_RECIPE);
         Assert.True(RecipeRow.WE_COME_FROM_LINKED_ELEMENTS);
         Assert.Single(Views(app));
-        Assert.Equal(1, UsageCounters.FULL_ELEMENTS_VIEW);
+        Assert.Equal(1, UsageCounters.Of(app.Runtime).RecipeViews);
         Assert.Equal(new[] { "MacarronesConChorizo", "HuevosALaFlamenca", "AlbondigasEnSalsa", "CocidoMadrileno" },
             app.Elements.LinkedList.RowNames());
     }

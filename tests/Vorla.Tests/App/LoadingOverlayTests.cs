@@ -57,6 +57,7 @@ public class LoadingOverlayTests
         public Node Hud, Controller;
         public Fadeable Bg;
         public RawImage Picture;
+        public UsageCounters Counters;
     }
 
     private static Overlay Build(LoadingHandler handler)
@@ -70,10 +71,11 @@ public class LoadingOverlayTests
         var picture = anim.AddComponent<RawImage>();
         picture.texture = new TextureRef("start.png");
         anim.AddComponent(new Fadeable { manual = true });
+        var counters = scene.CreateNode("Counters").AddComponent<UsageCounters>();
         var controller = scene.CreateNode("LoadingController");
         controller.AddComponent(handler);
         host.FrameTime = 0.05f;
-        return new Overlay { Host = host, Hud = hud, Controller = controller, Bg = bgFade, Picture = picture };
+        return new Overlay { Host = host, Hud = hud, Controller = controller, Bg = bgFade, Picture = picture, Counters = counters };
     }
 
     [Fact]
@@ -98,11 +100,9 @@ public class LoadingOverlayTests
     [InlineData(false, false, false)]
     public void ARewardedAdvertIsAskedForOnlyWhenTheAnimationRan(bool disableAlways, bool showAddOnLoading, bool asked)
     {
-        UsageCounters.ResetStatics();
         var o = Build(new LoadingHandler { disableAlways = disableAlways, showAddOnLoading = showAddOnLoading, loadingTime = 0.5f, AnimationImageList = { new TextureRef("a.png") } });
         Assert.True(o.Host.StepUntil(() => !o.Controller.ActiveSelf, 100));
-        Assert.Equal(asked, UsageCounters.SHOW_REWARDED_ADD);
-        UsageCounters.ResetStatics();
+        Assert.Equal(asked, o.Counters.RewardedAdAsked);
     }
 
     [Fact]

@@ -39,9 +39,9 @@ public class VideoTests
         Assert.False(app.Host.Scene.FindIncludingInactive("VideoFailedBG").ActiveSelf);
 
         // the first video of a run plays without an ad request; the next one asks first
-        UsageCounters.FULL_ELEMENTS_VIEW = 3;
+        UsageCounters.Of(app.Runtime).RecipeViews = 3;
         app.Host.Tap("VideoButton");
-        Assert.Equal(0, UsageCounters.FULL_ELEMENTS_VIEW);
+        Assert.Equal(0, UsageCounters.Of(app.Runtime).RecipeViews);
     }
 
     [Fact]

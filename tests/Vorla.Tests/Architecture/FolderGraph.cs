@@ -14,11 +14,17 @@ public sealed class FolderGraph
     /// (from folder, to folder) → the files and types that make the edge, "file → Type".
     public IReadOnlyDictionary<(string From, string To), SortedSet<string>> Edges { get; }
     public IReadOnlyList<string> Errors { get; }
+    /// The app's files (relative to src/Vorla) that reach the disk themselves, with the System.IO types they use.
+    public IReadOnlyDictionary<string, SortedSet<string>> DiskUses { get; }
 
-    private FolderGraph(Dictionary<(string, string), SortedSet<string>> edges, List<string> errors)
+    private static readonly HashSet<string> DiskTypes =
+        ["File", "Directory", "FileInfo", "DirectoryInfo", "FileSystemInfo", "FileSystemWatcher", "FileStream"];
+
+    private FolderGraph(Dictionary<(string, string), SortedSet<string>> edges, List<string> errors, Dictionary<string, SortedSet<string>> disk)
     {
         Edges = edges;
         Errors = errors;
+        DiskUses = disk;
     }
 
     /// src/Vorla of the checkout the tests were built from.
@@ -68,6 +74,7 @@ public sealed class FolderGraph
         }
 
         var edges = new Dictionary<(string, string), SortedSet<string>>();
+        var disk = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var tree in trees.Where(t => t.FilePath.StartsWith(sourceFolder, StringComparison.Ordinal)))
         {
             var model = compilation.GetSemanticModel(tree);
@@ -85,13 +92,18 @@ public sealed class FolderGraph
                     _ => null,
                 };
                 if (type == null) continue;
+                if (type.ContainingNamespace?.ToDisplayString() == "System.IO" && DiskTypes.Contains(type.Name))
+                {
+                    if (!disk.TryGetValue(fileName, out var used)) disk[fileName] = used = new SortedSet<string>(StringComparer.Ordinal);
+                    used.Add(type.Name);
+                }
                 string to = HomeOf(type);
                 if (to == null || to == from) continue;
                 if (!edges.TryGetValue((from, to), out var why)) edges[(from, to)] = why = new SortedSet<string>(StringComparer.Ordinal);
                 why.Add(fileName + " → " + type.OriginalDefinition.Name);
             }
         }
-        return new FolderGraph(edges, errors);
+        return new FolderGraph(edges, errors, disk);
     }
 
     /// The groups of folders that reach each other (each a cycle).

@@ -7,7 +7,7 @@ namespace Vorla.Tests.Architecture;
 public class FolderRuleTests
 {
     /// The layers below the features, lowest first: each may use the ones before it.
-    private static readonly string[] Below = ["platform", "analytics", "core", "scrolling", "storage", "catalogue"];
+    private static readonly string[] Below = ["platform", "analytics", "core", "undo", "scrolling", "storage", "catalogue"];
 
     private static readonly string[] Features =
         ["cooking", "editor", "favourites", "import", "paper", "plan", "search", "shopping", "timer", "tours", "userrecipes", "video"];
@@ -39,7 +39,6 @@ public class FolderRuleTests
         ["video → PageHandler"] = "the video overlay shows its notices",
 
         // the catalogue's records still reach into features they feed
-        ["catalogue → SearchIndex"] = "the catalogue builds its search index with the records",
         ["catalogue → SearchNormaliser"] = "the records keep their text normalised for search",
         ["catalogue → SearchOutcome"] = "the catalogue answers searches",
         ["catalogue → SearchRanker"] = "the catalogue answers searches",
@@ -58,6 +57,7 @@ public class FolderRuleTests
 
         // features that use one another
         ["catalogue → RecipePhoto"] = "a card and the recipe page show the photo kept beside the recipe",
+        ["catalogue → RecipeFilter"] = "the list controller filters the records with the search's filter",
         ["catalogue → SyncConflicts"] = "reading the own recipes leaves a sync program's conflict copies out",
         ["core → EditorLabels"] = "labels are fitted to their buttons by the editor's fitting",
         ["editor → CollectionImport"] = "the editor brings in a collection",

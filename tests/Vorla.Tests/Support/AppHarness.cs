@@ -14,18 +14,16 @@ public sealed class AppHarness : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vorla-test-" + Guid.NewGuid().ToString("N"), "data");
         Directory.CreateDirectory(DataDir);
         var content = contentRoot ?? ContentLocator.Root();
-        Services = new VorlaServices(DataDir, content)
-        {
-            Analytics = Analytics,
-            Urls = Urls,
-            Notifier = Notifier,
-            Sound = Sounds,
-            TimerClock = new GameTimerClock(),
-            Calendar = Calendar,
-            Printer = Printer,
-            ScreenSaver = ScreenSaver,
-            Documents = new TestDocumentsFolder(Path.Combine(Path.GetDirectoryName(DataDir)!, "Documentos")),
-        };
+        Services = DesktopServices.For(DataDir, content);
+        Services.Analytics = Analytics;
+        Services.Urls = Urls;
+        Services.Notifier = Notifier;
+        Services.Sound = Sounds;
+        Services.TimerClock = new GameTimerClock();
+        Services.Calendar = Calendar;
+        Services.Printer = Printer;
+        Services.ScreenSaver = ScreenSaver;
+        Services.Documents = new TestDocumentsFolder(Path.Combine(Path.GetDirectoryName(DataDir)!, "Documentos"));
         configure?.Invoke(Services);
         Runtime = VorlaApp.CreateRuntime(content, Services);
         Host = new HeadlessHost(Runtime);
