@@ -138,7 +138,7 @@ public class StaticStateTests
         ["AppPaths.PersistentDataPath"] = Files,
         ["AtomicFile.Layer"] = Files,
         ["SaveFailures.Report"] = Files,
-        ["UserRecipeFolder.Override"] = Files,
+        ["UserRecipeFolder.given"] = Files,
         // the recipe folders read on a worker while the splash shows, taken by the run that asked for them
         ["RecipeFolders.early"] = Start,
         ["RecipeFolders.earlyFolders"] = Start,

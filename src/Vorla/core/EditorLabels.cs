@@ -3,7 +3,7 @@ using Vorla.Engine;
 
 namespace Wuq.Vorla;
 
-/// The texts of the editor's buttons: set as plain text, sized to their button.
+/// The texts of buttons (the editor's, and every row under FittedLabels): set as plain text, sized to their button.
 public static class EditorLabels
 {
     public static void Set(Node root, string button, string label)
