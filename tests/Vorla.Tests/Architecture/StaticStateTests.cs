@@ -61,6 +61,8 @@ public class StaticStateTests
         ["TagHandler.HaveSelected"] = Tables,
         ["TagHandler.HaveSuggestions"] = Tables,
         ["TourFile.Verbs"] = Tables,
+        ["ListKeys.TabStrips"] = Tables,
+        ["ModalKeys.DialogKeys"] = Tables,
         ["RecipeFetcher.PhotoTypes"] = Tables,
         ["TrashPage.RestoreNames"] = Tables,
         ["WeekPlanHandler.PickSlots"] = Tables,
