@@ -22,6 +22,7 @@ public class DiskAccessTests
         ["tours/TourFile.cs"] = "the tours are content, read beside the scenes",
         ["tours/TourScratch.cs"] = "the tour's private copy, made before the run's data folder is switched",
         ["userrecipes/RecipeCommands.cs"] = "--import and --export run without the app",
+        ["userrecipes/RecipesFolderSetting.cs"] = "the options page checks the folder the person chooses for the own recipes",
         ["userrecipes/UserRecipeWatcher.cs"] = "its watch of the recipe folder and the folder around it, listed and read on a worker",
         ["userrecipes/UserRecipeFolder.cs"] = "the own recipes' folder is shared by the command line and the app",
     };
