@@ -33,10 +33,7 @@ public class ClipboardWindowTests
             File.WriteAllText(Path.Combine(dir, "dataVorla_Config_0018.dat"), "180\n0\n1\n1\n1\n");
             File.WriteAllText(Path.Combine(dir, "steps.txt"), string.Join("\n",
                 "wait 1", "tap BasicSearchInputField", "dump ready.json", "wait 4", "dump keys.json", "quit", ""));
-            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = x.Display;
+            var psi = WindowTests.ScriptedWindow(dir, x.Display);
             await Task.Delay(500);
             var run = WindowTests.RunToEnd(psi, TimeSpan.FromMinutes(1));
 

@@ -42,10 +42,7 @@ public class WindowClickTests
             File.WriteAllText(Path.Combine(dir, "steps.txt"), string.Join("\n",
                 "wait 1", "tap SelectByTimeButton", "dump ready1.json", "wait 10", "dump clicks.json",
                 "tap HideTimeSelectionButton", "tap BasicSearchInputField", "dump ready2.json", "wait 6", "dump keys.json", "quit", ""));
-            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = display;
+            var psi = WindowTests.ScriptedWindow(dir, display);
             await Task.Delay(500);
             var run = WindowTests.RunToEnd(psi, TimeSpan.FromMinutes(2));
 

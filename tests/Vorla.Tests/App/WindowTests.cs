@@ -19,6 +19,16 @@ public class WindowTests
     }
 
     /// Runs a process to its end, or kills it and its children when it takes too long.
+    /// The app at 540x960 on the given display, running `steps.txt` of the folder, its data in `data/`.
+    internal static ProcessStartInfo ScriptedWindow(string dir, string display)
+    {
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        return psi;
+    }
+
     internal static async Task<(int Code, string Error)> RunToEnd(ProcessStartInfo psi, TimeSpan limit)
     {
         psi.RedirectStandardError = true;
@@ -137,10 +147,7 @@ public class WindowTests
             File.WriteAllText(Path.Combine(dir, "dataVorla_Config_0018.dat"), "180\n0\n1\n1\n1\n");
             File.WriteAllText(Path.Combine(dir, "steps.txt"), string.Join("\n",
                 "wait 1", "tap BasicSearchInputField", "dump ready.json", "wait 35", "dump keys.json", "quit", ""));
-            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = x.Display;
+            var psi = ScriptedWindow(dir, x.Display);
             await Task.Delay(500);
             var run = RunToEnd(psi, TimeSpan.FromMinutes(2));
 

@@ -30,10 +30,7 @@ public class KeyboardWindowTests
         {
             File.WriteAllText(Path.Combine(dir, "steps.txt"), string.Join("\n",
                 "wait 1", "dump ready.json", "wait 30", "dump end.json", "wait 60", "quit", ""));
-            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = x.Display;
+            var psi = WindowTests.ScriptedWindow(dir, x.Display);
             await Task.Delay(500);
             var clock = Stopwatch.StartNew();
             var run = WindowTests.RunToEnd(psi, TimeSpan.FromMinutes(2));

@@ -40,10 +40,7 @@ public class ClipboardPhotoWindowTests
             using (var clip = Process.Start(copy)!)
                 Assert.True(clip.WaitForExit(20_000) && clip.ExitCode == 0, "xclip did not take the picture");
 
-            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorla.Desktop.dll"), "--script", "steps.txt", "--size", "540x960", "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = x.Display;
+            var psi = WindowTests.ScriptedWindow(dir, x.Display);
             var (code, err) = await WindowTests.RunToEnd(psi, TimeSpan.FromMinutes(2));
             Assert.True(code == 0, "exit " + code + ": " + err);
 
