@@ -28,8 +28,9 @@ public sealed class QuietLogFramework : XunitTestFramework
     {
         public bool OnMessage(IMessageSinkMessage message)
         {
-            if (message is ITestStarting) AppLogBuffer.Clear();
-            else if (message is ITestFailed failed)
+            // messages reach this sink on the bus's own thread, after the test may have begun to log:
+            // the buffer is emptied when a test ends, never when the next one is announced
+            if (message is ITestFailed failed)
             {
                 var log = AppLogBuffer.Take();
                 if (log.Length > 0)
