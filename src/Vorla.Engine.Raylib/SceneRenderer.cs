@@ -240,18 +240,8 @@ public sealed class SceneRenderer
         var rect = ScreenRect(w.Node, w.size);
         float k = runtime.Camera.Scale * MathF.Abs(w.Node.WorldScale.Y);
         float boxH = w.size.Y;
-        float vy = align switch
-        {
-            TextAlign.Left or TextAlign.Center or TextAlign.Right => (boxH - layout.Height) / 2f,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => boxH - layout.Height,
-            _ => 0,
-        };
-        float hx = align switch
-        {
-            TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f,
-            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
-            _ => 0f,
-        };
+        float vy = TextPlacement.Down(align, boxH, layout.Height);
+        float hx = TextPlacement.Across(align);
         float clipTop = 0, clipBottom = runtime.Machine.Screen.Height;
         if (clips.Count > 0) { var c = clips.Peek(); clipTop = c.Y; clipBottom = c.Y + c.H; }
         if (rect.X >= runtime.Machine.Screen.Width || rect.X + rect.Width <= 0) return;

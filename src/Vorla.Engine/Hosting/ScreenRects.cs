@@ -53,18 +53,8 @@ public static class ScreenRects
         var box = Of(runtime, t.Node);
         var layout = t.Layout();
         float k = runtime.Camera.Scale * MathF.Abs(t.Node.WorldScale.Y), kx = runtime.Camera.Scale * MathF.Abs(t.Node.WorldScale.X);
-        float vy = t.alignment switch
-        {
-            TextAlign.Left or TextAlign.Center or TextAlign.Right => (t.size.Y - layout.Height) / 2f,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => t.size.Y - layout.Height,
-            _ => 0,
-        };
-        float hx = t.alignment switch
-        {
-            TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f,
-            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
-            _ => 0f,
-        };
+        float vy = TextPlacement.Down(t.alignment, t.size.Y, layout.Height);
+        float hx = TextPlacement.Across(t.alignment);
         float w = layout.Width;
         return new Rect(box.X + (t.size.X - w) * hx * kx, box.Y + vy * k, w * kx, layout.Height * k);
     }

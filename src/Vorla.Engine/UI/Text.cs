@@ -32,18 +32,8 @@ public sealed class Text : Widget
         var local = WorldToLocal2D(Node, world);
         if (local is not { } p) return null;
         var layout = Layout();
-        float vy = alignment switch
-        {
-            TextAlign.Left or TextAlign.Center or TextAlign.Right => (size.Y - layout.Height) / 2f,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => size.Y - layout.Height,
-            _ => 0,
-        };
-        float hx = alignment switch
-        {
-            TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f,
-            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
-            _ => 0f,
-        };
+        float vy = TextPlacement.Down(alignment, size.Y, layout.Height);
+        float hx = TextPlacement.Across(alignment);
         float down = size.Y / 2f - p.Y - vy;
         foreach (var line in layout.Lines)
         {

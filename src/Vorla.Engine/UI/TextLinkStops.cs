@@ -26,18 +26,8 @@ public sealed class TextLinkStops
         if (text != null && text.Node != null && !string.IsNullOrEmpty(text.text))
         {
             var layout = text.Layout();
-            float vy = text.alignment switch
-            {
-                TextAlign.Left or TextAlign.Center or TextAlign.Right => (text.size.Y - layout.Height) / 2f,
-                TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => text.size.Y - layout.Height,
-                _ => 0,
-            };
-            float hx = text.alignment switch
-            {
-                TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f,
-                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f,
-                _ => 0f,
-            };
+            float vy = TextPlacement.Down(text.alignment, text.size.Y, layout.Height);
+            float hx = TextPlacement.Across(text.alignment);
             foreach (var line in layout.Lines)
             {
                 float left = -text.size.X / 2f + (text.size.X - line.Width) * hx;
